@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>One mesh to draw with its world matrix.</summary>
+public readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 World, Material Material, float BlendWeight, int Layer);
+
+/// <summary>What one camera sees this frame, collected from the loaded scenes for a renderer.</summary>
+public sealed class RenderList
+{
+    public Camera? Camera { get; internal set; }
+    public Light? Light { get; internal set; }
+    public RenderSettings Settings { get; internal set; } = new();
+    public List<MeshDraw> Opaque { get; } = new();
+    public List<MeshDraw> Transparent { get; } = new();
+
+    /// <summary>Systems that draw meshes of their own (particles, lines) add them here.</summary>
+    public void Add(MeshDraw draw)
+    {
+        if (draw.Material.IsTransparent) Transparent.Add(draw); else Opaque.Add(draw);
+    }
+
+    public void Clear() { Opaque.Clear(); Transparent.Clear(); Camera = null; Light = null; }
+}
+
+/// <summary>A system that adds draws of its own to the render list.</summary>
+public interface IRenderContributor
+{
+    void Contribute(RenderList list, Camera camera);
+}
+
+public static class RenderCollector
+{
+    /// <summary>Fills <paramref name="list"/> with what the main camera sees, transparent draws sorted far to near.</summary>
+    public static void Collect(EngineContext ctx, RenderList list)
+    {
+        using var _ = ctx.Enter();
+        list.Clear();
+        list.Settings = ctx.Render;
+        var cam = Camera.Main;
+        list.Camera = cam;
+        foreach (var l in SceneObject.FindAll<Light>())
+            if (l.Enabled && l.Kind == LightKind.Directional) { list.Light = l; break; }
+        if (cam == null) return;
+        foreach (var r in SceneObject.FindAll<MeshRenderer>())
+        {
+            if (!r.Enabled || r.Mesh == null) continue;
+            if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            list.Add(new MeshDraw(r.Mesh, r.Transform.LocalToWorld, r.Material, r.BlendWeight, r.SceneObject.Layer));
+        }
+        foreach (var s in ctx.Systems)
+            if (s is IRenderContributor rc) rc.Contribute(list, cam);
+        var camPos = cam.Transform.Position;
+        list.Transparent.Sort((a, b) =>
+            Vector3.DistanceSquared(b.World.Translation, camPos).CompareTo(Vector3.DistanceSquared(a.World.Translation, camPos)));
+    }
+}
