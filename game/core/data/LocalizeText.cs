@@ -72,6 +72,7 @@ namespace Nubo.Tarvent
             var reg = Current;
             if (reg.Instance.IsAlive() && reg.Instance != this)
             {
+                Enabled = false;
                 SceneObject.Destroy(this);
                 return;
             }
