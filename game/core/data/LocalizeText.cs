@@ -20,6 +20,7 @@ namespace Nubo.Tarvent
 
         private string? _localizeData;
         private Dictionary<string, Dictionary<string, string>>? _localizeDictionary;
+        private bool _tableSet;
 
         /// <summary>Per running game: the cached instance and whether its absence was reported.</summary>
         private sealed class Registry
@@ -36,9 +37,16 @@ namespace Nubo.Tarvent
             get => _localizeData;
             set
             {
+                _tableSet = true;
                 _localizeData = value;
                 _localizeDictionary = CreateLocalizeDictionary(value, Name);
             }
+        }
+
+        /// <summary>An instance given no table of its own uses the one shipped with the game.</summary>
+        private void EnsureTable()
+        {
+            if (!_tableSet) LoadTable();
         }
 
         /// <summary>Sets the table from a text resource; a missing resource is logged and translates nothing.</summary>
@@ -80,6 +88,8 @@ namespace Nubo.Tarvent
             reg.MissingReported = false;
         }
 
+        protected override void OnStart() => EnsureTable();
+
         protected override void OnDestroy()
         {
             var reg = Current;
@@ -106,8 +116,8 @@ namespace Nubo.Tarvent
         /// <summary>The translation of a key into a named language, or the key when the table lacks either.</summary>
         public string Translate(string language, string key)
         {
-            _localizeDictionary ??= CreateLocalizeDictionary(_localizeData, Name);
-            return _localizeDictionary.TryGetValue(language, out var texts) && texts.TryGetValue(key, out var value)
+            EnsureTable();
+            return _localizeDictionary!.TryGetValue(language, out var texts) && texts.TryGetValue(key, out var value)
                 ? value
                 : key;
         }

@@ -60,7 +60,7 @@ public class LocalizeTextTests
     }
 
     [Fact]
-    public void Without_an_instance_texts_stay_and_the_absence_is_logged_once_until_one_appears()
+    public void Without_an_instance_texts_stay_and_the_absence_is_logged_once_until_one_with_the_shipped_table_appears()
     {
         using var h = LocalisationHost.Start("Japanese");
         h.With(() =>
@@ -71,7 +71,7 @@ public class LocalizeTextTests
 
         h.With(() =>
         {
-            new SceneObject("Localisation").AddComponent<LocalizeText>().LoadTable();
+            new SceneObject("Localisation").AddComponent<LocalizeText>(); // given no table: the shipped one
             Assert.Equal("スタート", LocalizeText.GetText("START"));
         });
     }
