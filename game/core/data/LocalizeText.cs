@@ -75,6 +75,16 @@ namespace Nubo.Tarvent
             }
         }
 
+        /// <summary>Whether an instance can be had, without logging anything.</summary>
+        public static bool Exists
+        {
+            get
+            {
+                var reg = Current;
+                return (reg.Instance.IsAlive() && reg.Instance!.SceneObject.ActiveInHierarchy) || SceneObject.FindFirst<LocalizeText>() != null;
+            }
+        }
+
         protected override void OnCreate()
         {
             var reg = Current;

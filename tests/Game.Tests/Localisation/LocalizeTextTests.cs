@@ -63,6 +63,8 @@ public class LocalizeTextTests
     public void Without_an_instance_texts_stay_and_the_absence_is_logged_once_until_one_with_the_shipped_table_appears()
     {
         using var h = LocalisationHost.Start("Japanese");
+        Assert.False(h.With(() => LocalizeText.Exists));
+        Assert.Equal(0, h.ErrorsContaining("is needed in the scene")); // asking whether there is one is no error
         h.With(() =>
         {
             for (int i = 0; i < 5; i++) Assert.Equal("START", LocalizeText.GetText("START"));
