@@ -81,10 +81,16 @@ public sealed class ServiceSettings
             Flatten(doc.RootElement, "", into, log);
             return into.Count - before;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            // The message names the position only, never the content: the file holds the keys.
-            log.Error($"{path} could not be read ({e.GetType().Name}: {e.Message}); its service settings are ignored.");
+            // The parser's message quotes the text around the fault, and the file holds the keys: give the position only.
+            log.Error($"{path} is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}); its service settings are ignored.");
+            into.Clear();
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{path} could not be read ({e.Message}); its service settings are ignored.");
             into.Clear();
             return 0;
         }
