@@ -84,8 +84,9 @@ public sealed class FullScreenAds
 
         float seconds = Format == AdFormat.Rewarded ? service.Settings.RewardedSeconds : service.Settings.InterstitialSeconds;
         Context.Log.Info($"Ads: showing {Noun} '{id}'{(placement != null ? $" at '{placement}'" : "")} for {seconds:0.#} s.");
-        service.Showing = new AdPresentation(info, seconds, OnRewardEarned, OnClicked, OnClosed);
+        // Queued first: an advert of zero seconds earns its reward while the panel is being built.
         service.Hub.Post($"{Noun} displayed", () => Displayed?.Invoke(info));
+        service.Showing = new AdPresentation(info, seconds, OnRewardEarned, OnClicked, OnClosed);
     }
 
     private void OnRewardEarned(AdPresentation p)

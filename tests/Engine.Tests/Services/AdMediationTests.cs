@@ -112,6 +112,17 @@ public class AdMediationTests
     }
 
     [Fact]
+    public void A_rewarded_advert_of_no_seconds_rewards_after_it_is_displayed()
+    {
+        var (host, journal, ads) = Setup(AdFormat.Rewarded, (ServiceSettings.RewardedSecondsName, "0"));
+        using var _ = host;
+        LoadAndShow(host, ads, journal);
+        Assert.True(host.TapButton(AdPresentation.CloseLabel));
+        host.Step();
+        Assert.Equal(new[] { "loaded", "displayed", "reward", "hidden" }, journal.Kinds);
+    }
+
+    [Fact]
     public void The_countdown_runs_on_while_the_game_is_paused()
     {
         var (host, journal, ads) = Setup(AdFormat.Rewarded, (ServiceSettings.RewardedSecondsName, "1"));
