@@ -123,6 +123,23 @@ public class StoreReviewTests
 public class ServiceContextTests
 {
     [Fact]
+    public void Services_first_used_from_a_button_tap_work_in_that_frame()
+    {
+        using var host = Hosts.Empty();
+        host.With(() =>
+        {
+            var canvas = Engine.UI.UiBuilder.Canvas("Game");
+            Engine.UI.UiBuilder.Button(canvas.Transform, "Go", "Go", new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(400, 200),
+                Engine.Rendering.Color.Gray, () => { Haptics.MediumImpact(); StoreReviewService.Current.RequestReview(); });
+        });
+        Assert.True(host.TapButton("Go"));
+        host.Step(2);
+        Assert.Empty(host.Exceptions);
+        Assert.Equal(1, host.With(() => Haptics.Current.Count(HapticPattern.MediumImpact)));
+        Assert.True(host.With(() => StoreReviewService.Current.IsDialogShowing));
+    }
+
+    [Fact]
     public void Two_hosts_have_their_own_services()
     {
         using var a = Hosts.Empty();
