@@ -27,7 +27,7 @@ public static class QuendaHomeScene
         BuildHospital(canvas.Transform);
 
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
-        var card = UiStyle.Card(hud.Transform, "DayCard", new Vector2(0.5f, 1f), new Vector2(760, 260), new Vector2(0, -260));
+        var card = UiStyle.Card(hud.Transform, "DayCard", new Vector2(0.5f, 1f), new Vector2(760, 260), new Vector2(0, -220));
         home._missionText = UiStyle.Title(card.Transform, "TextDay", "DAY 1", Center, new Vector2(700, 110), new Vector2(0, 40), 88);
         home._hospitalText = UiStyle.Body(card.Transform, "TextHospital", "Hospital level 1", Center, new Vector2(700, 70), new Vector2(0, -60), 48);
         home._missionStartButton = UiStyle.Button(hud.Transform, "Play", UiStyle.Go, new Vector2(0.5f, 0f), new Vector2(0, 260),

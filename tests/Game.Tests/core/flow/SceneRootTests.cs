@@ -92,4 +92,21 @@ public class SceneRootTests
         Assert.True(host.TapWhenShown("Play"));
         Assert.True(host.RunUntil(() => host.ActiveScene() == "TitleMovie", 120), "the hub's Play goes on with the next row");
     }
+
+    [Fact]
+    public void A_row_naming_a_scene_missing_from_the_build_lands_on_the_hub_instead_of_a_black_screen()
+    {
+        using var fixture = new MasterFixture(new Dictionary<string, string?>
+        {
+            [MasterFixture.Quenda + "quenda_mission_scene.csv"] =
+                File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources/Master/quenda/quenda_mission_scene.csv"))
+                    .Replace("1,Title,0,0,1", "1,Nowhere,0,0,1"),
+        });
+        using var host = GameHost.Boot(resourceRoot: fixture.Root);
+        Assert.True(host.RunUntil(() => host.FindButton("Play") != null, 300));
+        Assert.Equal("QuendaHome", host.ActiveScene());
+        Assert.Contains(host.Log, l => l.StartsWith("ERROR") && l.Contains("Scene 'Nowhere' could not be loaded; going to the hub instead."));
+        Assert.True(host.TapButton("Play"));
+        Assert.True(host.RunUntil(() => host.ActiveScene() == "TitleMovie", 120), "the next row follows");
+    }
 }
