@@ -46,3 +46,24 @@ public class SceneManagementTests
         Assert.Empty(host.Exceptions);
     }
 }
+
+public class SceneControllerTests
+{
+    [Fact]
+    public void Refreshing_swaps_the_scene_loaded_last_for_the_next_and_makes_it_active()
+    {
+        var catalogue = new SceneCatalogue().Add("Root", () => { }).Add("Title", () => { }).Add("Game", () => { });
+        using var host = GameHost.Create(scenes: catalogue);
+        host.Start("Root");
+        var swapper = host.With(() => SceneController.Instance);
+
+        host.With(() => swapper.RefreshScene("Title"));
+        host.Step(2);
+        Assert.Equal(("Title", "Title"), (swapper.CurrentScene, host.ActiveScene()));
+
+        host.With(() => swapper.StartScene("Game"));
+        host.Step(4);
+        Assert.Equal(("Game", "Game"), (swapper.CurrentScene, host.ActiveScene()));
+        Assert.Equal(new[] { "Root", "Game" }, host.With(() => Scenes.Loaded.Select(s => s.Name).ToArray()));
+    }
+}
