@@ -1,3 +1,4 @@
+using Engine.Services;
 using Nubo.Core;
 
 namespace Game.Tests;
@@ -9,7 +10,7 @@ public sealed class RecordingAnalytics : IGameAnalytics
     public Dictionary<string, string> RemoteConfig { get; } = new();
 
     public void ProgressionEvent(ProgressionStatus status, string progression) => Events.Add($"{status} {progression}");
-    public void AdEvent(AdAction action, AdType adType, string adNetwork, string placement) => Events.Add($"{action} {adType} {placement}");
+    public void AdEvent(AdEventAction action, AdEventKind adType, string adNetwork, string placement) => Events.Add($"{action} {adType} {placement}");
     public void ResourceEvent(ResourceFlow flow, string currency, int amount, string itemType, string itemId) =>
         Events.Add($"{flow} {currency} {amount} {itemType} {itemId}");
     public string GetRemoteConfigValue(string key, string defaultValue) => RemoteConfig.TryGetValue(key, out var v) ? v : defaultValue;

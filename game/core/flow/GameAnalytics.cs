@@ -1,22 +1,18 @@
 using Engine;
 using Engine.Platform;
+using Engine.Services;
 
 namespace Nubo.Core;
 
-public enum ProgressionStatus { Start, Complete }
-public enum AdAction { Show, RewardReceived }
-public enum AdType { Interstitial, RewardedVideo }
-public enum ResourceFlow { Source, Sink }
-
 /// <summary>
 /// What the game reports to product analytics, and the remote configuration it reads from there.
-/// The service layer installs its client with <see cref="GameAnalytics.Client"/>; until then events
-/// only go to the developer log.
+/// The service client installs the real one with <see cref="GameAnalytics.Client"/>; until then
+/// events only go to the developer log.
 /// </summary>
 public interface IGameAnalytics
 {
     void ProgressionEvent(ProgressionStatus status, string progression);
-    void AdEvent(AdAction action, AdType adType, string adNetwork, string placement);
+    void AdEvent(AdEventAction action, AdEventKind adType, string adNetwork, string placement);
     void ResourceEvent(ResourceFlow flow, string currency, int amount, string itemType, string itemId);
     /// <summary>A remote-configuration value, or <paramref name="defaultValue"/> when there is none.</summary>
     string GetRemoteConfigValue(string key, string defaultValue);
@@ -40,7 +36,7 @@ public sealed class LoggingAnalytics : IGameAnalytics
     public void ProgressionEvent(ProgressionStatus status, string progression) =>
         Log.Info($"[Analytics] progression {status} {progression}");
 
-    public void AdEvent(AdAction action, AdType adType, string adNetwork, string placement) =>
+    public void AdEvent(AdEventAction action, AdEventKind adType, string adNetwork, string placement) =>
         Log.Info($"[Analytics] ad {action} {adType} {adNetwork} {placement}");
 
     public void ResourceEvent(ResourceFlow flow, string currency, int amount, string itemType, string itemId) =>

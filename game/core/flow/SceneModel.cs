@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Platform;
+using Engine.Services;
 using Nubo.Data;
 using Nubo.Tarvent;
 
@@ -213,7 +214,7 @@ public sealed class SceneModel
     public void SendInterstitialViewEvent()
     {
         var placement = GetPlacementWithIdentifier("i", "");
-        GameAnalytics.Client.AdEvent(AdAction.Show, AdType.Interstitial, AdNetworkName, placement);
+        GameAnalytics.Client.AdEvent(AdEventAction.Shown, AdEventKind.Interstitial, AdNetworkName, placement);
         Log.Info("Interstitial placement: " + placement);
     }
 
@@ -222,7 +223,7 @@ public sealed class SceneModel
     public void SendRewardReceivedEvent(string customPlacement)
     {
         var placement = GetPlacementWithIdentifier("r", customPlacement);
-        GameAnalytics.Client.AdEvent(AdAction.RewardReceived, AdType.RewardedVideo, AdNetworkName, placement);
+        GameAnalytics.Client.AdEvent(AdEventAction.RewardReceived, AdEventKind.Rewarded, AdNetworkName, placement);
         Log.Info("Rewarded placement: " + placement);
     }
 

@@ -6,7 +6,7 @@ namespace Game.Tests.Core.Common;
 public class StoreReviewManagerTests
 {
     [Theory]
-    [InlineData("4")]
+    [InlineData("Rate")]
     [InlineData("Not now")]
     public void A_review_request_shows_the_dialog_and_completes_when_it_is_closed(string button)
     {

@@ -146,7 +146,7 @@ public class SceneModelTests
         f.Do(model.SendInterstitialViewEvent);
         f.Do(model.SendRewardViewEvent);
         f.Do(() => model.SendRewardReceivedEvent("itemReward"));
-        Assert.Equal(new[] { "Show Interstitial i_[Empty]_0003", "RewardReceived RewardedVideo r_[Empty]_0003itemReward" }, f.Analytics.Events);
+        Assert.Equal(new[] { "Shown Interstitial i_[Empty]_0003", "RewardReceived Rewarded r_[Empty]_0003itemReward" }, f.Analytics.Events);
     }
 
     [Theory]

@@ -45,9 +45,9 @@ public class CommonUITests
         using var _ = host;
         int done = -1;
         int start = host.Frame;
-        host.With(() => ui.BlindFadeIn(() => done = host.Frame));
+        host.With(() => ui.BlindFadeIn(() => done = host.Frame + 1));   // frames run once this one ends
         Assert.True(host.RunUntil(() => done >= 0, 60));
-        Assert.InRange(done - start, 30, 32);
+        Assert.InRange(done - start, 30, 31);                           // 0.5 s at 60 frames a second
         Assert.False(host.With(() => ui._blind!.SceneObject.ActiveSelf));
     }
 
