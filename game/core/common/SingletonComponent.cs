@@ -37,14 +37,11 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         }
     }
 
-    /// <summary>Whether this component was removed as a duplicate; overrides stop when it was.</summary>
-    protected bool IsDuplicate { get; private set; }
-
     protected override void OnCreate()
     {
         if (Instance != this)
         {
-            IsDuplicate = true;
+            // Disabled at once so the copy never starts before it is gone at the end of the frame.
             Enabled = false;
             SceneObject.Destroy(this);
             return;

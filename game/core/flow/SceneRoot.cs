@@ -82,10 +82,10 @@ public sealed class SceneRoot : Component
 
         if (kind == SwapKind.Forward) _sceneModel!.UpdateScene();
         else if (kind == SwapKind.Home) _sceneModel!.HomeScene();
-        StartRoutine(Load(_sceneModel!.loadSceneName, endLoadScene));
+        Load(_sceneModel!.loadSceneName, endLoadScene);
     }
 
-    private IEnumerator Load(string sceneName, Action? endLoadScene)
+    private void Load(string sceneName, Action? endLoadScene)
     {
         Scenes.LoadAsync(sceneName).Completed += op =>
         {
@@ -94,14 +94,13 @@ public sealed class SceneRoot : Component
                 // A scene missing from the build would leave the player behind an opaque blind.
                 Log.Error($"Scene '{sceneName}' could not be loaded; going to the hub instead.");
                 _sceneModel!.HomeScene();
-                StartRoutine(Load(GameDefine.QUENDA_HOME_SCENE, endLoadScene));
+                Load(GameDefine.QUENDA_HOME_SCENE, endLoadScene);
                 return;
             }
             if (op.Scene != null) Scenes.SetActive(op.Scene);
             _isSwapping = false;
             endLoadScene?.Invoke();
         };
-        yield break;
     }
 
     /// <summary>

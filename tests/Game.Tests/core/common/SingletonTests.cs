@@ -44,6 +44,28 @@ public class SingletonTests
     }
 
     [Fact]
+    public void A_singleton_marked_to_keep_across_loads_outlives_its_scene()
+    {
+        var catalogue = new SceneCatalogue().Add("Root", () => { }).Add("Holder", () =>
+        {
+            var o = new SceneObject("Kept");
+            o.SetActive(false);
+            o.AddComponent<ResourceManager>().keepAcrossLoads = true;
+            o.SetActive(true);
+        });
+        using var host = GameHost.Create(scenes: catalogue);
+        host.Start("Root");
+        host.With(() => Scenes.LoadAsync("Holder"));
+        host.Step(2);
+        var kept = host.With(() => ResourceManager.Instance!);
+        host.With(() => Scenes.UnloadAsync("Holder"));
+        host.Step(2);
+        Assert.False(host.IsLoaded("Holder"));
+        Assert.False(kept.IsDestroyed);
+        Assert.Same(kept, host.With(() => ResourceManager.Instance));
+    }
+
+    [Fact]
     public void Singletons_are_per_running_game()
     {
         using var one = GameHost.Create();
