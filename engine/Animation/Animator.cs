@@ -1,0 +1,340 @@
+using Engine.Rendering;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on this object and its descendants: parameters move it
+/// between states, layers blend over each other, and clip events call methods on this object.
+/// Advances after the routines each frame, by scaled time unless <see cref="UseUnscaledTime"/>.
+/// </summary>
+public sealed class Animator : Component, ICopyAware
+{
+    private sealed class LayerRun
+    {
+        public AnimatorLayer Def = null!;
+        public float Weight;
+        public AnimatorState? Current;
+        public float Time;          // seconds into the current state (at its own speed)
+        public bool Fresh;          // entered since the last advance: its start still fires events
+        public AnimatorState? Next;
+        public float NextTime;
+        public bool NextFresh;
+        public AnimatorTransition? Transition;
+        public float Blend;         // seconds into the transition
+    }
+
+    [NotCopied] private readonly List<LayerRun> layers = new();
+    [NotCopied] private readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
+    [NotCopied] private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    [NotCopied] private readonly HashSet<string> unanswered = new(StringComparer.Ordinal);
+    [NotCopied] private readonly BindingResolver resolver = new();
+    [NotCopied] private readonly List<(AnimationEvent e, int gen)> dueEvents = new();
+    [NotCopied] private readonly Pose pose = new();
+    [NotCopied] private readonly Pose layerPose = new();
+    [NotCopied] private readonly Pose scratch = new();
+    private AnimatorController? controller;
+    [NotCopied] private int generation;
+
+    /// <summary>Replacing the controller starts its default states and resets the parameters to its defaults.</summary>
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            if (ReferenceEquals(controller, value)) return;
+            controller = value;
+            Rebuild();
+        }
+    }
+
+    public float Speed { get; set; } = 1f;
+    public bool UseUnscaledTime { get; set; }
+    public int LayerCount => layers.Count;
+
+    /// <summary>A copy starts its controller afresh.</summary>
+    public void AfterCopy() => Rebuild();
+
+    protected override void OnCreate() => SceneObject.Context.GetSystem<AnimationSystem>().Add(this);
+    protected override void OnDestroy() => SceneObject.Context.GetSystem<AnimationSystem>().Remove(this);
+
+    private void Rebuild()
+    {
+        generation++;
+        layers.Clear();
+        values.Clear();
+        resolver.Reset();
+        if (controller == null) return;
+        foreach (var p in controller.Parameters) values[p.Name] = p.Kind == ParameterKind.Trigger ? 0f : p.DefaultValue;
+        foreach (var l in controller.Layers)
+            layers.Add(new LayerRun { Def = l, Weight = l.Weight, Current = l.DefaultState, Fresh = true });
+    }
+
+    // ---- parameters ----
+
+    public void SetTrigger(string name) => Set(name, ParameterKind.Trigger, 1f);
+    public void ResetTrigger(string name) => Set(name, ParameterKind.Trigger, 0f);
+    public void SetBool(string name, bool value) => Set(name, ParameterKind.Bool, value ? 1f : 0f);
+    public void SetInteger(string name, int value) => Set(name, ParameterKind.Int, value);
+    public void SetFloat(string name, float value) => Set(name, ParameterKind.Float, value);
+    public bool GetBool(string name) => Get(name, ParameterKind.Bool) != 0f;
+    public bool GetTrigger(string name) => Get(name, ParameterKind.Trigger) != 0f;
+    public int GetInteger(string name) => (int)Get(name, ParameterKind.Int);
+    public float GetFloat(string name) => Get(name, ParameterKind.Float);
+
+    private void Set(string name, ParameterKind kind, float v)
+    {
+        if (!Check(name, kind)) return;
+        values[name] = kind == ParameterKind.Int ? MathF.Truncate(v) : v;
+    }
+
+    private float Get(string name, ParameterKind kind) => Check(name, kind) ? values[name] : 0f;
+
+    private bool Check(string name, ParameterKind kind)
+    {
+        var p = controller?.FindParameter(name);
+        if (p != null && p.Kind == kind && values.ContainsKey(name)) return true;
+        if (warned.Add(name + "/" + kind))
+        {
+            var why = controller == null ? "it has no controller"
+                : p == null ? $"controller '{controller.Name}' has no such parameter"
+                : $"it is a {p.Kind}";
+            SceneObject.Context.Log.Warning($"Animator on '{Name}': parameter '{name}' is not a {kind} ({why}).");
+        }
+        return false;
+    }
+
+    // ---- states ----
+
+    /// <summary>Plays a state at once from a normalised time; layer -1 takes the first layer that has the state.</summary>
+    public bool Play(string stateName, int layer = -1, float normalizedTime = 0f) => Play(AnimatorHash.Of(stateName), layer, normalizedTime, stateName);
+
+    public bool Play(int stateHash, int layer = -1, float normalizedTime = 0f) => Play(stateHash, layer, normalizedTime, null);
+
+    private bool Play(int hash, int layer, float normalizedTime, string? name)
+    {
+        for (int i = 0; i < layers.Count; i++)
+        {
+            if (layer >= 0 && i != layer) continue;
+            var s = layers[i].Def.FindState(hash);
+            if (s == null) continue;
+            var run = layers[i];
+            run.Current = s;
+            run.Time = MathF.Max(0f, normalizedTime) * s.Length;
+            run.Fresh = true;
+            run.Next = null;
+            run.Transition = null;
+            return true;
+        }
+        SceneObject.Context.Log.Warning($"Animator on '{Name}': no state '{name ?? hash.ToString()}'{(layer >= 0 ? $" on layer {layer}" : "")}.");
+        return false;
+    }
+
+    public bool HasState(int layer, int stateHash) => layer >= 0 && layer < layers.Count && layers[layer].Def.FindState(stateHash) != null;
+
+    public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
+    {
+        if (layer < 0 || layer >= layers.Count || layers[layer].Current is not { } s) return default;
+        return new AnimatorStateInfo(s, layers[layer].Time / s.Length, s.Speed * Speed);
+    }
+
+    public AnimatorStateInfo GetNextStateInfo(int layer = 0)
+    {
+        if (layer < 0 || layer >= layers.Count || layers[layer].Next is not { } s) return default;
+        return new AnimatorStateInfo(s, layers[layer].NextTime / s.Length, s.Speed * Speed);
+    }
+
+    public bool IsInTransition(int layer = 0) => layer >= 0 && layer < layers.Count && layers[layer].Next != null;
+
+    public float GetLayerWeight(int layer) => layer >= 0 && layer < layers.Count ? layers[layer].Weight : 0f;
+    public void SetLayerWeight(int layer, float weight) { if (layer >= 0 && layer < layers.Count) layers[layer].Weight = Math.Clamp(weight, 0f, 1f); }
+
+    // ---- the frame ----
+
+    internal void Advance(float deltaTime, float unscaledDeltaTime)
+    {
+        if (controller == null || !IsActiveAndEnabled) return;
+        float dt = (UseUnscaledTime ? unscaledDeltaTime : deltaTime) * Speed;
+        if (dt < 0f) dt = 0f;
+        int gen = generation;
+        foreach (var run in layers) Step(run, dt, gen);
+
+        pose.Clear();
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var run = layers[i];
+            float w = i == 0 ? 1f : run.Weight;
+            if (w <= 0f || run.Current == null) continue;
+            SampleLayer(run);
+            pose.Overlay(layerPose, w, Current);
+        }
+        foreach (var (b, v) in pose.Values)
+        {
+            var t = resolver.Resolve(Transform, b.Path);
+            if (t != null) Pose.Write(t, b, v);
+        }
+
+        // Receivers may replace the controller, play states or destroy this object: they run last.
+        if (dueEvents.Count == 0) return;
+        var due = dueEvents.ToArray();
+        dueEvents.Clear();
+        foreach (var (e, g) in due)
+        {
+            if (g != generation || IsDestroyed) break;
+            AnimationEventDispatch.Fire(e, this, unanswered);
+        }
+    }
+
+    private System.Numerics.Vector4? Current(PropertyBinding b)
+    {
+        var t = resolver.Resolve(Transform, b.Path);
+        return t == null ? null : Pose.Read(t, b);
+    }
+
+    private void SampleLayer(LayerRun run)
+    {
+        layerPose.Clear();
+        run.Current!.Clip?.Sample(ClipTime(run.Current, run.Time), layerPose);
+        if (run.Next == null || run.Transition == null) return;
+        scratch.Clear();
+        run.Next.Clip?.Sample(ClipTime(run.Next, run.NextTime), scratch);
+        float w = run.Transition.Duration <= 0f ? 1f : Math.Clamp(run.Blend / run.Transition.Duration, 0f, 1f);
+        layerPose.Overlay(scratch, w, Current);
+    }
+
+    private static float ClipTime(AnimatorState s, float time)
+    {
+        var len = s.Length;
+        return s.Loop ? MathUtil.Repeat(time, len) : MathF.Min(time, len);
+    }
+
+    private void Step(LayerRun run, float dt, int gen)
+    {
+        if (run.Current == null) return;
+        if (run.Next != null)
+        {
+            Progress(run.Current, ref run.Time, ref run.Fresh, dt, gen);
+            Progress(run.Next, ref run.NextTime, ref run.NextFresh, dt, gen);
+            run.Blend += dt;
+            if (run.Blend >= run.Transition!.Duration)
+            {
+                run.Current = run.Next;
+                run.Time = run.NextTime;
+                run.Fresh = run.NextFresh;
+                run.Next = null;
+                run.Transition = null;
+            }
+            return;
+        }
+        float before = run.Time / run.Current.Length;
+        bool wasFresh = run.Fresh;
+        Progress(run.Current, ref run.Time, ref run.Fresh, dt, gen);
+        float after = run.Time / run.Current.Length;
+        var t = Pick(run, before, after, wasFresh);
+        if (t == null) return;
+        foreach (var c in t.Conditions)
+            if (controller!.FindParameter(c.Parameter)?.Kind == ParameterKind.Trigger) values[c.Parameter] = 0f;
+        var dest = t.Destination;
+        float start = t.Offset * dest.Length;
+        if (t.Duration <= 0f)
+        {
+            run.Current = dest;
+            run.Time = start;
+            run.Fresh = true;
+        }
+        else
+        {
+            run.Next = dest;
+            run.NextTime = start;
+            run.NextFresh = true;
+            run.Transition = t;
+            run.Blend = 0f;
+        }
+    }
+
+    /// <summary>Moves a state's time on and queues the events it passes (each once per pass).</summary>
+    private void Progress(AnimatorState s, ref float time, ref bool fresh, float dt, int gen)
+    {
+        float from = time;
+        time += dt * MathF.Max(0f, s.Speed);
+        var clip = s.Clip;
+        if (clip != null && clip.Events.Count > 0) QueueEvents(clip, s.Length, from, time, fresh, gen);
+        fresh = false;
+    }
+
+    private void QueueEvents(AnimationClip clip, float len, float from, float to, bool includeStart, int gen)
+    {
+        if (!clip.Loop)
+        {
+            Window(clip, MathF.Min(from, len), MathF.Min(to, len), includeStart, gen);
+            return;
+        }
+        int first = (int)MathF.Floor(from / len), last = (int)MathF.Floor(to / len);
+        if (last - first > 64) first = last - 64; // a huge step: only the latest passes matter
+        for (int k = first; k <= last; k++)
+        {
+            float a = MathF.Max(0f, from - k * len), b = MathF.Min(len, to - k * len);
+            if (b < a) continue;
+            // Every pass after the first starts at 0 and includes it; the end of a pass belongs to that pass.
+            Window(clip, a, b, includeStart || k > first, gen);
+        }
+    }
+
+    private void Window(AnimationClip clip, float a, float b, bool includeStart, int gen)
+    {
+        if (b < a || (b == a && !includeStart)) return;
+        foreach (var e in clip.Events)
+        {
+            bool inside = includeStart ? e.Time >= a && e.Time <= b : e.Time > a && e.Time <= b;
+            if (inside) dueEvents.Add((e, gen));
+        }
+    }
+
+    private AnimatorTransition? Pick(LayerRun run, float before, float after, bool fresh)
+    {
+        foreach (var t in run.Def.AnyStateTransitions)
+        {
+            if (t.Destination == run.Current && !t.CanTransitionToSelf) continue;
+            if (Holds(t, run.Current!, before, after, fresh)) return t;
+        }
+        foreach (var t in run.Current!.Transitions)
+            if (Holds(t, run.Current, before, after, fresh)) return t;
+        return null;
+    }
+
+    private bool Holds(AnimatorTransition t, AnimatorState s, float before, float after, bool fresh)
+    {
+        if (t.Conditions.Count == 0 && !t.HasExitTime)
+        {
+            // A transition with nothing to wait for leaves at the end of a pass.
+            if (!Crossed(1f, before, after, s.Loop, fresh)) return false;
+        }
+        else if (t.HasExitTime && !Crossed(t.ExitTime, before, after, s.Loop, fresh)) return false;
+        foreach (var c in t.Conditions)
+            if (!Holds(c)) return false;
+        return true;
+    }
+
+    private static bool Crossed(float exit, float before, float after, bool loop, bool fresh)
+    {
+        if (!loop || exit >= 1f) return after >= exit;
+        // On a looping state an exit time below 1 comes round once a pass.
+        double lo = Math.Floor(before - exit), hi = Math.Floor(after - exit);
+        return hi >= 0 && (hi > lo || (fresh && after - exit == hi));
+    }
+
+    private bool Holds(AnimatorCondition c)
+    {
+        if (!values.TryGetValue(c.Parameter, out var v)) return false;
+        var kind = controller!.FindParameter(c.Parameter)!.Kind;
+        return c.Mode switch
+        {
+            ConditionMode.If => v != 0f,
+            ConditionMode.IfNot => v == 0f,
+            ConditionMode.Greater => v > c.Threshold,
+            ConditionMode.Less => v < c.Threshold,
+            ConditionMode.Equals => kind == ParameterKind.Int ? (int)v == (int)c.Threshold : v == c.Threshold,
+            ConditionMode.NotEqual => kind == ParameterKind.Int ? (int)v != (int)c.Threshold : v != c.Threshold,
+            _ => false,
+        };
+    }
+}
