@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Rendering;
+
+namespace Engine.Effects;
+
+/// <summary>The game's stock effects, set up on a particle system: adjust what a scene needs after.</summary>
+public static class ParticlePresets
+{
+    public static readonly Color[] ConfettiColors =
+    {
+        Color.Hex("#FF5C8A"), Color.Hex("#FFD23F"), Color.Hex("#3BCEAC"),
+        Color.Hex("#4D9DE0"), Color.Hex("#FF8C42"), Color.Hex("#A06CD5"),
+    };
+
+    /// <summary>A one-off burst of paper bits thrown up, turning over as they drift down.</summary>
+    public static ParticleSystem Confetti(SceneObject on, int count = 120)
+    {
+        var ps = on.GetComponent<ParticleSystem>() ?? on.AddComponent<ParticleSystem>();
+        ps.Duration = 1f;
+        ps.Looping = false;
+        ps.RateOverTime = 0f;
+        ps.Bursts = new List<ParticleBurst> { new(0f, count) };
+        ps.Shape = new ParticleShape { Kind = ParticleShapeKind.Cone, Angle = 35f, Radius = 0.3f, Rotation = new Vector3(-90f, 0f, 0f) };
+        ps.StartLifetime = new FloatRange(2.5f, 3.5f);
+        ps.StartSpeed = new FloatRange(6f, 9f);
+        ps.StartSize = new FloatRange(0.12f, 0.2f);
+        ps.StartColor = ColorRange.FromPalette(ConfettiColors);
+        ps.StartRotation = new FloatRange(0f, 360f);
+        ps.AngularVelocity = new FloatRange(-360f, 360f);
+        ps.GravityModifier = 0.6f;
+        ps.Drag = 1.2f;
+        ps.Sway = 0.6f;
+        ps.Flutter = true;
+        ps.RenderMode = ParticleRenderMode.Billboard;
+        ps.Material = EffectMaterials.Flat();
+        ps.ColorOverLifetime = new Gradient().SetKeys(new[] { (0f, Color.White) }, new[] { (0f, 1f), (0.8f, 1f), (1f, 0f) });
+        ps.SizeOverLifetime = null;
+        return ps;
+    }
+
+    /// <summary>Hot streaks flying out of a point and falling.</summary>
+    public static ParticleSystem Sparks(SceneObject on, int count = 40)
+    {
+        var ps = on.GetComponent<ParticleSystem>() ?? on.AddComponent<ParticleSystem>();
+        ps.Duration = 0.5f;
+        ps.Looping = false;
+        ps.RateOverTime = 0f;
+        ps.Bursts = new List<ParticleBurst> { new(0f, count) };
+        ps.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.05f };
+        ps.StartLifetime = new FloatRange(0.3f, 0.6f);
+        ps.StartSpeed = new FloatRange(4f, 8f);
+        ps.StartSize = new FloatRange(0.05f, 0.08f);
+        ps.StartColor = ColorRange.Between(Color.Hex("#FFF6C2"), Color.Hex("#FFD23F"));
+        ps.GravityModifier = 1f;
+        ps.Drag = 2f;
+        ps.RenderMode = ParticleRenderMode.Stretched;
+        ps.LengthScale = 1f;
+        ps.SpeedScale = 0.04f;
+        ps.Material = EffectMaterials.Soft();
+        ps.ColorOverLifetime = new Gradient().SetKeys(
+            new[] { (0f, Color.White), (0.6f, Color.Hex("#FF8C42")), (1f, Color.Hex("#E04020")) },
+            new[] { (0f, 1f), (0.7f, 1f), (1f, 0f) });
+        ps.SizeOverLifetime = new FloatCurve((0f, 1f), (1f, 0.4f));
+        return ps;
+    }
+
+    /// <summary>A soft cloud that swells, rises a little and fades.</summary>
+    public static ParticleSystem Puff(SceneObject on, int count = 12)
+    {
+        var ps = on.GetComponent<ParticleSystem>() ?? on.AddComponent<ParticleSystem>();
+        ps.Duration = 0.5f;
+        ps.Looping = false;
+        ps.RateOverTime = 0f;
+        ps.Bursts = new List<ParticleBurst> { new(0f, count) };
+        ps.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.2f };
+        ps.StartLifetime = new FloatRange(0.8f, 1.2f);
+        ps.StartSpeed = new FloatRange(0.3f, 0.8f);
+        ps.StartSize = new FloatRange(0.6f, 0.9f);
+        ps.StartColor = ColorRange.Between(new Color(1f, 1f, 1f, 0.85f), new Color(0.88f, 0.9f, 0.93f, 0.85f));
+        ps.StartRotation = new FloatRange(0f, 360f);
+        ps.AngularVelocity = new FloatRange(-30f, 30f);
+        ps.GravityModifier = -0.03f;
+        ps.Drag = 1.5f;
+        ps.RenderMode = ParticleRenderMode.Billboard;
+        ps.Material = EffectMaterials.Soft();
+        ps.ColorOverLifetime = new Gradient().SetKeys(new[] { (0f, Color.White) }, new[] { (0f, 1f), (0.5f, 0.8f), (1f, 0f) });
+        ps.SizeOverLifetime = new FloatCurve((0f, 0.6f), (1f, 1.6f));
+        return ps;
+    }
+}
