@@ -111,6 +111,19 @@ public sealed class EngineContext
     public void RunFrame(float unscaledDelta)
     {
         using var _ = Enter();
+        InFrame = true;
+        try { RunFrameBody(unscaledDelta); }
+        finally { InFrame = false; }
+    }
+
+    /// <summary>Whether a frame is running; work asked for between frames counts as asked in the frame just run.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The frame a request made now belongs to.</summary>
+    internal int RequestFrame => InFrame ? Time.FrameCount : Time.FrameCount - 1;
+
+    private void RunFrameBody(float unscaledDelta)
+    {
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         foreach (var s in systems) s.BeforeFrame();

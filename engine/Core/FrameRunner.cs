@@ -78,7 +78,7 @@ internal sealed class FrameRunner
 
     public Routine StartRoutine(Component owner, IEnumerator body)
     {
-        var r = new Routine { Owner = owner, StartedFrame = owner.SceneObject.Context.Time.FrameCount };
+        var r = new Routine { Owner = owner, StartedFrame = owner.SceneObject.Context.RequestFrame };
         r.Stack.Push(body);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
@@ -160,7 +160,7 @@ internal sealed class FrameRunner
                         continue;
                 }
                 r.Waiting = y;
-                r.StartedFrame = ctx.Time.FrameCount;
+                r.StartedFrame = ctx.RequestFrame;
                 return;
             }
         }

@@ -50,7 +50,7 @@ public sealed class SceneManager
     /// <summary>Starts loading a scene on top of those loaded; it is built and completes in a later frame.</summary>
     public SceneOperation LoadAsync(string name, bool additive = true)
     {
-        var op = new SceneOperation(name, isLoad: true) { StartedFrame = ctx.Time.FrameCount };
+        var op = new SceneOperation(name, isLoad: true) { StartedFrame = ctx.RequestFrame };
         if (Catalogue.Get(name) == null)
         {
             ctx.Log.Error($"Scene '{name}' is not in the scene catalogue; nothing is loaded.");
@@ -78,7 +78,7 @@ public sealed class SceneManager
 
     public SceneOperation UnloadAsync(Scene scene)
     {
-        var op = new SceneOperation(scene.Name, isLoad: false) { StartedFrame = ctx.Time.FrameCount, Scene = scene };
+        var op = new SceneOperation(scene.Name, isLoad: false) { StartedFrame = ctx.RequestFrame, Scene = scene };
         if (!scene.IsLoaded || pending.Exists(p => !p.IsLoad && p.Scene == scene))
         {
             op.Complete();
