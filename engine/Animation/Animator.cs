@@ -92,7 +92,12 @@ public sealed class Animator : Component, ICopyAware
     private bool Check(string name, ParameterKind kind)
     {
         var p = controller?.FindParameter(name);
-        if (p != null && p.Kind == kind && values.ContainsKey(name)) return true;
+        if (p != null && p.Kind == kind)
+        {
+            // A parameter added to the controller after it was given to this animator.
+            values.TryAdd(name, kind == ParameterKind.Trigger ? 0f : p.DefaultValue);
+            return true;
+        }
         if (warned.Add(name + "/" + kind))
         {
             var why = controller == null ? "it has no controller"
@@ -324,8 +329,15 @@ public sealed class Animator : Component, ICopyAware
 
     private bool Holds(AnimatorCondition c)
     {
-        if (!values.TryGetValue(c.Parameter, out var v)) return false;
-        var kind = controller!.FindParameter(c.Parameter)!.Kind;
+        var p = controller!.FindParameter(c.Parameter);
+        if (p == null)
+        {
+            if (warned.Add("condition/" + c.Parameter))
+                SceneObject.Context.Log.Warning($"Animator on '{Name}': a transition waits on '{c.Parameter}', which controller '{controller.Name}' does not have.");
+            return false;
+        }
+        var kind = p.Kind;
+        float v = values.TryGetValue(c.Parameter, out var set) ? set : kind == ParameterKind.Trigger ? 0f : p.DefaultValue;
         return c.Mode switch
         {
             ConditionMode.If => v != 0f,

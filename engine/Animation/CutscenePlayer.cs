@@ -26,7 +26,7 @@ public sealed class CutscenePlayer : Component
     public CutsceneState State { get; private set; } = CutsceneState.Stopped;
     public bool IsPlaying => State == CutsceneState.Playing;
     public bool UseUnscaledTime { get; set; }
-    /// <summary>Plays from the start whenever the component becomes enabled and active.</summary>
+    /// <summary>Plays when the player starts, and from the start whenever it is enabled again.</summary>
     public bool PlayOnEnable { get; set; }
 
     /// <summary>Raised when playback stops: at the end without wrapping, or on <see cref="Stop"/> while playing or paused.</summary>
@@ -69,7 +69,17 @@ public sealed class CutscenePlayer : Component
 
     protected override void OnCreate() => SceneObject.Context.GetSystem<AnimationSystem>().Add(this);
     protected override void OnDestroy() => SceneObject.Context.GetSystem<AnimationSystem>().Remove(this);
-    protected override void OnEnable() { if (PlayOnEnable) { Stop(); Play(); } }
+    protected override void OnStart() { if (PlayOnEnable && State == CutsceneState.Stopped) Play(); }
+
+    protected override void OnEnable()
+    {
+        if (!Started || !PlayOnEnable || clip == null) return;
+        // Shown again: start over without reporting a stop nobody asked for.
+        State = CutsceneState.Stopped;
+        time = 0f;
+        generation++;
+        Play();
+    }
 
     /// <summary>Plays from the current time (from the start after a run to the end); resumes a paused player.</summary>
     public void Play()

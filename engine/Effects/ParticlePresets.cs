@@ -51,7 +51,7 @@ public static class ParticlePresets
         ps.StartLifetime = new FloatRange(0.3f, 0.6f);
         ps.StartSpeed = new FloatRange(4f, 8f);
         ps.StartSize = new FloatRange(0.05f, 0.08f);
-        ps.StartColor = ColorRange.Between(Color.Hex("#FFF6C2"), Color.Hex("#FFD23F"));
+        ps.StartColor = ColorRange.Between(Color.Hex("#FFE45C"), Color.Hex("#FFB81A"));
         ps.GravityModifier = 1f;
         ps.Drag = 2f;
         ps.RenderMode = ParticleRenderMode.Stretched;

@@ -51,6 +51,7 @@ public sealed class ParticleSystem : Component, ICopyAware
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 2f;
     public bool Looping { get; set; } = true;
+    /// <summary>Plays when the system starts and whenever it is enabled again.</summary>
     public bool PlayOnEnable { get; set; } = true;
     public bool UseUnscaledTime { get; set; }
     public FloatRange StartLifetime { get; set; } = new(1f, 1.5f);
@@ -114,7 +115,9 @@ public sealed class ParticleSystem : Component, ICopyAware
 
     protected override void OnCreate() => SceneObject.Context.GetSystem<EffectsSystem>().Add(this);
     protected override void OnDestroy() => SceneObject.Context.GetSystem<EffectsSystem>().Remove(this);
-    protected override void OnEnable() { if (PlayOnEnable && run == Run.Stopped) Play(withChildren: false); }
+    // The first play waits for the start, so a builder can still turn PlayOnEnable off after adding the system.
+    protected override void OnStart() { if (PlayOnEnable && run == Run.Stopped) Play(withChildren: false); }
+    protected override void OnEnable() { if (Started && PlayOnEnable && run == Run.Stopped) Play(withChildren: false); }
 
     private Random Rng => random ??= new Random(SceneObject.Context.Random.Next());
 

@@ -120,6 +120,24 @@ public class CutscenePlayerTests
     }
 
     [Fact]
+    public void Play_on_enable_starts_over_when_shown_without_reporting_a_stop()
+    {
+        var (host, p, van) = Stage(CutsceneWrap.Loop);
+        using var _ = host;
+        int stopped = 0;
+        p.Stopped += _ => stopped++;
+        p.PlayOnEnable = true;
+        host.StepSeconds(0.5f);
+        Assert.True(p.IsPlaying);
+        host.With(() => p.SceneObject.SetActive(false));
+        host.Step(5);
+        host.With(() => p.SceneObject.SetActive(true));
+        Assert.Equal(0f, p.Time);
+        Assert.Equal(0f, van.Transform.LocalPosition.X, 3);
+        Assert.Equal(0, stopped);
+    }
+
+    [Fact]
     public void Activation_animator_and_callback_tracks()
     {
         using var host = Hosts.Empty();

@@ -95,6 +95,30 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Play_on_enable_waits_for_the_start_and_replays_when_shown_again()
+    {
+        var (host, quiet) = One(p => { p.PlayOnEnable = false; p.Bursts.Add(new ParticleBurst(0f, 4)); });
+        using var _ = host;
+        var loud = host.With(() =>
+        {
+            var p = new SceneObject("Loud").AddComponent<ParticleSystem>();
+            p.RateOverTime = 0f;
+            p.Looping = false;
+            p.StartLifetime = 0.2f;
+            p.Duration = 0.5f;
+            p.Bursts.Add(new ParticleBurst(0f, 4));
+            return p;
+        });
+        host.Step();
+        Assert.Equal(0, quiet.ParticleCount); // turned off after it was added, before it ever started
+        Assert.Equal(4, loud.ParticleCount);
+        host.StepSeconds(1f);
+        host.With(() => { loud.SceneObject.SetActive(false); loud.SceneObject.SetActive(true); });
+        host.Step();
+        Assert.Equal(4, loud.ParticleCount);
+    }
+
+    [Fact]
     public void Gravity_drag_and_simulation_space()
     {
         using var host = Hosts.Empty();
