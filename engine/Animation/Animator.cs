@@ -3,7 +3,7 @@ using Engine.Rendering;
 namespace Engine.Animation;
 
 /// <summary>
-/// Plays an <see cref="AnimatorController"/> on this object and its descendants: parameters move it
+/// Plays an <see cref="MotionGraph"/> on this object and its descendants: parameters move it
 /// between states, layers blend over each other, and clip events call methods on this object.
 /// Advances after the routines each frame, by scaled time unless <see cref="UseUnscaledTime"/>.
 /// </summary>
@@ -11,15 +11,15 @@ public sealed class Animator : Component, ICopyAware
 {
     private sealed class LayerRun
     {
-        public AnimatorLayer Def = null!;
+        public MotionLayer Def = null!;
         public float Weight;
-        public AnimatorState? Current;
+        public MotionState? Current;
         public float Time;          // seconds into the current state (at its own speed)
         public bool Fresh;          // entered since the last advance: its start still fires events
-        public AnimatorState? Next;
+        public MotionState? Next;
         public float NextTime;
         public bool NextFresh;
-        public AnimatorTransition? Transition;
+        public MotionTransition? Transition;
         public float Blend;         // seconds into the transition
     }
 
@@ -28,15 +28,15 @@ public sealed class Animator : Component, ICopyAware
     [NotCopied] private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     [NotCopied] private readonly HashSet<string> unanswered = new(StringComparer.Ordinal);
     [NotCopied] private readonly BindingResolver resolver = new();
-    [NotCopied] private readonly List<(AnimationEvent e, int gen)> dueEvents = new();
+    [NotCopied] private readonly List<(ClipEvent e, int gen)> dueEvents = new();
     [NotCopied] private readonly Pose pose = new();
     [NotCopied] private readonly Pose layerPose = new();
     [NotCopied] private readonly Pose scratch = new();
-    private AnimatorController? controller;
+    private MotionGraph? controller;
     [NotCopied] private int generation;
 
     /// <summary>Replacing the controller starts its default states and resets the parameters to its defaults.</summary>
-    public AnimatorController? Controller
+    public MotionGraph? Controller
     {
         get => controller;
         set
@@ -136,16 +136,16 @@ public sealed class Animator : Component, ICopyAware
 
     public bool HasState(int layer, int stateHash) => layer >= 0 && layer < layers.Count && layers[layer].Def.FindState(stateHash) != null;
 
-    public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
+    public StateStatus CurrentState(int layer = 0)
     {
         if (layer < 0 || layer >= layers.Count || layers[layer].Current is not { } s) return default;
-        return new AnimatorStateInfo(s, layers[layer].Time / s.Length, s.Speed * Speed);
+        return new StateStatus(s, layers[layer].Time / s.Length, s.Speed * Speed);
     }
 
-    public AnimatorStateInfo GetNextStateInfo(int layer = 0)
+    public StateStatus NextState(int layer = 0)
     {
         if (layer < 0 || layer >= layers.Count || layers[layer].Next is not { } s) return default;
-        return new AnimatorStateInfo(s, layers[layer].NextTime / s.Length, s.Speed * Speed);
+        return new StateStatus(s, layers[layer].NextTime / s.Length, s.Speed * Speed);
     }
 
     public bool IsInTransition(int layer = 0) => layer >= 0 && layer < layers.Count && layers[layer].Next != null;
@@ -185,7 +185,7 @@ public sealed class Animator : Component, ICopyAware
         foreach (var (e, g) in due)
         {
             if (g != generation || IsDestroyed) break;
-            AnimationEventDispatch.Fire(e, this, unanswered);
+            ClipEventDispatch.Fire(e, this, unanswered);
         }
     }
 
@@ -206,7 +206,7 @@ public sealed class Animator : Component, ICopyAware
         layerPose.Overlay(scratch, w, Current);
     }
 
-    private static float ClipTime(AnimatorState s, float time)
+    private static float ClipTime(MotionState s, float time)
     {
         var len = s.Length;
         return s.Loop ? MathUtil.Repeat(time, len) : MathF.Min(time, len);
@@ -257,7 +257,7 @@ public sealed class Animator : Component, ICopyAware
     }
 
     /// <summary>Moves a state's time on and queues the events it passes (each once per pass).</summary>
-    private void Progress(AnimatorState s, ref float time, ref bool fresh, float dt, int gen)
+    private void Progress(MotionState s, ref float time, ref bool fresh, float dt, int gen)
     {
         float from = time;
         time += dt * MathF.Max(0f, s.Speed);
@@ -266,7 +266,7 @@ public sealed class Animator : Component, ICopyAware
         fresh = false;
     }
 
-    private void QueueEvents(AnimationClip clip, float len, float from, float to, bool includeStart, int gen)
+    private void QueueEvents(MotionClip clip, float len, float from, float to, bool includeStart, int gen)
     {
         if (!clip.Loop)
         {
@@ -284,7 +284,7 @@ public sealed class Animator : Component, ICopyAware
         }
     }
 
-    private void Window(AnimationClip clip, float a, float b, bool includeStart, int gen)
+    private void Window(MotionClip clip, float a, float b, bool includeStart, int gen)
     {
         if (b < a || (b == a && !includeStart)) return;
         foreach (var e in clip.Events)
@@ -294,7 +294,7 @@ public sealed class Animator : Component, ICopyAware
         }
     }
 
-    private AnimatorTransition? Pick(LayerRun run, float before, float after, bool fresh)
+    private MotionTransition? Pick(LayerRun run, float before, float after, bool fresh)
     {
         foreach (var t in run.Def.AnyStateTransitions)
         {
@@ -306,7 +306,7 @@ public sealed class Animator : Component, ICopyAware
         return null;
     }
 
-    private bool Holds(AnimatorTransition t, AnimatorState s, float before, float after, bool fresh)
+    private bool Holds(MotionTransition t, MotionState s, float before, float after, bool fresh)
     {
         if (t.Conditions.Count == 0 && !t.HasExitTime)
         {
@@ -323,11 +323,12 @@ public sealed class Animator : Component, ICopyAware
     {
         if (!loop || exit >= 1f) return after >= exit;
         // On a looping state an exit time below 1 comes round once a pass.
-        double lo = Math.Floor(before - exit), hi = Math.Floor(after - exit);
-        return hi >= 0 && (hi > lo || (fresh && after - exit == hi));
+        // A state just entered counts its very start, so an exit time of 0 is met on the first pass too.
+        double lo = Math.Floor((fresh ? before - 1e-6 : before) - exit), hi = Math.Floor(after - exit);
+        return hi >= 0 && hi > lo;
     }
 
-    private bool Holds(AnimatorCondition c)
+    private bool Holds(TransitionCondition c)
     {
         var p = controller!.FindParameter(c.Parameter);
         if (p == null)

@@ -33,8 +33,8 @@ public sealed class CutsceneClip
     }
 
     /// <summary>Keys on the object at <paramref name="path"/>: its clip's curves use "" for the object itself.</summary>
-    public AnimationTrack AddAnimation(string path, AnimationClip? clip = null, float start = 0f) =>
-        Add(new AnimationTrack(path, clip ?? new AnimationClip(path), start));
+    public AnimationTrack AddAnimation(string path, MotionClip? clip = null, float start = 0f) =>
+        Add(new AnimationTrack(path, clip ?? new MotionClip(path), start));
 
     public ActivationTrack AddActivation(string path) => Add(new ActivationTrack(path));
     public AnimatorTrack AddAnimator(string path) => Add(new AnimatorTrack(path));
@@ -57,8 +57,8 @@ public abstract class CutsceneTrack
 /// <summary>Transform keys (and anything else a clip animates) of one object, from a start time.</summary>
 public sealed class AnimationTrack : CutsceneTrack
 {
-    internal AnimationTrack(string path, AnimationClip clip, float start) : base(path) { Clip = clip; Start = start; }
-    public AnimationClip Clip { get; }
+    internal AnimationTrack(string path, MotionClip clip, float start) : base(path) { Clip = clip; Start = start; }
+    public MotionClip Clip { get; }
     public float Start { get; }
     internal override float End => Start + Clip.Length;
 }

@@ -48,15 +48,15 @@ public static class EffectsShowcase
             r.Material = new Material(i % 2 == 0 ? Color.Hex("#FFB3C6") : Color.Hex("#FFE08A"), "Pillar");
         }
 
-        var line = new SceneObject("Wide Line").AddComponent<LineRenderer>();
-        line.SetPositions(new[]
+        var line = new SceneObject("Wide Line").AddComponent<LineStrip>();
+        line.SetPoints(new[]
         {
             new Vector3(-4f, 0.6f, 1f), new Vector3(-2f, 2.2f, 1.5f), new Vector3(0f, 0.8f, 2f),
             new Vector3(2f, 2.4f, 2.5f), new Vector3(4f, 1f, 3f),
         });
-        line.StartWidth = 0.4f;
-        line.EndWidth = 0.2f;
-        line.ColorGradient = new Gradient(Color.Hex("#FF5C8A"), Color.Hex("#3BCEAC"));
+        line.HeadWidth = 0.4f;
+        line.TailWidth = 0.2f;
+        line.Colors = new Gradient(Color.Hex("#FF5C8A"), Color.Hex("#3BCEAC"));
 
         var confetti = new SceneObject("Confetti");
         confetti.Transform.Position = new Vector3(0f, 0.3f, 4f);

@@ -9,25 +9,25 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class EffectsSystem : EngineSystem, IRenderContributor
 {
-    private readonly List<ParticleSystem> systems = new();
-    private readonly List<StripRenderer> strips = new();
+    private readonly List<ParticleEffect> systems = new();
+    private readonly List<Strip> strips = new();
     private readonly EffectGeometry geometry = new();
     private readonly List<Vector3> points = new();
     private readonly List<float> along = new();
     private readonly BlendShapeBaker morphs = new();
-    private readonly List<(int index, ParticleSystem.Particle p, float depth)> order = new();
+    private readonly List<(int index, ParticleEffect.Particle p, float depth)> order = new();
 
-    internal void Add(ParticleSystem s) => systems.Add(s);
-    internal void Remove(ParticleSystem s) => systems.Remove(s);
-    internal void Add(StripRenderer s) => strips.Add(s);
-    internal void Remove(StripRenderer s) => strips.Remove(s);
+    internal void Add(ParticleEffect s) => systems.Add(s);
+    internal void Remove(ParticleEffect s) => systems.Remove(s);
+    internal void Add(Strip s) => strips.Add(s);
+    internal void Remove(Strip s) => strips.Remove(s);
 
     protected internal override void Advance(float deltaTime, float unscaledDeltaTime)
     {
         foreach (var s in systems.ToArray())
             if (!s.IsDestroyed) s.Advance(deltaTime, unscaledDeltaTime);
         foreach (var s in strips.ToArray())
-            if (s is TrailRenderer t && !t.IsDestroyed) t.Advance(deltaTime, unscaledDeltaTime);
+            if (s is TrailStrip t && !t.IsDestroyed) t.Advance(deltaTime, unscaledDeltaTime);
     }
 
     public void Contribute(RenderList list, Camera camera)
@@ -57,7 +57,7 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
             for (int i = 0; i < local.Length; i++) local[i] = points[i] - origin;
             var at = along.ToArray();
             geometry.Begin();
-            geometry.Ribbon(local, i => s.WidthAt(at[i]), i => s.ColorGradient.Evaluate(at[i]), eye - origin, camera.Orthographic, forward, at);
+            geometry.Ribbon(local, i => s.WidthAt(at[i]), i => s.Colors.Evaluate(at[i]), eye - origin, camera.Orthographic, forward, at);
             var mesh = geometry.Into(ref s.DrawMesh, s.Name + " strip");
             list.Add(new MeshDraw(mesh, Matrix4x4.CreateTranslation(origin), s.Material, 0f, s.SceneObject.Layer));
         }
@@ -65,7 +65,7 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
 
     private static bool Sees(Camera camera, SceneObject o) => (camera.CullingMask & (1 << o.Layer)) != 0;
 
-    private void BuildParticles(ParticleSystem s, Vector3 eye, Vector3 right, Vector3 up, Vector3 forward, Vector3 origin)
+    private void BuildParticles(ParticleEffect s, Vector3 eye, Vector3 right, Vector3 up, Vector3 forward, Vector3 origin)
     {
         geometry.Begin();
         var live = s.Live;
@@ -98,7 +98,7 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
                 var dir = planar.LengthSquared() > 1e-10f ? Vector3.Normalize(planar) : up;
                 // The strip's second axis is the first turned a quarter in the view plane, as in a plain billboard.
                 var perp = Vector3.Cross(forward, dir);
-                float length = size * s.LengthScale + speed * s.SpeedScale;
+                float length = size * s.StretchBySize + speed * s.StretchBySpeed;
                 xAxis = dir * (length * 0.5f);
                 yAxis = perp * half;
                 // Keep the rotated frame right-handed like (right, up): cross(right, up) = forward.

@@ -8,16 +8,16 @@ namespace Engine.Tests.Animation;
 public class AnimatorTests
 {
     /// <summary>Idle (loops, x 0) and Run (x 10 over 1 s, no loop) on a rig; the animator is returned.</summary>
-    private static (HeadlessHost host, Animator animator) Rig(Action<AnimatorController, AnimatorState, AnimatorState> wire)
+    private static (HeadlessHost host, Animator animator) Rig(Action<MotionGraph, MotionState, MotionState> wire)
     {
         var host = Hosts.Empty();
         var animator = host.With(() =>
         {
-            var idle = new AnimationClip("idle", 1f, loop: true);
+            var idle = new MotionClip("idle", 1f, loop: true);
             idle.Position().Add(0f, Vector3.Zero);
-            var run = new AnimationClip("run");
+            var run = new MotionClip("run");
             run.Position().Add(0f, Vector3.Zero).Add(1f, new Vector3(10, 0, 0));
-            var c = new AnimatorController("Rig").AddTrigger("Go").AddBool("Moving").AddInt("State").AddFloat("Speed");
+            var c = new MotionGraph("Rig").AddTrigger("Go").AddBool("Moving").AddInt("State").AddFloat("Speed");
             var sIdle = c.AddState("Idle", idle);
             var sRun = c.AddState("Run", run);
             wire(c, sIdle, sRun);
@@ -28,7 +28,7 @@ public class AnimatorTests
         return (host, animator);
     }
 
-    private static string State(HeadlessHost h, Animator a, int layer = 0) => h.With(() => a.GetCurrentStateInfo(layer).Name);
+    private static string State(HeadlessHost h, Animator a, int layer = 0) => h.With(() => a.CurrentState(layer).Name);
 
     [Fact]
     public void A_trigger_moves_to_its_state_once_and_is_used_up()
@@ -107,7 +107,7 @@ public class AnimatorTests
         host.Step(); // the transition starts
         host.StepSeconds(0.25f);
         Assert.True(host.With(() => a.IsInTransition()));
-        Assert.Equal("Run", host.With(() => a.GetNextStateInfo().Name));
+        Assert.Equal("Run", host.With(() => a.NextState().Name));
         // Half way: idle's 0 and run's 5 + 2.5 = 7.5, blended about evenly.
         Assert.InRange(host.With(() => a.Transform.LocalPosition.X), 3.3f, 4.3f);
         host.StepSeconds(0.3f);
@@ -126,16 +126,16 @@ public class AnimatorTests
         var (host, a) = Rig((c, idle, run) => { });
         using var _ = host;
         host.Step();
-        var info = host.With(() => a.GetCurrentStateInfo());
-        Assert.True(info.IsName("Idle"));
-        Assert.True(info.IsName("Base Layer.Idle"));
-        Assert.False(info.IsName("Run"));
+        var info = host.With(() => a.CurrentState());
+        Assert.True(info.Is("Idle"));
+        Assert.True(info.Is("Base Layer.Idle"));
+        Assert.False(info.Is("Run"));
         Assert.Equal(AnimatorHash.Of("Idle"), info.ShortNameHash);
         Assert.Equal(1f, info.Length);
         Assert.True(info.Loop);
 
         Assert.True(host.With(() => a.Play(AnimatorHash.Of("Run"))));
-        Assert.Equal(AnimatorHash.Of("Run"), host.With(() => a.GetCurrentStateInfo().ShortNameHash));
+        Assert.Equal(AnimatorHash.Of("Run"), host.With(() => a.CurrentState().ShortNameHash));
         Assert.False(host.With(() => a.Play("Missing")));
         Assert.Contains(host.Log, l => l.Contains("no state 'Missing'"));
     }
@@ -146,23 +146,23 @@ public class AnimatorTests
         var (host, a) = Rig((c, idle, run) => { });
         using var _ = host;
         host.With(() => a.Play("Run", 0, 0.5f));
-        Assert.Equal(0.5f, host.With(() => a.GetCurrentStateInfo().NormalizedTime), 4);
+        Assert.Equal(0.5f, host.With(() => a.CurrentState().NormalizedTime), 4);
         host.Step();
         Assert.Equal(5f + 10f / 60f, host.With(() => a.Transform.LocalPosition.X), 3);
 
         host.With(() => a.Speed = 2f);
         host.StepSeconds(0.1f);
-        Assert.Equal(0.5f + 1f / 60f + 0.2f, host.With(() => a.GetCurrentStateInfo().NormalizedTime), 3);
+        Assert.Equal(0.5f + 1f / 60f + 0.2f, host.With(() => a.CurrentState().NormalizedTime), 3);
 
         host.With(() => a.Enabled = false);
-        var before = host.With(() => a.GetCurrentStateInfo().NormalizedTime);
+        var before = host.With(() => a.CurrentState().NormalizedTime);
         host.Step(10);
-        Assert.Equal(before, host.With(() => a.GetCurrentStateInfo().NormalizedTime));
+        Assert.Equal(before, host.With(() => a.CurrentState().NormalizedTime));
 
         // A clip that does not loop keeps counting past its end and holds its last pose.
         host.With(() => a.Enabled = true);
         host.StepSeconds(1f);
-        Assert.True(host.With(() => a.GetCurrentStateInfo().NormalizedTime) > 1.5f);
+        Assert.True(host.With(() => a.CurrentState().NormalizedTime) > 1.5f);
         Assert.Equal(10f, host.With(() => a.Transform.LocalPosition.X), 3);
     }
 
@@ -173,10 +173,10 @@ public class AnimatorTests
         using var _ = host;
         host.With(() => { Time.TimeScale = 0f; a.Play("Run"); });
         host.Step(30);
-        Assert.Equal(0f, host.With(() => a.GetCurrentStateInfo().NormalizedTime));
+        Assert.Equal(0f, host.With(() => a.CurrentState().NormalizedTime));
         host.With(() => a.UseUnscaledTime = true);
         host.Step(30);
-        Assert.Equal(0.5f, host.With(() => a.GetCurrentStateInfo().NormalizedTime), 3);
+        Assert.Equal(0.5f, host.With(() => a.CurrentState().NormalizedTime), 3);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public class AnimatorTests
     {
         var (host, a) = Rig((c, idle, run) =>
         {
-            var lift = new AnimationClip("lift", 1f);
+            var lift = new MotionClip("lift", 1f);
             lift.Position().Add(0f, new Vector3(0, 4, 0));
             c.AddLayer("Upper", 0.5f).AddState("Lift", lift);
         });
@@ -192,7 +192,7 @@ public class AnimatorTests
         host.Step();
         Assert.Equal(2, host.With(() => a.LayerCount));
         Assert.Equal(2f, host.With(() => a.Transform.LocalPosition.Y), 3);
-        Assert.True(host.With(() => a.GetCurrentStateInfo(1).IsName("Lift")));
+        Assert.True(host.With(() => a.CurrentState(1).Is("Lift")));
         host.With(() => a.SetLayerWeight(1, 1f));
         host.Step();
         Assert.Equal(4f, host.With(() => a.Transform.LocalPosition.Y), 3);
@@ -207,8 +207,8 @@ public class AnimatorTests
         host.Step();
         host.With(() =>
         {
-            var other = new AnimatorController("Down").AddBool("Moving");
-            other.AddState("Knocked", new AnimationClip("k", 2f));
+            var other = new MotionGraph("Down").AddBool("Moving");
+            other.AddState("Knocked", new MotionClip("k", 2f));
             a.Controller = other;
         });
         Assert.Equal("Knocked", State(host, a));

@@ -24,7 +24,7 @@ public class ClipSamplingTests
     [MemberData(nameof(PositionCases))]
     public void Position_curve_samples(string name, CurveInterpolation mode, float time, float expectedX)
     {
-        var clip = new AnimationClip("c");
+        var clip = new MotionClip("c");
         var curve = clip.Position("Arm");
         curve.Interpolation = mode;
         curve.Add(3f, new Vector3(30, 0, 0)).Add(0f, Vector3.Zero).Add(1f, new Vector3(10, 0, 0)); // out of order on purpose
@@ -37,7 +37,7 @@ public class ClipSamplingTests
     [Fact]
     public void Other_properties_sample_by_their_own_rules()
     {
-        var clip = new AnimationClip("c");
+        var clip = new MotionClip("c");
         clip.Rotation().AddEuler(0f, Vector3.Zero).AddEuler(1f, new Vector3(0, 90, 0));
         clip.Active("Lamp").Add(0f, true).Add(0.5f, false);
         clip.Color("", "_Color").Add(0f, Color.Black).Add(1f, Color.White);
@@ -67,11 +67,11 @@ public class ClipSamplingTests
             var arm = new SceneObject("Arm", root.Transform);
             var lamp = new SceneObject("Lamp", arm.Transform);
             var renderer = lamp.AddComponent<MeshRenderer>();
-            var clip = new AnimationClip("wave", loop: true);
+            var clip = new MotionClip("wave", loop: true);
             clip.Position("Arm").Add(0f, Vector3.Zero).Add(1f, new Vector3(0, 2, 0));
             clip.Color("Arm/Lamp").Add(0f, Color.Red).Add(1f, Color.Blue);
             clip.Active("Arm/Lamp").Add(0f, true).Add(0.75f, false);
-            var controller = new AnimatorController();
+            var controller = new MotionGraph();
             controller.AddState("Wave", clip);
             root.AddComponent<Animator>().Controller = controller;
         });

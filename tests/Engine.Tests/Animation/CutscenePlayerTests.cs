@@ -147,9 +147,9 @@ public class CutscenePlayerTests
             var sign = new SceneObject("Sign");
             sign.SetActive(false);
             var actor = new SceneObject("Actor");
-            var c = new AnimatorController().AddTrigger("Wave");
-            var idle = c.AddState("Idle", new AnimationClip("i", 1f, loop: true));
-            idle.To(c.AddState("Waving", new AnimationClip("w", 1f))).OnTrigger("Wave");
+            var c = new MotionGraph().AddTrigger("Wave");
+            var idle = c.AddState("Idle", new MotionClip("i", 1f, loop: true));
+            idle.To(c.AddState("Waving", new MotionClip("w", 1f))).OnTrigger("Wave");
             var animator = actor.AddComponent<Animator>();
             animator.Controller = c;
 
@@ -165,7 +165,7 @@ public class CutscenePlayerTests
         host.With(p.Play);
         host.StepSeconds(0.3f);
         Assert.False(sign.ActiveSelf);
-        Assert.Equal("Waving", host.With(() => animator.GetCurrentStateInfo().Name));
+        Assert.Equal("Waving", host.With(() => animator.CurrentState().Name));
         host.StepSeconds(0.4f);
         Assert.True(sign.ActiveSelf);
         host.StepSeconds(0.5f);

@@ -53,12 +53,12 @@ public class EffectDrawingTests
         using var host = WithCamera(eye, Vector3.Zero);
         var ps = host.With(() =>
         {
-            var p = new SceneObject("Fx").AddComponent<ParticleSystem>();
-            p.RateOverTime = 0f;
-            p.StartSpeed = 0f;
-            p.StartSize = 0.5f;
-            p.StartRotation = new FloatRange(0f, 360f);
-            p.StartColor = Color.Hex("#FF5C8A");
+            var p = new SceneObject("Fx").AddComponent<ParticleEffect>();
+            p.Rate = 0f;
+            p.Speed = 0f;
+            p.Size = 0.5f;
+            p.Turn = new FloatRange(0f, 360f);
+            p.Tint = Color.Hex("#FF5C8A");
             p.Shape = new ParticleShape { Kind = ParticleShapeKind.Box, BoxSize = Vector3.One };
             p.Bursts.Add(new ParticleBurst(0f, 6));
             return p;
@@ -85,14 +85,14 @@ public class EffectDrawingTests
         using var host = WithCamera(new Vector3(0, 0, -10), Vector3.Zero);
         var ps = host.With(() =>
         {
-            var p = new SceneObject("Sparks").AddComponent<ParticleSystem>();
-            p.RateOverTime = 0f;
+            var p = new SceneObject("Sparks").AddComponent<ParticleEffect>();
+            p.Rate = 0f;
             p.Shape = new ParticleShape { Kind = ParticleShapeKind.Box, BoxSize = Vector3.Zero, Rotation = new Vector3(0, 90, 0) }; // along +x
-            p.StartSpeed = 10f;
-            p.StartSize = 0.1f;
+            p.Speed = 10f;
+            p.Size = 0.1f;
             p.RenderMode = ParticleRenderMode.Stretched;
-            p.LengthScale = 1f;
-            p.SpeedScale = 0.1f;
+            p.StretchBySize = 1f;
+            p.StretchBySpeed = 0.1f;
             p.Bursts.Add(new ParticleBurst(0f, 1));
             return p;
         });
@@ -114,12 +114,12 @@ public class EffectDrawingTests
         {
             var o = new SceneObject("Line");
             o.Transform.Position = new Vector3(0, 0, 5);
-            var l = o.AddComponent<LineRenderer>();
-            l.UseWorldSpace = false;
-            l.SetPositions(new[] { new Vector3(-2, 0, 0), new Vector3(0, 0, 0), new Vector3(2, 0, 0) });
-            l.StartWidth = 0.4f;
-            l.EndWidth = 0.2f;
-            l.ColorGradient = new Gradient(Color.Red, Color.Blue);
+            var l = o.AddComponent<LineStrip>();
+            l.WorldSpace = false;
+            l.SetPoints(new[] { new Vector3(-2, 0, 0), new Vector3(0, 0, 0), new Vector3(2, 0, 0) });
+            l.HeadWidth = 0.4f;
+            l.TailWidth = 0.2f;
+            l.Colors = new Gradient(Color.Red, Color.Blue);
             return l;
         });
         host.Step();
@@ -141,9 +141,9 @@ public class EffectDrawingTests
         using var host = WithCamera(new Vector3(0, 10, -10), Vector3.Zero);
         var trail = host.With(() =>
         {
-            var t = new SceneObject("Car").AddComponent<TrailRenderer>();
+            var t = new SceneObject("Car").AddComponent<TrailStrip>();
             t.Time = 0.5f;
-            t.MinVertexDistance = 0.5f;
+            t.PointSpacing = 0.5f;
             return t;
         });
         // 6 m/s: a tenth of a metre a frame, so a point every fifth frame.
@@ -152,7 +152,7 @@ public class EffectDrawingTests
             host.With(() => trail.Transform.Position = new Vector3(0, 0, i * 0.1f));
             host.Step();
         }
-        var pts = trail.GetPositions();
+        var pts = trail.GetPoints();
         Assert.InRange(pts.Length, 5, 7);
         Assert.All(pts, p => Assert.True(p.Z >= 5.9f - 0.5f * 6f - 0.5f));
         for (int i = 1; i < pts.Length; i++) Assert.True(pts[i].Z - pts[i - 1].Z >= 0.5f - 1e-4f);
@@ -162,7 +162,7 @@ public class EffectDrawingTests
 
         host.With(() => trail.Emitting = false);
         host.StepSeconds(0.6f);
-        Assert.Equal(0, trail.PositionCount);
+        Assert.Equal(0, trail.PointCount);
     }
 
     [Fact]
@@ -199,8 +199,8 @@ public class EffectDrawingTests
         Assert.True(list.Settings.Fog);
         Assert.Equal(CameraClear.Sky, list.Camera!.Clear);
         Assert.NotNull(list.Light);
-        var line = host.With(() => SceneObject.FindFirst<LineRenderer>()!);
-        var confetti = host.With(() => SceneObject.FindFirst<ParticleSystem>()!);
+        var line = host.With(() => SceneObject.FindFirst<LineStrip>()!);
+        var confetti = host.With(() => SceneObject.FindFirst<ParticleEffect>()!);
         Assert.True(confetti.ParticleCount > 50);
         var confettiDraw = list.Transparent.Single(d => d.Material == confetti.Material);
         Assert.True(confettiDraw.Mesh.Colors!.Distinct().Count() >= 4); // many colours

@@ -4,33 +4,33 @@ using Engine.Rendering;
 
 namespace Engine.Effects;
 
-/// <summary>Width and colour along a strip: the start and end widths, or a curve over 0..1 times a multiplier.</summary>
-public abstract class StripRenderer : Component, ICopyAware
+/// <summary>Width and colour along a strip from its head (0) to its tail (1): two widths, or a curve times a scale.</summary>
+public abstract class Strip : Component, ICopyAware
 {
     [NotCopied] internal Mesh? DrawMesh;
 
-    public float StartWidth { get; set; } = 0.1f;
-    public float EndWidth { get; set; } = 0.1f;
-    /// <summary>When set, the width is this curve (0 at the start, 1 at the end) times <see cref="WidthMultiplier"/>.</summary>
-    public FloatCurve? WidthCurve { get; set; }
-    public float WidthMultiplier { get; set; } = 1f;
-    public Gradient ColorGradient { get; set; } = new();
+    public float HeadWidth { get; set; } = 0.1f;
+    public float TailWidth { get; set; } = 0.1f;
+    /// <summary>When set, the width is this curve (0 at the head, 1 at the tail) times <see cref="WidthScale"/>.</summary>
+    public FloatCurve? WidthAlong { get; set; }
+    public float WidthScale { get; set; } = 1f;
+    public Gradient Colors { get; set; } = new();
     public Material Material { get; set; } = EffectMaterials.Flat();
 
-    /// <summary>A two-colour gradient from start to end.</summary>
-    public Color StartColor
+    /// <summary>Sets a two-colour gradient from the head (0) to the tail (1).</summary>
+    public Color HeadColor
     {
-        get => ColorGradient.Evaluate(0f);
-        set => ColorGradient = new Gradient(value, EndColor);
+        get => Colors.Evaluate(0f);
+        set => Colors = new Gradient(value, TailColor);
     }
 
-    public Color EndColor
+    public Color TailColor
     {
-        get => ColorGradient.Evaluate(1f);
-        set => ColorGradient = new Gradient(StartColor, value);
+        get => Colors.Evaluate(1f);
+        set => Colors = new Gradient(HeadColor, value);
     }
 
-    public float WidthAt(float t) => WidthCurve != null ? WidthCurve.Evaluate(t) * WidthMultiplier : StartWidth + (EndWidth - StartWidth) * Math.Clamp(t, 0f, 1f);
+    public float WidthAt(float t) => WidthAlong != null ? WidthAlong.Evaluate(t) * WidthScale : HeadWidth + (TailWidth - HeadWidth) * Math.Clamp(t, 0f, 1f);
 
     public virtual void AfterCopy() => Material = Material.Clone();
 
@@ -42,14 +42,14 @@ public abstract class StripRenderer : Component, ICopyAware
 }
 
 /// <summary>A line through points (world or local), drawn as a camera-facing ribbon of real width.</summary>
-public sealed class LineRenderer : StripRenderer
+public sealed class LineStrip : Strip
 {
     private List<Vector3> positions = new();
 
     /// <summary>Points are world positions; otherwise they are local to this object and move with it.</summary>
-    public bool UseWorldSpace { get; set; } = true;
+    public bool WorldSpace { get; set; } = true;
 
-    public int PositionCount
+    public int PointCount
     {
         get => positions.Count;
         set
@@ -60,16 +60,16 @@ public sealed class LineRenderer : StripRenderer
         }
     }
 
-    public void SetPositions(IEnumerable<Vector3> points) => positions = new List<Vector3>(points);
-    public void SetPosition(int index, Vector3 p) => positions[index] = p;
-    public Vector3 GetPosition(int index) => positions[index];
-    public Vector3[] GetPositions() => positions.ToArray();
+    public void SetPoints(IEnumerable<Vector3> points) => positions = new List<Vector3>(points);
+    public void SetPoint(int index, Vector3 p) => positions[index] = p;
+    public Vector3 GetPoint(int index) => positions[index];
+    public Vector3[] GetPoints() => positions.ToArray();
 
     internal override int WorldPoints(List<Vector3> into, List<float> along)
     {
         into.Clear();
         along.Clear();
-        foreach (var p in positions) into.Add(UseWorldSpace ? p : Transform.TransformPoint(p));
+        foreach (var p in positions) into.Add(WorldSpace ? p : Transform.TransformPoint(p));
         Distances(into, along);
         return into.Count;
     }
@@ -86,24 +86,24 @@ public sealed class LineRenderer : StripRenderer
 }
 
 /// <summary>
-/// Leaves a ribbon behind its object: a point is added once the object has moved <see cref="MinVertexDistance"/>,
+/// Leaves a ribbon behind its object: a point is added once the object has moved <see cref="PointSpacing"/>,
 /// and each point lives <see cref="Time"/> seconds. The start of the width and colour is at the object.
 /// </summary>
-public sealed class TrailRenderer : StripRenderer
+public sealed class TrailStrip : Strip
 {
     [NotCopied] private readonly List<(Vector3 position, float born)> points = new();
     [NotCopied] private float clock;
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 1f;
-    public float MinVertexDistance { get; set; } = 0.1f;
+    public float PointSpacing { get; set; } = 0.1f;
     /// <summary>Adds points while true; the existing ones still fade away.</summary>
     public bool Emitting { get; set; } = true;
     public bool UseUnscaledTime { get; set; }
 
     /// <summary>Points stored, not counting the object's own position at the head.</summary>
-    public int PositionCount => points.Count;
-    public Vector3[] GetPositions() => points.Select(p => p.position).ToArray();
+    public int PointCount => points.Count;
+    public Vector3[] GetPoints() => points.Select(p => p.position).ToArray();
     public void Clear() => points.Clear();
 
     protected override void OnEnable() => Clear();
@@ -117,7 +117,7 @@ public sealed class TrailRenderer : StripRenderer
         if (dead > 0) points.RemoveRange(0, dead);
         if (!Emitting) return;
         var here = Transform.Position;
-        if (points.Count == 0 || Vector3.Distance(points[^1].position, here) >= MinVertexDistance)
+        if (points.Count == 0 || Vector3.Distance(points[^1].position, here) >= PointSpacing)
             points.Add((here, clock));
     }
 

@@ -4,11 +4,11 @@ using System.Reflection;
 namespace Engine.Animation;
 
 /// <summary>Calls an event's delegate, or the method of its name on every component of an object that has one.</summary>
-internal static class AnimationEventDispatch
+internal static class ClipEventDispatch
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
-    public static void Fire(AnimationEvent e, Animator animator, HashSet<string> unanswered)
+    public static void Fire(ClipEvent e, Animator animator, HashSet<string> unanswered)
     {
         var ctx = animator.SceneObject.Context;
         e.Animator = animator;
@@ -32,7 +32,7 @@ internal static class AnimationEventDispatch
         finally { e.Animator = null; }
     }
 
-    private static object? Argument(Type t, AnimationEvent e) =>
+    private static object? Argument(Type t, ClipEvent e) =>
         t == typeof(string) ? e.StringParameter :
         t == typeof(float) ? e.FloatParameter :
         t == typeof(int) ? e.IntParameter :
@@ -51,14 +51,14 @@ internal static class AnimationEventDispatch
                 if (ps.Length == 1)
                 {
                     var p = ps[0].ParameterType;
-                    if (p == typeof(string) || p == typeof(float) || p == typeof(int) || p == typeof(AnimationEvent)) return m;
+                    if (p == typeof(string) || p == typeof(float) || p == typeof(int) || p == typeof(ClipEvent)) return m;
                 }
             }
         }
         return null;
     }
 
-    private static void Guard(EngineContext ctx, Action call, AnimationEvent e)
+    private static void Guard(EngineContext ctx, Action call, ClipEvent e)
     {
         try { call(); }
         catch (Exception ex)

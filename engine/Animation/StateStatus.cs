@@ -1,25 +1,25 @@
 namespace Engine.Animation;
 
 /// <summary>What a layer of an animator is playing.</summary>
-public readonly struct AnimatorStateInfo
+public readonly struct StateStatus
 {
-    internal AnimatorStateInfo(AnimatorState state, float normalizedTime, float speed)
+    internal StateStatus(MotionState state, float normalizedTime, float speed)
     {
         State = state;
         Name = state.Name;
         ShortNameHash = state.ShortNameHash;
-        FullPathHash = state.FullPathHash;
+        PathHash = state.PathHash;
         NormalizedTime = normalizedTime;
         Speed = speed;
         Length = state.Length / MathF.Max(1e-6f, MathF.Abs(state.Speed));
         Loop = state.Loop;
     }
 
-    public AnimatorState? State { get; }
+    public MotionState? State { get; }
     public bool IsValid => State != null;
     public string Name { get; }
     public int ShortNameHash { get; }
-    public int FullPathHash { get; }
+    public int PathHash { get; }
     /// <summary>Passes played: the integer part counts completed passes, the fraction is the way through this one; keeps growing past 1 on a clip that does not loop.</summary>
     public float NormalizedTime { get; }
     /// <summary>Seconds of one pass at the state's speed.</summary>
@@ -28,10 +28,10 @@ public readonly struct AnimatorStateInfo
     public bool Loop { get; }
 
     /// <summary>True for the state's short name or its "Layer.State" path.</summary>
-    public bool IsName(string name)
+    public bool Is(string name)
     {
         var h = AnimatorHash.Of(name);
-        return IsValid && (h == ShortNameHash || h == FullPathHash);
+        return IsValid && (h == ShortNameHash || h == PathHash);
     }
 
     public override string ToString() => IsValid ? $"{Name} @ {NormalizedTime:0.###}" : "(none)";

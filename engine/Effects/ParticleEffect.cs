@@ -27,7 +27,7 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// Emits particles by rate and bursts from a shape, moves them under gravity and drag, and draws them as
 /// camera-facing quads coloured and sized over their lifetime.
 /// </summary>
-public sealed class ParticleSystem : Component, ICopyAware
+public sealed class ParticleEffect : Component, ICopyAware
 {
     internal struct Particle
     {
@@ -54,40 +54,46 @@ public sealed class ParticleSystem : Component, ICopyAware
     /// <summary>Plays when the system starts and whenever it is enabled again.</summary>
     public bool PlayOnEnable { get; set; } = true;
     public bool UseUnscaledTime { get; set; }
-    public FloatRange StartLifetime { get; set; } = new(1f, 1.5f);
-    public FloatRange StartSpeed { get; set; } = new(2f, 3f);
-    public FloatRange StartSize { get; set; } = new(0.2f, 0.3f);
-    public ColorRange StartColor { get; set; } = Color.White;
+    // Drawn for each particle at its birth:
+    /// <summary>Seconds a particle lives.</summary>
+    public FloatRange Lifetime { get; set; } = new(1f, 1.5f);
+    /// <summary>Metres a second along the shape's direction.</summary>
+    public FloatRange Speed { get; set; } = new(2f, 3f);
+    /// <summary>Width of the particle's square in metres.</summary>
+    public FloatRange Size { get; set; } = new(0.2f, 0.3f);
+    public ColorRange Tint { get; set; } = Color.White;
     /// <summary>Degrees about the view axis.</summary>
-    public FloatRange StartRotation { get; set; } = 0f;
+    public FloatRange Turn { get; set; } = 0f;
     /// <summary>Degrees a second.</summary>
-    public FloatRange AngularVelocity { get; set; } = 0f;
+    public FloatRange Spin { get; set; } = 0f;
     /// <summary>Multiplies 9.81 m/s² straight down.</summary>
-    public float GravityModifier { get; set; }
+    public float Gravity { get; set; }
     /// <summary>Share of the velocity lost per second.</summary>
     public float Drag { get; set; }
     /// <summary>Side-to-side drift in m/s (falling paper).</summary>
     public float Sway { get; set; }
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
-    public int MaxParticles { get; set; } = 1000;
+    /// <summary>Most particles alive at once; births beyond it are dropped.</summary>
+    public int Capacity { get; set; } = 1000;
 
     // ---- emission and shape ----
-    public float RateOverTime { get; set; } = 10f;
+    /// <summary>Particles a second while playing.</summary>
+    public float Rate { get; set; } = 10f;
     public List<ParticleBurst> Bursts { get; set; } = new();
     public ParticleShape Shape { get; set; } = new();
 
     // ---- over lifetime ----
     /// <summary>Multiplies the start colour over the particle's life (0 at birth, 1 at death).</summary>
-    public Gradient? ColorOverLifetime { get; set; }
+    public Gradient? TintOverLife { get; set; }
     /// <summary>Multiplies the start size over the particle's life.</summary>
-    public FloatCurve? SizeOverLifetime { get; set; }
+    public FloatCurve? SizeOverLife { get; set; }
 
     // ---- drawing ----
     public Material Material { get; set; } = EffectMaterials.Soft();
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
-    /// <summary>Stretched: length = size × LengthScale + speed × SpeedScale.</summary>
-    public float LengthScale { get; set; } = 1f;
-    public float SpeedScale { get; set; } = 0.05f;
+    /// <summary>Stretched: length = size × StretchBySize + speed × StretchBySpeed.</summary>
+    public float StretchBySize { get; set; } = 1f;
+    public float StretchBySpeed { get; set; } = 0.05f;
     /// <summary>Billboards narrow and widen as they spin, like paper turning over (confetti).</summary>
     public bool Flutter { get; set; }
 
@@ -121,9 +127,9 @@ public sealed class ParticleSystem : Component, ICopyAware
 
     private Random Rng => random ??= new Random(SceneObject.Context.Random.Next());
 
-    private List<ParticleSystem> Below() => SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+    private List<ParticleEffect> Below() => SceneObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
 
-    private void Each(bool withChildren, Action<ParticleSystem> act)
+    private void Each(bool withChildren, Action<ParticleEffect> act)
     {
         if (!withChildren) { act(this); return; }
         foreach (var s in Below()) act(s);
@@ -205,8 +211,8 @@ public sealed class ParticleSystem : Component, ICopyAware
             bool inside = includeStart ? b.Time >= from && b.Time <= to : b.Time > from && b.Time <= to;
             if (inside) Emit(b.Count);
         }
-        if (RateOverTime <= 0f) return;
-        rateCarry += RateOverTime * MathF.Max(0f, to - from);
+        if (Rate <= 0f) return;
+        rateCarry += Rate * MathF.Max(0f, to - from);
         int n = (int)rateCarry;
         rateCarry -= n;
         Emit(n);
@@ -214,11 +220,11 @@ public sealed class ParticleSystem : Component, ICopyAware
 
     private void Spawn()
     {
-        if (count >= Math.Max(0, MaxParticles)) return;
+        if (count >= Math.Max(0, Capacity)) return;
         if (count == particles.Length) Array.Resize(ref particles, particles.Length * 2);
         var r = Rng;
         var (p, d) = Shape.Sample(r);
-        var v = d * StartSpeed.Pick(r);
+        var v = d * Speed.Pick(r);
         if (SimulationSpace == SimulationSpace.World)
         {
             p = Transform.TransformPoint(p);
@@ -228,18 +234,18 @@ public sealed class ParticleSystem : Component, ICopyAware
         {
             Position = p,
             Velocity = v,
-            Lifetime = MathF.Max(1e-3f, StartLifetime.Pick(r)),
-            Size = StartSize.Pick(r),
-            Color = StartColor.Pick(r),
-            Rotation = StartRotation.Pick(r),
-            Spin = AngularVelocity.Pick(r),
+            Lifetime = MathF.Max(1e-3f, Lifetime.Pick(r)),
+            Size = Size.Pick(r),
+            Color = Tint.Pick(r),
+            Rotation = Turn.Pick(r),
+            Spin = Spin.Pick(r),
             Phase = (float)r.NextDouble() * MathF.Tau,
         };
     }
 
     private void Age(float dt)
     {
-        var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
+        var gravity = new Vector3(0f, -9.81f * Gravity, 0f);
         if (SimulationSpace == SimulationSpace.Local && gravity != Vector3.Zero)
             gravity = Transform.InverseTransformDirection(gravity);
         var swayAxis = SimulationSpace == SimulationSpace.Local ? Transform.InverseTransformDirection(Vector3.UnitX) : Vector3.UnitX;
@@ -265,8 +271,8 @@ public sealed class ParticleSystem : Component, ICopyAware
     internal (Color color, float size) Look(in Particle q)
     {
         float life = q.Age / q.Lifetime;
-        var c = ColorOverLifetime == null ? q.Color : q.Color * ColorOverLifetime.Evaluate(life);
-        var s = SizeOverLifetime == null ? q.Size : q.Size * SizeOverLifetime.Evaluate(life);
+        var c = TintOverLife == null ? q.Color : q.Color * TintOverLife.Evaluate(life);
+        var s = SizeOverLife == null ? q.Size : q.Size * SizeOverLife.Evaluate(life);
         return (c, s);
     }
 }

@@ -28,13 +28,13 @@ public readonly record struct PropertyBinding(string Path, AnimatedProperty Prop
 /// Keyed curves of local position, rotation, scale, active flags, material values and interface positions
 /// for objects below an animated object, plus events at clip times.
 /// </summary>
-public sealed class AnimationClip
+public sealed class MotionClip
 {
     private readonly Dictionary<PropertyBinding, object> curves = new();
-    private readonly List<AnimationEvent> events = new();
+    private readonly List<ClipEvent> events = new();
     private float? length;
 
-    public AnimationClip(string name, float? length = null, bool loop = false)
+    public MotionClip(string name, float? length = null, bool loop = false)
     {
         Name = name;
         this.length = length;
@@ -58,7 +58,7 @@ public sealed class AnimationClip
     }
 
     public IEnumerable<PropertyBinding> Bindings => curves.Keys;
-    public IReadOnlyList<AnimationEvent> Events => events;
+    public IReadOnlyList<ClipEvent> Events => events;
 
     public Vector3Curve Position(string path = "") => Get<Vector3Curve>(new(path, AnimatedProperty.LocalPosition));
     public RotationCurve Rotation(string path = "") => Get<RotationCurve>(new(path, AnimatedProperty.LocalRotation));
@@ -78,7 +78,7 @@ public sealed class AnimationClip
     }
 
     /// <summary>Adds an event; clips are shared, so every animator playing this clip sees it from now on.</summary>
-    public AnimationEvent AddEvent(AnimationEvent e)
+    public ClipEvent AddEvent(ClipEvent e)
     {
         e.Clip = this;
         int i = events.FindIndex(x => x.Time > e.Time);
@@ -87,14 +87,14 @@ public sealed class AnimationClip
     }
 
     /// <summary>An event that calls a method by name on the components of the animated object.</summary>
-    public AnimationEvent AddEvent(float time, string functionName, string? stringParameter = null) =>
-        AddEvent(new AnimationEvent(time, functionName) { StringParameter = stringParameter });
+    public ClipEvent AddEvent(float time, string functionName, string? stringParameter = null) =>
+        AddEvent(new ClipEvent(time, functionName) { StringParameter = stringParameter });
 
     /// <summary>An event that calls a delegate.</summary>
-    public AnimationEvent AddEvent(float time, Action<AnimationEvent> callback) =>
-        AddEvent(new AnimationEvent(time, "") { Callback = callback });
+    public ClipEvent AddEvent(float time, Action<ClipEvent> callback) =>
+        AddEvent(new ClipEvent(time, "") { Callback = callback });
 
-    public bool RemoveEvent(AnimationEvent e) => events.Remove(e);
+    public bool RemoveEvent(ClipEvent e) => events.Remove(e);
 
     /// <summary>The value of every curve at a clip time, in the pose's packed form.</summary>
     public void Sample(float time, Pose into)
@@ -128,9 +128,9 @@ public sealed class AnimationClip
 }
 
 /// <summary>An event at a clip time: a delegate, or a method called by name on the animated object's components.</summary>
-public sealed class AnimationEvent
+public sealed class ClipEvent
 {
-    public AnimationEvent(float time, string functionName)
+    public ClipEvent(float time, string functionName)
     {
         Time = time;
         FunctionName = functionName;
@@ -141,9 +141,9 @@ public sealed class AnimationEvent
     public string? StringParameter { get; init; }
     public float FloatParameter { get; init; }
     public int IntParameter { get; init; }
-    public Action<AnimationEvent>? Callback { get; init; }
+    public Action<ClipEvent>? Callback { get; init; }
     /// <summary>The clip the event belongs to.</summary>
-    public AnimationClip? Clip { get; internal set; }
+    public MotionClip? Clip { get; internal set; }
     /// <summary>The animator that fired it, while its receivers run.</summary>
     public Animator? Animator { get; internal set; }
 }

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Engine.Tests.Animation;
 
-public class AnimationEventTests
+public class ClipEventTests
 {
     private sealed class Receiver : Component
     {
@@ -13,13 +13,13 @@ public class AnimationEventTests
         public void Finished(string clip) => Calls.Add("end:" + clip);
     }
 
-    private static (HeadlessHost, Animator, Receiver, AnimationClip) Setup(bool loop)
+    private static (HeadlessHost, Animator, Receiver, MotionClip) Setup(bool loop)
     {
         var host = Hosts.Empty();
         var (a, r, clip) = host.With(() =>
         {
-            var clip = new AnimationClip("walk", 1f, loop);
-            var c = new AnimatorController();
+            var clip = new MotionClip("walk", 1f, loop);
+            var c = new MotionGraph();
             c.AddState("Walk", clip);
             var o = new SceneObject("Walker");
             var r = o.AddComponent<Receiver>();
@@ -78,7 +78,7 @@ public class AnimationEventTests
         var (host, a, _, clip) = Setup(loop: true);
         using var h = host;
         int later = 0;
-        clip.AddEvent(0.5f, _ => a.Controller = new AnimatorController());
+        clip.AddEvent(0.5f, _ => a.Controller = new MotionGraph());
         clip.AddEvent(0.5f, _ => later++);
         host.StepSeconds(1f);
         Assert.Equal(0, later);

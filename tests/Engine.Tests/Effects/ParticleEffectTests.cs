@@ -6,18 +6,18 @@ using Xunit;
 
 namespace Engine.Tests.Effects;
 
-public class ParticleSystemTests
+public class ParticleEffectTests
 {
-    private static (HeadlessHost host, ParticleSystem ps) One(Action<ParticleSystem> setup)
+    private static (HeadlessHost host, ParticleEffect ps) One(Action<ParticleEffect> setup)
     {
         var host = Hosts.Empty();
         var ps = host.With(() =>
         {
-            var ps = new SceneObject("Fx").AddComponent<ParticleSystem>();
-            ps.RateOverTime = 0f;
+            var ps = new SceneObject("Fx").AddComponent<ParticleEffect>();
+            ps.Rate = 0f;
             ps.Looping = false;
             ps.Duration = 0.5f;
-            ps.StartLifetime = 1f;
+            ps.Lifetime = 1f;
             setup(ps);
             return ps;
         });
@@ -47,8 +47,8 @@ public class ParticleSystemTests
         {
             p.Looping = true;
             p.Duration = 1f;
-            p.RateOverTime = 30f;
-            p.StartLifetime = 100f;
+            p.Rate = 30f;
+            p.Lifetime = 100f;
             p.Bursts.Add(new ParticleBurst(0.5f, 10));
         });
         using var _ = host;
@@ -59,15 +59,15 @@ public class ParticleSystemTests
     [Fact]
     public void Stop_clear_and_the_alive_test_of_children()
     {
-        var (host, ps) = One(p => { p.Looping = true; p.RateOverTime = 60f; });
+        var (host, ps) = One(p => { p.Looping = true; p.Rate = 60f; });
         using var _ = host;
         var child = host.With(() =>
         {
-            var c = new SceneObject("Child", ps.Transform).AddComponent<ParticleSystem>();
-            c.RateOverTime = 0f;
+            var c = new SceneObject("Child", ps.Transform).AddComponent<ParticleEffect>();
+            c.Rate = 0f;
             c.Bursts.Add(new ParticleBurst(0f, 5));
             c.Looping = false;
-            c.StartLifetime = 2f;
+            c.Lifetime = 2f;
             return c;
         });
         host.StepSeconds(0.5f);
@@ -101,10 +101,10 @@ public class ParticleSystemTests
         using var _ = host;
         var loud = host.With(() =>
         {
-            var p = new SceneObject("Loud").AddComponent<ParticleSystem>();
-            p.RateOverTime = 0f;
+            var p = new SceneObject("Loud").AddComponent<ParticleEffect>();
+            p.Rate = 0f;
             p.Looping = false;
-            p.StartLifetime = 0.2f;
+            p.Lifetime = 0.2f;
             p.Duration = 0.5f;
             p.Bursts.Add(new ParticleBurst(0f, 4));
             return p;
@@ -124,14 +124,14 @@ public class ParticleSystemTests
         using var host = Hosts.Empty();
         var (world, local) = host.With(() =>
         {
-            ParticleSystem Make(SimulationSpace space)
+            ParticleEffect Make(SimulationSpace space)
             {
-                var p = new SceneObject(space.ToString()).AddComponent<ParticleSystem>();
-                p.RateOverTime = 0f;
+                var p = new SceneObject(space.ToString()).AddComponent<ParticleEffect>();
+                p.Rate = 0f;
                 p.Looping = false;
-                p.StartLifetime = 10f;
-                p.StartSpeed = 0f;
-                p.GravityModifier = 1f;
+                p.Lifetime = 10f;
+                p.Speed = 0f;
+                p.Gravity = 1f;
                 p.Shape = new ParticleShape { Kind = ParticleShapeKind.Point };
                 p.SimulationSpace = space;
                 p.Bursts.Add(new ParticleBurst(0f, 1));
@@ -187,11 +187,11 @@ public class ParticleSystemTests
     {
         var (host, ps) = One(p =>
         {
-            p.StartColor = new Color(1f, 0.5f, 0f);
-            p.StartSize = 2f;
-            p.StartLifetime = 1f;
-            p.ColorOverLifetime = new Gradient(Color.White, Color.White.WithAlpha(0f));
-            p.SizeOverLifetime = new Engine.Animation.FloatCurve((0f, 1f), (1f, 0f));
+            p.Tint = new Color(1f, 0.5f, 0f);
+            p.Size = 2f;
+            p.Lifetime = 1f;
+            p.TintOverLife = new Gradient(Color.White, Color.White.WithAlpha(0f));
+            p.SizeOverLife = new Engine.Animation.FloatCurve((0f, 1f), (1f, 0f));
             p.Bursts.Add(new ParticleBurst(0f, 1));
         });
         using var _ = host;
@@ -209,7 +209,7 @@ public class ParticleSystemTests
         var (host, ps) = One(p => { p.Bursts.Add(new ParticleBurst(0f, 3)); p.PlayOnEnable = true; });
         using var _ = host;
         host.Step();
-        var copy = host.With(() => SceneObject.Instantiate(ps.SceneObject).GetComponent<ParticleSystem>()!);
+        var copy = host.With(() => SceneObject.Instantiate(ps.SceneObject).GetComponent<ParticleEffect>()!);
         host.With(() => copy.Shape.Radius = 3f);
         host.Step();
         Assert.Equal(3, copy.ParticleCount);
@@ -223,7 +223,7 @@ public class ParticleSystemTests
     {
         // The effects system is first needed inside the animation system's step.
         using var host = Hosts.Empty();
-        ParticleSystem? spawned = null;
+        ParticleEffect? spawned = null;
         host.With(() =>
         {
             var clip = new Engine.Animation.CutsceneClip("c", 1f);
