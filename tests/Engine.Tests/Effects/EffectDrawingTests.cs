@@ -186,6 +186,14 @@ public class EffectDrawingTests
         for (int i = 0; i < draw.Mesh.Vertices.Length; i++)
             Assert.True(Vector3.Dot(draw.Mesh.Normals[i], draw.Mesh.Vertices[i]) > 0f); // still lit from outside
 
+        // A new weight reshapes the same baked mesh, so the renderer uploads it again instead of collecting meshes.
+        var version = draw.Mesh.Version;
+        host.With(() => renderer.BlendWeight = 100f);
+        var again = host.With(() => Collect(host)).Opaque.Single(d => d.Material == renderer.Material);
+        Assert.Same(draw.Mesh, again.Mesh);
+        Assert.NotEqual(version, again.Mesh.Version);
+        Assert.Equal(3f, again.Mesh.Bounds.max.X - again.Mesh.Bounds.min.X, 3);
+
         host.With(() => renderer.BlendWeight = 0f);
         Assert.Same(renderer.Mesh, host.With(() => Collect(host)).Opaque.Single(d => d.Material == renderer.Material).Mesh);
     }
