@@ -74,7 +74,7 @@ public sealed class EngineContext
 
     private readonly List<EngineSystem> systems = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
-    // Phases walk a copy: a system first used inside another system's phase (an effect spawned by a tween) joins from the next phase.
+    // The frame walks this copy, so a system first asked for inside a callback joins without breaking the walk.
     private EngineSystem[] systemSnapshot = Array.Empty<EngineSystem>();
 
     /// <summary>The system of type T of this context, created and registered on first use.</summary>
