@@ -79,9 +79,8 @@ public sealed partial class PhysicsSystem
         if (used == 0) return;
         var onA = (body1 + c.RelativePosition1).N();
         var onB = (body2 + c.RelativePosition2).N();
-        // The library's normal runs from the second body towards the first: seen from A it already
-        // points away from B.
-        var n = c.Normal.N();
+        // The library's normal runs from the first body into the second; ours points at the receiver.
+        var n = -c.Normal.N();
         contactScratch.Add(new CollisionContact((onA + onB) / 2f, n, Vector3.Dot(onA - onB, n)));
     }
 
