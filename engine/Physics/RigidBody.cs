@@ -149,7 +149,13 @@ public sealed class RigidBody : Component
     public Quaternion Rotation => J?.Orientation.N() ?? Transform.Rotation;
     public bool IsSleeping => J != null && !isKinematic && !J.IsActive;
 
-    public void Sleep() => J?.SetActivationState(false);
+    /// <summary>Puts the body, and whatever rests on or is joined to it, to sleep until something wakes it.</summary>
+    public void Sleep()
+    {
+        if (J == null || World == null || isKinematic) return;
+        World.J.ForceSleepIsland(J.Island);
+    }
+
     public void WakeUp() => J?.SetActivationState(true);
 
     /// <summary>Pushes the body through its centre of mass.</summary>
