@@ -145,8 +145,9 @@ public sealed class RigidBody : Component
     }
 
     public float Speed => Velocity.Length();
-    public Vector3 Position => J?.Position.N() ?? Transform.Position;
-    public Quaternion Rotation => J?.Orientation.N() ?? Transform.Rotation;
+    /// <summary>The body's pose is its transform's: each step writes the simulated pose there, and moving the transform moves the body.</summary>
+    public Vector3 Position => Transform.Position;
+    public Quaternion Rotation => Transform.Rotation;
     public bool IsSleeping => J != null && !isKinematic && !J.IsActive;
 
     /// <summary>Puts the body, and whatever rests on or is joined to it, to sleep until something wakes it.</summary>
