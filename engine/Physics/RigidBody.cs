@@ -98,8 +98,11 @@ public sealed class RigidBody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             if (J == null) return;
-            if (value) { velocity = Vector3.Zero; angularVelocity = Vector3.Zero; }
             ApplyMotionType();
+            // A body let go by its transform starts from rest, whatever speed its transform had.
+            J.Velocity = JVector.Zero;
+            J.AngularVelocity = JVector.Zero;
+            KinematicVelocity = KinematicAngularVelocity = Vector3.Zero;
             J.SetActivationState(true);
         }
     }

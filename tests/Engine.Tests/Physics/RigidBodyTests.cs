@@ -185,6 +185,26 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_driven_by_its_transform_reports_that_speed_and_starts_from_rest_when_let_go()
+    {
+        using var f = new PhysicsFixture();
+        var car = FloatingBall("Car", Vector3.Zero);
+        car.UseGravity = true;
+        car.IsKinematic = true;
+        for (int i = 0; i < 20; i++) { car.Transform.Position += new Vector3(0, 0, 0.3f); f.Steps(1); }
+        Assert.Equal(15f, car.Velocity.Z, 3);
+
+        car.Transform.Position += new Vector3(0, 0, 0.3f);
+        car.IsKinematic = false;
+        car.AddForce(new Vector3(1, 0, 0), ForceKind.VelocityChange);
+        f.Steps(1);
+        Assert.Equal(6.3f, car.Position.Z, 3);
+        Assert.Equal(1f, car.Velocity.X, 3);
+        Assert.Equal(0f, car.Velocity.Z, 3);
+        Assert.InRange(car.Velocity.Y, -0.25f, 0f);
+    }
+
+    [Fact]
     public void The_time_scale_slows_the_fixed_steps()
     {
         using var f = new PhysicsFixture();
