@@ -75,6 +75,8 @@ public sealed partial class PhysicsSystem
                 var shape = (RigidBodyShape)proxy;
                 if (!shape.RayCast(o, d, out var normal, out var lambda)) continue;
                 if (lambda < 0f || lambda > maxDistance) continue;
+                // A ray that starts inside a shape does not hit it (the library reports it at distance 0 with no normal).
+                if (lambda == 0f && normal.N() == Vector3.Zero) continue;
                 var point = origin + dir * lambda;
                 Vector2? uv = null;
                 if (c is PlaneCollider or QuadCollider) uv = c.TextureCoordAt(c.Transform.InverseTransformPoint(point));

@@ -121,6 +121,16 @@ public class RayCastTests
     }
 
     [Fact]
+    public void A_ray_starting_inside_a_shape_passes_out_of_it_unseen()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4)).GetComponent<BoxCollider>()!.IsTrigger = true;
+        PhysicsFixture.Ball("Ball", Vector3.Zero, body: false);
+        PhysicsFixture.Box("Far", new Vector3(0, 0, 5), Vector3.One);
+        Assert.Equal(new[] { "Far" }, PhysicsQuery.RayCastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.SceneObject.Name));
+    }
+
+    [Fact]
     public void Rays_see_shapes_where_their_transforms_are_now_and_not_once_disabled_or_destroyed()
     {
         using var f = new PhysicsFixture();
