@@ -53,7 +53,12 @@ public abstract class Joint : Component
         }
         if (a == null || b == null || world == null)
         {
-            if (!warned && connected != null && a != null && connected.J != null && connected.World != world)
+            if (!warned && body == null)
+            {
+                warned = true;
+                SceneObject.Context.Log.Warning($"Joint on '{Name}': there is no rigid body on its object; the joint waits for one.");
+            }
+            else if (!warned && connected != null && a != null && connected.J != null && connected.World != world)
             {
                 warned = true;
                 SceneObject.Context.Log.Warning($"Joint on '{Name}': its connected body '{connected.Name}' is in another scene; the joint waits.");

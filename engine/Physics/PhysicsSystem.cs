@@ -157,14 +157,23 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     protected internal override void FixedStep(float dt)
     {
-        Sync(dt);
-        foreach (var j in joints) j.BeforeStep(dt);
-        foreach (var b in bodies) PrepareBody(b, dt);
-        foreach (var w in Worlds) w.J.Step(dt, false);
-        WriteBack();
-        StepCount++;
-        DetectContacts();
-        DetectTriggers();
+        try
+        {
+            Sync(dt);
+            foreach (var j in joints) j.BeforeStep(dt);
+            foreach (var b in bodies) PrepareBody(b, dt);
+            foreach (var w in Worlds) w.J.Step(dt, false);
+            WriteBack();
+            StepCount++;
+            DetectContacts();
+            DetectTriggers();
+        }
+        catch (Exception e)
+        {
+            // A broken step must not take the frame down with it; the next step starts afresh.
+            Context.Log.Exception(e, "Physics step");
+            Context.Runner.ReportException(e);
+        }
     }
 
     protected internal override void AfterFixedCallbacks() => DispatchEvents();

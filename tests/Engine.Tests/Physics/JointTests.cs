@@ -107,6 +107,32 @@ public class JointTests
         Assert.True(widestFree > 40f, $"the free pendulum swung {widestFree} degrees");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ball_socket_with_limits_twists_only_within_its_range(bool limited)
+    {
+        using var f = new PhysicsFixture();
+        var bob = Block("Bob", new Vector3(0, 1, 0));
+        bob.UseGravity = false;
+        var socket = bob.AddComponent<BallSocketJoint>();
+        socket.Anchor = new Vector3(0, 1, 0);
+        socket.UseLimits = limited;
+        socket.MinTwist = -25f;
+        socket.MaxTwist = 25f;
+        bob.AngularVelocity = new Vector3(0, 3, 0);
+
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.Step();
+            var forward = Vector3.Transform(Vector3.UnitZ, bob.Rotation);
+            widest = MathF.Max(widest, MathF.Abs(MathF.Atan2(forward.X, forward.Z)) * 180f / MathF.PI);
+        }
+        if (limited) Assert.InRange(widest, 20f, 29f);
+        else Assert.True(widest > 90f, $"it turned only {widest} degrees");
+    }
+
     private static float SwingOf(RigidBody bob, Vector3 pivot)
     {
         var arm = Vector3.Normalize(bob.Position - pivot);
