@@ -1,4 +1,5 @@
-using Engine;
+using Nubo.Core;
+using NuboCommon;
 
 namespace Nubo.Tarvent
 {
@@ -10,19 +11,8 @@ namespace Nubo.Tarvent
     /// "Not read yet" is a null field rather than a sentinel number: coins can go below zero,
     /// and a stored negative value must be cached like any other.
     /// </remarks>
-    public sealed class GameData
+    public sealed class GameData : Singleton<GameData>
     {
-        public const string KeyInterstitialAdType = "INTERSTITIAL_AD_TYPE";
-        public const string KeyRewardTimer = "REWARD_TIMER";
-        public const string KeyCharacter = "CHARACTER";
-        public const string KeyCoin = "COIN";
-        public const string KeyRewardItemAmbulance = "REWARDITEM_AMBULANCE";
-        public const string KeyRewardItemHelicopter = "REWARDITEM_HELICOPTER";
-        public const string KeyRewardItemBoat = "REWARDITEM_BOAT";
-        public const string KeyRewardItemAed = "REWARDITEM_AED";
-        public const string KeyTrackingStartMissionTypeId = "TRACKING_STARTMISSIONTYPEID";
-        public const string KeyTrackingCompleteMissionTypeId = "TRACKING_COMPLETEMISSIONTYPEID";
-
         private int? _interstitial_ad_type;
         private int? _reward_timer;
         private int? _character;
@@ -34,35 +24,32 @@ namespace Nubo.Tarvent
         private int? _trackingStartMissionTypeId;
         private int? _trackingCompleteMissionTypeId;
 
-        /// <summary>The one instance of the running game, created on first use.</summary>
-        public static GameData Instance => EngineContext.Current.GetStatic<GameData>();
-
         /// <summary>0 (also when nothing is stored): interstitials after a success; other values: before the start panel. The game never writes it.</summary>
-        public int InterstitialAdType { get => Read(ref _interstitial_ad_type, KeyInterstitialAdType); set => Write(ref _interstitial_ad_type, KeyInterstitialAdType, value); }
+        public int InterstitialAdType { get => Read(ref _interstitial_ad_type, GameDefine.SAVE_INTERSTITIAL_AD_TYPE); set => Write(ref _interstitial_ad_type, GameDefine.SAVE_INTERSTITIAL_AD_TYPE, value); }
         /// <summary>Non-zero gives the reward screen a time-out.</summary>
-        public int RewardTimer { get => Read(ref _reward_timer, KeyRewardTimer); set => Write(ref _reward_timer, KeyRewardTimer, value); }
+        public int RewardTimer { get => Read(ref _reward_timer, GameDefine.SAVE_REWARD_TIMER); set => Write(ref _reward_timer, GameDefine.SAVE_REWARD_TIMER, value); }
         /// <summary>Index of the chosen player character.</summary>
-        public int Character { get => Read(ref _character, KeyCharacter); set => Write(ref _character, KeyCharacter, value); }
-        public int Coin { get => Read(ref _coin, KeyCoin); set => Write(ref _coin, KeyCoin, value); }
-        public int RewardItemAmbulance { get => Read(ref _rewardItemAmbulance, KeyRewardItemAmbulance); set => Write(ref _rewardItemAmbulance, KeyRewardItemAmbulance, value); }
-        public int RewardItemHelicopter { get => Read(ref _rewardItemHelicopter, KeyRewardItemHelicopter); set => Write(ref _rewardItemHelicopter, KeyRewardItemHelicopter, value); }
-        public int RewardItemBoat { get => Read(ref _rewardItemBoat, KeyRewardItemBoat); set => Write(ref _rewardItemBoat, KeyRewardItemBoat, value); }
-        public int RewardItemAed { get => Read(ref _rewardItemAed, KeyRewardItemAed); set => Write(ref _rewardItemAed, KeyRewardItemAed, value); }
+        public int Character { get => Read(ref _character, GameDefine.SAVE_CHARACTER); set => Write(ref _character, GameDefine.SAVE_CHARACTER, value); }
+        public int Coin { get => Read(ref _coin, GameDefine.SAVE_COIN); set => Write(ref _coin, GameDefine.SAVE_COIN, value); }
+        public int RewardItemAmbulance { get => Read(ref _rewardItemAmbulance, GameDefine.SAVE_REWARDITEM_AMBULANCE); set => Write(ref _rewardItemAmbulance, GameDefine.SAVE_REWARDITEM_AMBULANCE, value); }
+        public int RewardItemHelicopter { get => Read(ref _rewardItemHelicopter, GameDefine.SAVE_REWARDITEM_HELICOPTER); set => Write(ref _rewardItemHelicopter, GameDefine.SAVE_REWARDITEM_HELICOPTER, value); }
+        public int RewardItemBoat { get => Read(ref _rewardItemBoat, GameDefine.SAVE_REWARDITEM_BOAT); set => Write(ref _rewardItemBoat, GameDefine.SAVE_REWARDITEM_BOAT, value); }
+        public int RewardItemAed { get => Read(ref _rewardItemAed, GameDefine.SAVE_REWARDITEM_AED); set => Write(ref _rewardItemAed, GameDefine.SAVE_REWARDITEM_AED, value); }
         /// <summary>Highest mission type id reported as started.</summary>
-        public int TrackingStartMissionTypeId { get => Read(ref _trackingStartMissionTypeId, KeyTrackingStartMissionTypeId); set => Write(ref _trackingStartMissionTypeId, KeyTrackingStartMissionTypeId, value); }
+        public int TrackingStartMissionTypeId { get => Read(ref _trackingStartMissionTypeId, GameDefine.SAVE_TRACKING_STARTMISSIONTYPEID); set => Write(ref _trackingStartMissionTypeId, GameDefine.SAVE_TRACKING_STARTMISSIONTYPEID, value); }
         /// <summary>Highest mission type id reported as completed.</summary>
-        public int TrackingCompleteMissionTypeId { get => Read(ref _trackingCompleteMissionTypeId, KeyTrackingCompleteMissionTypeId); set => Write(ref _trackingCompleteMissionTypeId, KeyTrackingCompleteMissionTypeId, value); }
+        public int TrackingCompleteMissionTypeId { get => Read(ref _trackingCompleteMissionTypeId, GameDefine.SAVE_TRACKING_COMPLETEMISSIONTYPEID); set => Write(ref _trackingCompleteMissionTypeId, GameDefine.SAVE_TRACKING_COMPLETEMISSIONTYPEID, value); }
 
         private static int Read(ref int? cached, string key)
         {
-            cached ??= Utility.LoadPrefs(key);
+            cached ??= Nubo.Utility.LoadPrefs(key);
             return cached.Value;
         }
 
         private static void Write(ref int? cached, string key, int value)
         {
             cached = value;
-            Utility.SavePrefs(key, value);
+            Nubo.Utility.SavePrefs(key, value);
         }
     }
 }

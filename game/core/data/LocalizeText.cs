@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Platform;
 using Engine.UI;
+using Nubo.Core;
+using NuboCommon;
 
 namespace Nubo.Tarvent
 {
@@ -13,7 +15,7 @@ namespace Nubo.Tarvent
     /// The table is parsed when it is set, so a malformed one is found (and logged) at start-up, not by
     /// whichever scene happens to ask first; it then translates nothing rather than stopping that scene.
     /// </remarks>
-    public sealed class LocalizeText : Component
+    public sealed class LocalizeText : SingletonComponent<LocalizeText>
     {
         /// <summary>The table shipped with the game, as a text resource.</summary>
         public const string TableResource = "Localize/localize";
@@ -22,14 +24,8 @@ namespace Nubo.Tarvent
         private Dictionary<string, Dictionary<string, string>>? _localizeDictionary;
         private bool _tableSet;
 
-        /// <summary>Per running game: the cached instance and whether its absence was reported.</summary>
-        private sealed class Registry
-        {
-            public LocalizeText? Instance;
-            public bool MissingReported;
-        }
-
-        private static Registry Current => EngineContext.Current.GetStatic<Registry>();
+        /// <summary>Per running game: whether the missing instance has been reported.</summary>
+        private sealed class Absence { public bool Reported; }
 
         /// <summary>The CSV text of the table. Setting it parses it at once.</summary>
         public string? LocalizeData
@@ -43,12 +39,6 @@ namespace Nubo.Tarvent
             }
         }
 
-        /// <summary>An instance given no table of its own uses the one shipped with the game.</summary>
-        private void EnsureTable()
-        {
-            if (!_tableSet) LoadTable();
-        }
-
         /// <summary>Sets the table from a text resource; a missing resource is logged and translates nothing.</summary>
         public void LoadTable(string resourcePath = TableResource)
         {
@@ -57,61 +47,31 @@ namespace Nubo.Tarvent
             LocalizeData = text;
         }
 
-        /// <summary>The live instance among the loaded scenes, or null. Its absence is logged once, not at every lookup.</summary>
-        public static LocalizeText? Instance
+        /// <summary>An instance given no table of its own uses the one shipped with the game.</summary>
+        private void EnsureTable()
         {
-            get
-            {
-                var reg = Current;
-                if (reg.Instance.IsAlive() && reg.Instance!.SceneObject.ActiveInHierarchy) return reg.Instance;
-                reg.Instance = SceneObject.FindFirst<LocalizeText>();
-                if (reg.Instance != null) { reg.MissingReported = false; return reg.Instance; }
-                if (!reg.MissingReported)
-                {
-                    reg.MissingReported = true;
-                    Log.Error($"An instance of {typeof(LocalizeText).FullName} is needed in the scene, but there is none.");
-                }
-                return null;
-            }
-        }
-
-        /// <summary>Whether an instance can be had, without logging anything.</summary>
-        public static bool Exists
-        {
-            get
-            {
-                var reg = Current;
-                return (reg.Instance.IsAlive() && reg.Instance!.SceneObject.ActiveInHierarchy) || SceneObject.FindFirst<LocalizeText>() != null;
-            }
-        }
-
-        protected override void OnCreate()
-        {
-            var reg = Current;
-            if (reg.Instance.IsAlive() && reg.Instance != this)
-            {
-                Enabled = false;
-                SceneObject.Destroy(this);
-                return;
-            }
-            reg.Instance = this;
-            reg.MissingReported = false;
+            if (!_tableSet) LoadTable();
         }
 
         protected override void OnStart() => EnsureTable();
-
-        protected override void OnDestroy()
-        {
-            var reg = Current;
-            if (reg.Instance == this) reg.Instance = null;
-        }
 
         /// <summary>The translation of <paramref name="key"/> for the system language, or the key itself.</summary>
         public static string GetText(string key)
         {
             if (string.IsNullOrEmpty(key)) return key ?? "";
-            var instance = Instance;
-            return instance == null ? key : instance.GetTextFromSystemLocale(key);
+            // Every label of a scene asks; a missing instance is worth one line in the log, not one per label.
+            var absence = EngineContext.Current.GetStatic<Absence>();
+            if (!Exists)
+            {
+                if (!absence.Reported)
+                {
+                    absence.Reported = true;
+                    Log.Error("An instance of " + typeof(LocalizeText).FullName + " is needed in the scene, but there is none.");
+                }
+                return key;
+            }
+            absence.Reported = false;
+            return Instance!.GetTextFromSystemLocale(key);
         }
 
         /// <summary>Replaces a label's content by its translation. Serves screen and world-space labels alike.</summary>
@@ -144,11 +104,11 @@ namespace Nubo.Tarvent
             List<List<string>> rows;
             try
             {
-                rows = LocalisationCsv.Read(csv);
+                rows = Nubo.Utility.ConvertCSV(csv, removeTitle: false);
             }
-            catch (LocalisationCsvException e)
+            catch (CsvFormatException e)
             {
-                Log.Error($"Localisation table on '{owner}' is malformed ({e.Message}, line {e.Line}); texts stay untranslated.");
+                Log.Error($"Localisation table on '{owner}' is malformed ({e.Message}, line {e.Line}, column {e.Column}); texts stay untranslated.");
                 return dictionary;
             }
             if (rows.Count < 2) return dictionary;

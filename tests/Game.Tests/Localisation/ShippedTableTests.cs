@@ -11,7 +11,7 @@ public class ShippedTableTests
         using var h = new HeadlessHost();
         var text = h.With(() => Engine.Platform.Resources.LoadText(LocalizeText.TableResource));
         Assert.NotNull(text);
-        return LocalisationCsv.Read(text!);
+        return Nubo.Utility.ConvertCSV(text!, removeTitle: false);
     }
 
     [Fact]
