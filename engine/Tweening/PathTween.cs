@@ -74,7 +74,13 @@ public sealed class PathTween : TweenHandle
         Current = p;
         if (lookAhead > 0f) Face(p, share);
         int index = Path.PointIndexAt(share);
-        if (index != lastWaypoint)
+        // Every point passed is reported, also when a long frame passes several at once.
+        while (lastWaypoint < index)
+        {
+            lastWaypoint++;
+            onWaypoint?.Invoke(lastWaypoint);
+        }
+        if (index < lastWaypoint)
         {
             lastWaypoint = index;
             onWaypoint?.Invoke(index);
