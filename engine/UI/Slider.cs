@@ -21,8 +21,9 @@ public sealed class Slider : Component, IPointerHandler
     public RectTransform? FillRect { get => fill; set { fill = value; Refresh(); } }
     public RectTransform? HandleRect { get => handle; set { handle = value; Refresh(); } }
 
-    public float MinValue { get => min; set { min = value; Value = this.value; Refresh(); } }
-    public float MaxValue { get => max; set { max = value; Value = this.value; Refresh(); } }
+    // A new range keeps the value inside it without reporting a change.
+    public float MinValue { get => min; set { min = value; SetValueWithoutNotify(this.value); } }
+    public float MaxValue { get => max; set { max = value; SetValueWithoutNotify(this.value); } }
 
     public float Value
     {

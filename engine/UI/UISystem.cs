@@ -14,6 +14,21 @@ public sealed class UISystem : EngineSystem
     public ITextMeasurer Measurer { get; set; } = new ApproximateTextMeasurer();
     public override int Order => -100;
 
+    /// <summary>While off, the UI takes no presses at all (they reach the world), and a press in progress is dropped.</summary>
+    public bool InputEnabled
+    {
+        get => inputEnabled;
+        set
+        {
+            inputEnabled = value;
+            if (value || pressed == null) return;
+            if (pressed is Button b) b.IsPressed = false;
+            else if (pressed is IPointerHandler h && !pressed.IsDestroyed) Safe(() => h.OnPointerUp(Context.Input.Position));
+            pressed = null;
+        }
+    }
+    private bool inputEnabled = true;
+
     /// <summary>The UI system of the running context.</summary>
     public static UISystem Current => EngineContext.Current.GetSystem<UISystem>();
 
@@ -38,6 +53,7 @@ public sealed class UISystem : EngineSystem
     /// <summary>The element that takes input at a screen point: topmost canvas, last drawn first.</summary>
     public Component? HitTest(Vector2 screen)
     {
+        if (!inputEnabled) return null;
         var canvases = Canvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
