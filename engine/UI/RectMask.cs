@@ -22,9 +22,9 @@ public sealed class RectMask : Component
         var lo = min + new Vector2(Left, Bottom);
         var hi = min + size - new Vector2(Right, Top);
         hi = Vector2.Max(hi, lo);
-        var m = rt.LocalToScreen;
-        var a = Vector2.Transform(lo, m); var b = Vector2.Transform(new Vector2(lo.X, hi.Y), m);
-        var c = Vector2.Transform(hi, m); var d = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
+        var m = rt.ScreenMapper();
+        var a = m(lo); var b = m(new Vector2(lo.X, hi.Y));
+        var c = m(hi); var d = m(new Vector2(hi.X, lo.Y));
         return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 

@@ -155,15 +155,22 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The four corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
-    public Vector2[] ScreenCorners()
+    public Vector2[] ScreenCorners() => LocalCorners().Select(ScreenMapper()).ToArray();
+
+    /// <summary>Maps points of this rectangle's local units to screen pixels; on a world canvas through the main camera.</summary>
+    public Func<Vector2, Vector2> ScreenMapper()
     {
-        if (OnWorldCanvas(out _, out _))
+        if (OnWorldCanvas(out var canvas, out var toCanvas))
         {
             var cam = Rendering.Camera.Main;
-            return WorldCorners().Select(w => cam == null ? new Vector2(w.X, w.Y) : ToVector2(cam.WorldToScreenPoint(w))).ToArray();
+            return local =>
+            {
+                var w = CanvasToWorld(canvas, Vector2.Transform(local, toCanvas));
+                return cam == null ? new Vector2(w.X, w.Y) : ToVector2(cam.WorldToScreenPoint(w));
+            };
         }
         var m = LocalToScreen;
-        return LocalCorners().Select(c => Vector2.Transform(c, m)).ToArray();
+        return local => Vector2.Transform(local, m);
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);

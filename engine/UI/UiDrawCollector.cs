@@ -55,7 +55,7 @@ internal static class UiDrawCollector
         // Mixed styles: laid out here, each piece drawn unwrapped from the bottom-left of its own box.
         var rt = txt.Rect;
         var (min, size) = rt.LocalRect;
-        var m = rt.LocalToScreen;
+        var m = rt.ScreenMapper();
         var layout = txt.LayoutFor(size.X);
         float h = layout.Height;
         float top = txt.Alignment switch
@@ -77,7 +77,7 @@ internal static class UiDrawCollector
                 if (piece.Text.Length == 0) continue;
                 var lo = new Vector2(x0 + piece.X, top - line.Height);
                 var hi = new Vector2(x0 + piece.X + piece.Width, top);
-                var corners = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) }.Select(c => Vector2.Transform(c, m)).ToArray();
+                var corners = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) }.Select(m).ToArray();
                 into.Add(new UiDraw(UiDrawKind.Text, corners, Faded(piece.Color, txt, alpha), Text: piece.Text,
                     FontSize: piece.Size * pixelScale, Align: TextAlign.BottomLeft, Wrap: false, Bold: piece.Bold, Clip: clip));
             }

@@ -10,7 +10,7 @@ internal static class UiImageGeometry
     {
         var rt = img.Rect;
         var (min, size) = rt.LocalRect;
-        var m = rt.LocalToScreen;
+        var toScreen = rt.ScreenMapper();
         if (img.PreserveAspect && img.Sprite != null && size.X > 0 && size.Y > 0)
         {
             float aspect = (float)img.Sprite.Width / img.Sprite.Height;
@@ -18,7 +18,7 @@ internal static class UiImageGeometry
             min += (size - fit) / 2f;
             size = fit;
         }
-        Vector2 S(Vector2 local) => Vector2.Transform(local, m);
+        Vector2 S(Vector2 local) => toScreen(local);
         UiDraw Quad(Vector2 lo, Vector2 hi, Vector4? uv, float radius) =>
             new(UiDrawKind.Rect, new[] { S(lo), S(new Vector2(lo.X, hi.Y)), S(hi), S(new Vector2(hi.X, lo.Y)) },
                 color, img.Sprite, radius, Clip: clip, Source: img, Uv: uv);

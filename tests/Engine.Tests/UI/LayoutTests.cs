@@ -152,4 +152,28 @@ public class LayoutTests
         host.Step();
         host.With(() => Near(new Vector2(540, cam.WorldToScreenPoint(target.Position).Y), pin.ScreenPosition, 0.01f));
     }
+
+    [Fact]
+    public void A_world_canvas_stands_in_the_world_and_draws_where_the_camera_sees_it()
+    {
+        using var host = Hosts.Empty();
+        var (world, draws) = host.With(() =>
+        {
+            new SceneObject("Camera").AddComponent<Engine.Rendering.Camera>();
+            var canvas = UiBuilder.Canvas("Sign");
+            canvas.Mode = CanvasMode.World;
+            canvas.WorldUnitsPerPixel = 0.01f;
+            canvas.Transform.Position = new Vector3(0, 0, 10);
+            canvas.GetComponent<RectTransform>()!.SizeDelta = new Vector2(400, 200);
+            var panel = UiBuilder.Stretch(canvas.Transform, "Board");
+            panel.SceneObject.AddComponent<Image>();
+            return (panel.WorldCorners(), UISystem.Current.CollectDraws());
+        });
+        Assert.Equal(new Vector3(-2, -1, 10), world[0]);
+        Assert.Equal(new Vector3(2, 1, 10), world[2]);
+        var d = Assert.Single(draws);
+        var centre = (d.Corners[0] + d.Corners[2]) / 2f;
+        Assert.True(Vector2.Distance(new Vector2(540, 960), centre) < 0.01f, centre.ToString());
+        Assert.True(d.Corners[2].X > d.Corners[0].X && d.Corners[2].Y > d.Corners[0].Y);
+    }
 }
