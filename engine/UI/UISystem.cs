@@ -54,6 +54,7 @@ public sealed class UISystem : EngineSystem
     public Component? HitTest(Vector2 screen)
     {
         if (!inputEnabled) return null;
+        Layout(); // stacks placed by this frame's changes take input where they are drawn
         var canvases = Canvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
@@ -105,7 +106,6 @@ public sealed class UISystem : EngineSystem
     protected internal override void BeforeFrame()
     {
         var input = Context.Input;
-        if (input.Pressed || input.Released || input.Held) Layout();
         if (input.Pressed)
         {
             var hit = HitTest(input.Position);
