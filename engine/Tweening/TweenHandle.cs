@@ -27,6 +27,7 @@ public abstract class TweenHandle
 
     private double position;
     private bool rendered;
+    private int shownCycle = -1;
     private int loopsDone;
     internal bool Started, Completed, Killed, Paused;
 
@@ -172,6 +173,14 @@ public abstract class TweenHandle
         if (Duration <= 0f) { cycle = 0; inCycle = 0f; }
         else if (atEnd) { cycle = EffectiveLoops - 1; inCycle = Duration; }
         else { cycle = (int)Math.Floor(time / Duration); inCycle = (float)(time - (double)cycle * Duration); }
+        // Crossing into a new pass shows the end of the pass left first, so what sits at its very end
+        // (a sequence's last callback, a final value) is never skipped by a frame that spans the turn.
+        if (shownCycle >= 0 && cycle > shownCycle && Duration > 0f)
+        {
+            bool leftBackwards = LoopKind == LoopStyle.BackAndForth && (shownCycle & 1) == 1;
+            if (!Guarded(() => Apply(leftBackwards ? 0f : Duration), "step")) return;
+        }
+        shownCycle = cycle;
         bool backwards = LoopKind == LoopStyle.BackAndForth && (cycle & 1) == 1;
         if (!Guarded(() => Apply(backwards ? Duration - inCycle : inCycle), "step")) return;
         Guard(StepCallback, "step");
@@ -199,6 +208,7 @@ public abstract class TweenHandle
         if (!Started || Killed) return;
         position = 0;
         rendered = false;
+        shownCycle = -1;
         loopsDone = 0;
         Completed = false;
         if (!TargetGone) Guarded(ShowStart, "rewind");

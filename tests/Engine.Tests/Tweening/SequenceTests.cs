@@ -152,4 +152,24 @@ public class SequenceTests
             return t;
         }
     }
+
+    [Theory]
+    [InlineData(LoopStyle.Restart)]
+    [InlineData(LoopStyle.BackAndForth)]
+    public void A_looping_sequence_runs_its_end_callback_every_forward_pass(LoopStyle style)
+    {
+        using var host = LinearHost();
+        int calls = 0, loops = 0;
+        float value = -1;
+        host.With(() => Tweens.Sequence()
+            .Then(Tweens.FromTo(0f, 1f, 0.5f, v => value = v))
+            .ThenCall(() => calls++)
+            .Loop(-1, style)
+            .OnLoop(() => loops++));
+        host.Step(150); // 2.5 s: five passes of 0.5 s
+        Assert.Equal(5, loops);
+        // Backwards passes run the timeline in reverse, where a callback does not fire.
+        Assert.Equal(style == LoopStyle.Restart ? 5 : 3, calls);
+        Assert.Equal(style == LoopStyle.Restart ? 0f : 1f, value, 3); // the sixth pass just began
+    }
 }
