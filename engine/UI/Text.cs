@@ -43,5 +43,24 @@ public sealed class Text : Graphic
     /// <summary>The width of the widest line without wrapping.</summary>
     public float PreferredWidth => TextLayout.Build(Runs(), float.PositiveInfinity, MeasurerOfContext()).Width;
 
+    /// <summary>
+    /// The share of its font size the text is drawn at: 1, or less when <see cref="MinFontSize"/> lets it
+    /// shrink to fit its rectangle (never below that size).
+    /// </summary>
+    public float FittedScale()
+    {
+        if (MinFontSize <= 0f || MinFontSize >= FontSize || string.IsNullOrEmpty(Content)) return 1f;
+        var size = Rect.Size;
+        var runs = Runs();
+        var measurer = MeasurerOfContext();
+        for (float font = FontSize; font > MinFontSize; font -= 1f)
+        {
+            float k = font / FontSize;
+            var layout = TextLayout.Build(runs.Select(r => r with { Size = r.Size * k }).ToList(), Wrap ? size.X : float.PositiveInfinity, measurer);
+            if (layout.Height <= size.Y + 0.01f && layout.Width <= size.X + 0.01f) return k;
+        }
+        return MinFontSize / FontSize;
+    }
+
     private ITextMeasurer MeasurerOfContext() => SceneObject.Context.GetSystem<UISystem>().Measurer;
 }

@@ -32,18 +32,20 @@ internal static class UiDrawCollector
                 if (col.A > 0.001f) UiImageGeometry.Emit(img, col, scale * UniformScale(img.Rect), clip, into);
             }
             else if (comp is Text txt && !string.IsNullOrEmpty(txt.Content))
-                EmitText(txt, alpha, scale * UniformScale(txt.Rect), clip, into);
+                EmitText(ui, txt, alpha, scale * UniformScale(txt.Rect), clip, into);
         }
         var mask = o.GetComponent<RectMask>();
         if (mask != null && mask.Enabled) clip = RectMask.Intersect(clip, mask.ScreenClip());
         foreach (var child in o.Transform.Children) Walk(ui, child.SceneObject, into, scale, alpha, clip);
     }
 
-    private static void EmitText(Text txt, float alpha, float pixelScale, (Vector2 min, Vector2 max)? clip, List<UiDraw> into)
+    private static void EmitText(UISystem ui, Text txt, float alpha, float pixelScale, (Vector2 min, Vector2 max)? clip, List<UiDraw> into)
     {
         if (txt.Color.A * alpha <= 0.001f) return;
         var runs = txt.Runs();
         if (runs.Count == 0) return;
+        float fit = txt.FittedScale();
+        if (fit < 1f) runs = runs.Select(r => r with { Size = r.Size * fit }).ToList();
         var first = runs[0];
         if (runs.All(r => r.Size == first.Size && r.Color == first.Color && r.Bold == first.Bold))
         {
@@ -56,7 +58,7 @@ internal static class UiDrawCollector
         var rt = txt.Rect;
         var (min, size) = rt.LocalRect;
         var m = rt.ScreenMapper();
-        var layout = txt.LayoutFor(size.X);
+        var layout = TextLayout.Build(runs, txt.Wrap ? size.X : float.PositiveInfinity, ui.Measurer);
         float h = layout.Height;
         float top = txt.Alignment switch
         {

@@ -69,6 +69,25 @@ public class TextTests
         Assert.Equal(("Coins", true, true), (plain.Text, plain.Bold, plain.Wrap));
     }
 
+    [Fact]
+    public void A_label_with_a_minimum_size_shrinks_to_fit_and_no_further()
+    {
+        using var host = Hosts.Empty();
+        host.With(() =>
+        {
+            var ui = UiBuilder.Canvas("UI").Transform;
+            // 20 letters at 0.55 em: 1100 wide at 100, so 1000 fits at 90 on one 108-tall line.
+            var t = UiBuilder.Label(ui, "Title", "abcdefghijklmnopqrst", 100, Color.Black, new Vector2(0.5f, 0.5f), new Vector2(1000, 110));
+            t.Wrap = false;
+            Assert.Equal(1f, t.FittedScale());               // no minimum: it overflows as it is
+            t.MinFontSize = 50;
+            Assert.Equal(0.90f, t.FittedScale(), 3);
+            Assert.Equal(90f, UISystem.Current.CollectDraws().Single().FontSize, 3);
+            t.MinFontSize = 95;
+            Assert.Equal(0.95f, t.FittedScale(), 3);         // cannot fit: stops at the minimum
+        });
+    }
+
     [Theory]
     [InlineData(12345, "N0", "12,345")]
     [InlineData(1234567.891, "N0", "1,234,568")]
