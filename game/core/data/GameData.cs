@@ -1,7 +1,8 @@
-using Nubo.Core;
 using NuboCommon;
 
 namespace Nubo.Tarvent;
+
+using Nubo.Core;
 
 /// <summary>The saved player state: each property caches one integer preference and writes through.</summary>
 public sealed class GameData : Singleton<GameData>
