@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.Platform;
 
@@ -22,7 +23,8 @@ public abstract class ViewProcessMain<TState, TTrigger> : FrameworkMain<TState, 
         {
             Overlay.LoadScene(() =>
             {
-                if (this.IsAlive()) StartViewProcess();
+                // Through a routine, so an error of the set-up is reported like any other callback's.
+                if (this.IsAlive()) StartRoutine(StartViewProcessNow());
             });
             return;
         }
@@ -45,4 +47,10 @@ public abstract class ViewProcessMain<TState, TTrigger> : FrameworkMain<TState, 
     }
 
     protected abstract void InitViewRoot();
+
+    private IEnumerator StartViewProcessNow()
+    {
+        StartViewProcess();
+        yield break;
+    }
 }
