@@ -62,6 +62,8 @@ public sealed class Copy : TinyCopy<State, Trigger>
     public override bool RequiresEveryState => false;
     public override bool LoadsBootScene => false;
 
+    public override void StartAgain(Component main) => ((Main)main).StartViewProcess();
+
     public override Component Build(SceneObject root, SceneObject controllers, TinyViews views, TinyOptions options)
     {
         controllers.AddComponent<BridgeBeginController>()._view = views.Begin;

@@ -95,6 +95,9 @@ public abstract class TinyCopy
     public abstract bool Initialised(Component main);
     public abstract void ChangeGlobalState(Component main, string trigger);
 
+    /// <summary>Calls the scene root's public set-up a second time, as a scene of the game might.</summary>
+    public abstract void StartAgain(Component main);
+
     /// <summary>The roots the scene root made from templates, with the object they went under.</summary>
     public virtual IEnumerable<(Component? root, Transform? parent)> GeneratedRoots(Component main) => [];
 

@@ -62,6 +62,8 @@ public sealed class Copy : TinyCopy<State, Trigger>
     public override bool RequiresEveryState => true;
     public override bool LoadsBootScene => true;
 
+    public override void StartAgain(Component main) => ((Main)main).Init();
+
     public override Component Build(SceneObject root, SceneObject controllers, TinyViews views, TinyOptions options)
     {
         controllers.AddComponent<BeginController>()._view = views.Begin;
