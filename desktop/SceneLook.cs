@@ -9,7 +9,7 @@ internal static class SceneLook
 {
     public static void BrightDay(RenderSettings render)
     {
-        render.Ambient = new Color(0.5f, 0.56f, 0.66f);
+        render.Ambient = new Color(0.55f, 0.6f, 0.7f);
         render.SkyTop = Color.Hex("#7DB8EC");
         render.SkyBottom = Color.Hex("#E4F2FF");
     }
@@ -30,8 +30,8 @@ internal static class SceneLook
         var o = new SceneObject("Sun");
         var light = o.AddComponent<Light>();
         light.Color = new Color(1f, 0.93f, 0.8f);
-        light.Intensity = 0.62f;
-        o.Transform.EulerAngles = new Vector3(50f, -40f, 0f);
+        light.Intensity = 0.6f;
+        o.Transform.EulerAngles = new Vector3(50f, 20f, 0f);
         return light;
     }
 
