@@ -19,7 +19,9 @@ public static class DemoScene
         SceneLook.Solid("Ground", PrimitiveKind.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), Color.Hex("#A8DDA0"));
         var box = SceneLook.Solid("Box", PrimitiveKind.Box, new Vector3(-1.2f, 0.7f, 0.6f), new Vector3(1.4f), Color.Hex("#F7A8A8"));
         box.Transform.EulerAngles = new Vector3(0, 30, 0);
-        SceneLook.Solid("Sphere", PrimitiveKind.Sphere, new Vector3(1.3f, 0.7f, 0.2f), new Vector3(1.4f), Color.Hex("#9CC8F2"));
+        var sphere = SceneLook.Solid("Sphere", PrimitiveKind.Sphere, new Vector3(1.3f, 0.7f, 0.2f), new Vector3(1.4f), Color.Hex("#9CC8F2"));
+        // A finer sphere than the shared one: the demo's centrepiece may be smooth.
+        sphere.GetComponent<MeshRenderer>()!.Mesh = MeshBuilder.Sphere(0.5f, 32, 48);
 
         var cycler = box.AddComponent<ColourCycler>();
         cycler.Colours = new[] { Color.Hex("#F7A8A8"), Color.Hex("#FFD98A"), Color.Hex("#B9A8F2"), Color.Hex("#8FE0D0") };

@@ -118,7 +118,7 @@ public sealed unsafe class MeshCache : IDisposable
         return true;
     }
 
-    private static Vector3[] SmoothNormals(Vector3[] v, int[] t)
+    internal static Vector3[] SmoothNormals(Vector3[] v, int[] t)
     {
         var n = new Vector3[v.Length];
         for (int i = 0; i + 2 < t.Length; i += 3)

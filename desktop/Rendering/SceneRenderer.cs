@@ -15,6 +15,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
+    private readonly DrawBatcher batcher = new();
     private readonly RenderList list = new();
     private RlMaterial material;
 
@@ -27,6 +28,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
     }
 
+    /// <summary>Draw calls of the last frame.</summary>
     public int DrawCount { get; private set; }
 
     public void Draw(EngineContext ctx, int width, int height, int frame)
@@ -72,7 +74,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(view));
         shader.SetFrame(lightDir, lightRgb, Rgb(settings.Ambient), camPos, settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
 
-        foreach (var d in list.Opaque) DrawOne(d, frame);
+        foreach (var d in list.Opaque)
+            if (!batcher.TryAdd(d, frame)) DrawOne(d, frame);
+        batcher.Flush(material, textures, frame, key => shader.SetMaterial(Vector4.One, Rgb(key.Emission), key.Unlit, key.Cutoff));
+        DrawCount += batcher.DrawCalls;
         if (list.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -81,7 +86,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
 
-        if (frame % 60 == 0) meshes.ReleaseUnused(frame);
+        if (frame % 60 == 0)
+        {
+            meshes.ReleaseUnused(frame);
+            batcher.ReleaseUnused(frame);
+        }
     }
 
     private void DrawOne(in MeshDraw d, int frame)
@@ -112,6 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        batcher.Dispose();
         shader.Dispose();
     }
 }

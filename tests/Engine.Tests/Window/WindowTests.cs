@@ -58,6 +58,7 @@ public class WindowTests
         var sky = image.At(image.Width / 2, 10);
 
         // The box is pink and on the left, the sphere blue and on the right: a mirrored or unlit view fails here.
+        // (The box goes through the merged draws of small meshes, the finer sphere is drawn on its own.)
         Assert.True(points["Box"].X < points["Sphere"].X);
         Assert.True(box.r > box.b + 30 && box.r > box.g + 30, $"box pixel {box} is not the pink box");
         Assert.True(sphere.b > sphere.r + 30, $"sphere pixel {sphere} is not the blue sphere");
