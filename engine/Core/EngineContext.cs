@@ -74,6 +74,8 @@ public sealed class EngineContext
 
     private readonly List<EngineSystem> systems = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    // The frame walks this copy, so a system first asked for inside a callback joins without breaking the walk.
+    private EngineSystem[] systemSnapshot = Array.Empty<EngineSystem>();
 
     /// <summary>The system of type T of this context, created and registered on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -84,6 +86,7 @@ public sealed class EngineContext
         systemsByType[typeof(T)] = created;
         systems.Add(created);
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systemSnapshot = systems.ToArray();
         created.OnRegistered();
         return created;
     }
@@ -126,7 +129,7 @@ public sealed class EngineContext
     {
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
-        foreach (var s in systems) s.BeforeFrame();
+        foreach (var s in systemSnapshot) s.BeforeFrame();
 
         fixedAccumulator += Time.DeltaTime;
         int guard = 0;
@@ -134,31 +137,31 @@ public sealed class EngineContext
         {
             fixedAccumulator -= TimeState.FixedStep;
             Time.InFixedStep = true;
-            foreach (var s in systems) s.FixedStep(TimeState.FixedStep);
+            foreach (var s in systemSnapshot) s.FixedStep(TimeState.FixedStep);
             Runner.FixedUpdate(this);
-            foreach (var s in systems) s.AfterFixedCallbacks();
+            foreach (var s in systemSnapshot) s.AfterFixedCallbacks();
             Time.InFixedStep = false;
         }
         if (guard >= 8) fixedAccumulator = 0; // a long stall: drop the backlog instead of spiralling
 
         Runner.Update(this);
         Runner.ResumeRoutines(this);
-        foreach (var s in systems) s.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        foreach (var s in systemSnapshot) s.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         Runner.LateUpdate(this);
         Scenes.FinishOperations();
         Runner.FlushDestroyed(this);
-        foreach (var s in systems) s.EndOfFrame();
+        foreach (var s in systemSnapshot) s.EndOfFrame();
         Time.EndFrame();
     }
 
     internal void NotifyDestroyed(SceneObject obj)
     {
-        foreach (var s in systems) s.ObjectDestroyed(obj);
+        foreach (var s in systemSnapshot) s.ObjectDestroyed(obj);
     }
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var s in systems) s.SceneUnloaded(scene);
+        foreach (var s in systemSnapshot) s.SceneUnloaded(scene);
     }
 
     public static readonly Stopwatch ProcessWatch = Stopwatch.StartNew();

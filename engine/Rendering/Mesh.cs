@@ -40,7 +40,8 @@ public sealed class Mesh
         for (int i = 0; i + 2 < Triangles.Length; i += 3)
         {
             var a = Vertices[Triangles[i]]; var b = Vertices[Triangles[i + 1]]; var c = Vertices[Triangles[i + 2]];
-            var f = Vector3.Cross(b - a, c - a);
+            // Front faces wind so that cross(b - a, c - a) points inward; the outward normal is the reverse.
+            var f = Vector3.Cross(c - a, b - a);
             n[Triangles[i]] += f; n[Triangles[i + 1]] += f; n[Triangles[i + 2]] += f;
         }
         for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;

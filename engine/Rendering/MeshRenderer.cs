@@ -10,8 +10,18 @@ public sealed class MeshRenderer : Component, ICopyAware
     /// <summary>Shares a material between renderers on purpose.</summary>
     public Material SharedMaterial { get => material; set => material = value; }
     public bool CastShadows { get; set; } = true;
+    private float blendWeight;
     /// <summary>Morph weight 0..100 towards the mesh's blend target.</summary>
-    public float BlendWeight { get; set; }
+    public float BlendWeight
+    {
+        get => blendWeight;
+        set
+        {
+            blendWeight = value;
+            // The effects system bakes morphed meshes for the renderer; make sure it runs.
+            if (value != 0f) SceneObject?.Context.GetSystem<Engine.Effects.EffectsSystem>();
+        }
+    }
     /// <summary>Transparent objects draw later; within a queue, from far to near.</summary>
     public int RenderQueueOffset { get; set; }
 

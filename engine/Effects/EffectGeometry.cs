@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Effects;
+
+/// <summary>Fills meshes with camera-facing quads and ribbons, wound so their front faces the camera.</summary>
+internal sealed class EffectGeometry
+{
+    private readonly List<Vector3> v = new();
+    private readonly List<Vector3> n = new();
+    private readonly List<Vector2> uv = new();
+    private readonly List<Color> c = new();
+    private readonly List<int> tri = new();
+
+    // The index order of the engine's quad, whose front faces a camera looking along +z.
+    private static readonly int[] QuadOrder = MeshBuilder.Quad(1f, 1f).Triangles;
+
+    public void Begin() { v.Clear(); n.Clear(); uv.Clear(); c.Clear(); tri.Clear(); }
+    public bool IsEmpty => v.Count == 0;
+
+    /// <summary>A quad centred at <paramref name="center"/> with its x along <paramref name="xAxis"/>, its y along <paramref name="yAxis"/> (half extents), facing <paramref name="toward"/>.</summary>
+    public void Quad(Vector3 center, Vector3 xAxis, Vector3 yAxis, Vector3 toward, Color color)
+    {
+        int b = v.Count;
+        v.Add(center - xAxis - yAxis); uv.Add(new(0, 0));
+        v.Add(center + xAxis - yAxis); uv.Add(new(1, 0));
+        v.Add(center + xAxis + yAxis); uv.Add(new(1, 1));
+        v.Add(center - xAxis + yAxis); uv.Add(new(0, 1));
+        for (int i = 0; i < 4; i++) { n.Add(toward); c.Add(color); }
+        foreach (var i in QuadOrder) tri.Add(b + i);
+    }
+
+    /// <summary>A strip through the points with a width and colour at each, turned to face the eye.</summary>
+    public void Ribbon(ReadOnlySpan<Vector3> points, Func<int, float> width, Func<int, Color> color, Vector3 eye, bool orthographic, Vector3 viewForward, float[] along)
+    {
+        if (points.Length < 2) return;
+        int first = v.Count;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            var prev = points[Math.Max(0, i - 1)];
+            var next = points[Math.Min(points.Length - 1, i + 1)];
+            var tangent = next - prev;
+            if (tangent.LengthSquared() < 1e-12f) tangent = i > 0 ? p - points[i - 1] : Vector3.UnitX;
+            tangent = Vector3.Normalize(tangent);
+            var toEye = orthographic ? -viewForward : eye - p;
+            toEye = toEye.LengthSquared() < 1e-12f ? -viewForward : Vector3.Normalize(toEye);
+            var side = Vector3.Cross(tangent, toEye);
+            if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(tangent, Vector3.UnitY);
+            if (side.LengthSquared() < 1e-10f) side = Vector3.UnitX;
+            side = Vector3.Normalize(side) * (width(i) * 0.5f);
+            var col = color(i);
+            v.Add(p - side); uv.Add(new(along[i], 0)); n.Add(toEye); c.Add(col);
+            v.Add(p + side); uv.Add(new(along[i], 1)); n.Add(toEye); c.Add(col);
+        }
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            int l0 = first + i * 2, r0 = l0 + 1, l1 = l0 + 2, r1 = l0 + 3;
+            // With side = tangent × toEye, this order puts the front towards the eye.
+            tri.Add(l0); tri.Add(l1); tri.Add(r0);
+            tri.Add(r0); tri.Add(l1); tri.Add(r1);
+        }
+    }
+
+    /// <summary>Writes what was built into <paramref name="mesh"/> (made on first use) and marks it changed.</summary>
+    public Mesh Into(ref Mesh? mesh, string name)
+    {
+        mesh ??= new Mesh(name);
+        mesh.Vertices = v.ToArray();
+        mesh.Normals = n.ToArray();
+        mesh.UVs = uv.ToArray();
+        mesh.Colors = c.ToArray();
+        mesh.Triangles = tri.ToArray();
+        mesh.MarkChanged();
+        return mesh;
+    }
+}

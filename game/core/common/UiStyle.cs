@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace NuboCommon;
+
+/// <summary>The game's palette and the few shapes its screens are built from: rounded cards, large text, pill buttons.</summary>
+public static class UiStyle
+{
+    public static readonly Color Sky = Color.Hex("#8FD3FF");
+    public static readonly Color SkyDeep = Color.Hex("#4DA8F0");
+    public static readonly Color Paper = Color.Hex("#FFFFFF");
+    public static readonly Color Ink = Color.Hex("#2D3142");
+    public static readonly Color InkSoft = Color.Hex("#6B7080");
+    public static readonly Color Go = Color.Hex("#3DC46E");
+    public static readonly Color Alert = Color.Hex("#FF5A5F");
+    public static readonly Color Coin = Color.Hex("#FFC933");
+    public static readonly Color Muted = Color.Hex("#A7ADBA");
+    public static readonly Color Night = Color.Hex("#1B2A41");
+    public static readonly Color Shade = new(0.11f, 0.16f, 0.25f, 0.55f);
+
+    /// <summary>A rounded card (white unless told) with a soft shadow, both under <paramref name="parent"/>.</summary>
+    public static Image Card(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, Color? color = null)
+    {
+        var shadow = UiBuilder.Panel(parent, name + "Shadow", anchor, size, new Color(0, 0, 0, 0.14f), 48, offset + new Vector2(0, -14));
+        shadow.RaycastTarget = false;
+        return UiBuilder.Panel(parent, name, anchor, size, color ?? Paper, 48, offset);
+    }
+
+    public static Text Title(Transform parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset = default, float fontSize = 84, Color? color = null)
+    {
+        var t = UiBuilder.Label(parent, name, text, fontSize, color ?? Ink, anchor, size, offset);
+        t.Bold = true;
+        return t;
+    }
+
+    public static Text Body(Transform parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset = default, float fontSize = 52)
+        => UiBuilder.Label(parent, name, text, fontSize, InkSoft, anchor, size, offset);
+
+    public static Button Button(Transform parent, string label, Color color, Vector2 anchor, Vector2 offset, Action? onClick = null, float width = 520)
+        => UiBuilder.Button(parent, "Button" + label.Replace(" ", ""), label, anchor, new Vector2(width, 150), color, onClick, offset, fontSize: 64);
+}

@@ -1,0 +1,6 @@
+namespace Nubo.Core;
+
+/// <summary>Base of the master-data tables.</summary>
+public abstract class AbstractMasterData
+{
+}

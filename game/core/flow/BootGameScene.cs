@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using NuboCommon;
+
+namespace Nubo.Core;
+
+/// <summary>Builds "BootGame": the game manager with its scene root and data loaders, the start-up, and the start-up error screen.</summary>
+public static class BootGameScene
+{
+    public static void Build()
+    {
+        var errorView = BuildStartupError();
+
+        var manager = new SceneObject("GameManager");
+        manager.SetActive(false);
+        var sceneRoot = manager.AddComponent<SceneRoot>();
+        manager.AddComponent<MasterDataManager>();
+        manager.AddComponent<ResourceManager>();
+        var gameManager = manager.AddComponent<GameManager>();
+        gameManager._sceneRoot = sceneRoot;
+        gameManager._startupError = errorView;
+        manager.SetActive(true);
+
+        new SceneObject("Startup").AddComponent<BootStartup>();
+    }
+
+    private static StartupErrorView BuildStartupError()
+    {
+        var canvas = UiBuilder.Canvas("StartupErrorCanvas", sortOrder: 5000);
+        var view = canvas.SceneObject.AddComponent<StartupErrorView>();
+        var panel = UiBuilder.Stretch(canvas.Transform, "StartupErrorPanel");
+        panel.SceneObject.AddComponent<Image>().Color = UiStyle.Night;
+        var message = UiBuilder.Label(panel.Transform, "StartupErrorText", "", 48, UiStyle.Paper,
+            new Vector2(0.5f, 0.5f), new Vector2(960, 1400));
+        message.Alignment = TextAlign.Center;
+        view._panel = panel.SceneObject;
+        view._message = message;
+        panel.SceneObject.SetActive(false);
+        return view;
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Game.Tests;
+
+/// <summary>A headless host with the game's scene catalogue and its own temporary data folder.</summary>
+public static class GameHost
+{
+    public static HeadlessHost Create(Dictionary<string, string>? remoteConfig = null, string? resourceRoot = null,
+        string? dataDirectory = null, SceneCatalogue? scenes = null) =>
+        new(new HostOptions
+        {
+            Scenes = scenes ?? Nubo.GameScenes.Create(),
+            RemoteConfig = remoteConfig ?? new Dictionary<string, string>(),
+            ResourceRoot = resourceRoot,
+            DataDirectory = dataDirectory,
+        });
+
+    /// <summary>Boots from "BootGame" and runs until the hub is the active scene.</summary>
+    public static HeadlessHost Boot(Dictionary<string, string>? remoteConfig = null, string? resourceRoot = null, string? dataDirectory = null)
+    {
+        var host = Create(remoteConfig, resourceRoot, dataDirectory);
+        host.Start(Nubo.GameScenes.FirstScene);
+        return host;
+    }
+
+    public static string? ActiveScene(this HeadlessHost host) => host.With(() => Scenes.Active?.Name);
+
+    public static bool IsLoaded(this HeadlessHost host, string scene) => host.With(() => Scenes.IsLoaded(scene));
+
+    public static int Pref(this HeadlessHost host, string key, int missing = -999) =>
+        host.With(() => host.Context.Prefs.HasKey(key) ? host.Context.Prefs.GetInt(key) : missing);
+
+    /// <summary>Runs until a button with this label can be tapped, then taps it; false when it never shows.</summary>
+    public static bool TapWhenShown(this HeadlessHost host, string label, int maxFrames = 900)
+    {
+        if (!host.RunUntil(() => host.FindButton(label) != null, maxFrames)) return false;
+        return host.TapButton(label);
+    }
+}

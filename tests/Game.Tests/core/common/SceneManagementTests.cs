@@ -1,0 +1,69 @@
+using Engine;
+using Nubo.Core;
+using NuboCommon;
+using Xunit;
+
+namespace Game.Tests.Core.Common;
+
+public class SceneManagementTests
+{
+    [Fact]
+    public void With_both_scenes_loaded_the_completion_runs_in_the_same_frame()
+    {
+        using var host = GameHost.Boot();
+        Assert.True(host.RunUntil(() => host.IsLoaded("QuendaHome"), 60));
+        bool called = false;
+        int frame = host.Frame;
+        host.With(() => SceneManagement.SetupCommonScenes(() => called = true));
+        Assert.True(called);
+        Assert.Equal(frame, host.Frame);
+    }
+
+    [Fact]
+    public void A_mission_started_alone_loads_boot_then_overlay_stays_active_and_moves_on_to_the_hub()
+    {
+        using var host = GameHost.Create();
+        var loaded = new List<string>();
+        host.With(() => host.Context.Scenes.SceneLoaded += s => loaded.Add(s.Name));
+        host.Start("AED");
+
+        Assert.True(host.TapWhenShown("Start", 120));
+        Assert.Equal(new[] { "AED", "BootGame", "CommonUI" }, loaded);
+        Assert.Equal("AED", host.ActiveScene());
+        var gm = host.With(() => GameManager.Instance!);
+        Assert.Equal((0, "", 1), (gm.sceneLevel, gm.missionExplantion, gm.curDay));
+
+        // The boot scene's own start-up calls Init again later; it loads nothing more.
+        host.Step(10);
+        Assert.Equal(new[] { "AED", "BootGame", "CommonUI" }, loaded);
+
+        // Moving on from it, with no list of today's scenes, goes to the hub (which at a first launch starts day 1).
+        Assert.True(host.TapWhenShown("Win"));
+        Assert.True(host.TapWhenShown("Next"));
+        Assert.True(host.RunUntil(() => loaded.Contains("QuendaHome"), 120));
+        Assert.False(host.IsLoaded("AED"));
+        Assert.True(host.RunUntil(() => host.ActiveScene() == "Title", 120));
+        Assert.Empty(host.Exceptions);
+    }
+}
+
+public class SceneControllerTests
+{
+    [Fact]
+    public void Refreshing_swaps_the_scene_loaded_last_for_the_next_and_makes_it_active()
+    {
+        var catalogue = new SceneCatalogue().Add("Root", () => { }).Add("Title", () => { }).Add("Game", () => { });
+        using var host = GameHost.Create(scenes: catalogue);
+        host.Start("Root");
+        var swapper = host.With(() => SceneController.Instance);
+
+        host.With(() => swapper.RefreshScene("Title"));
+        host.Step(2);
+        Assert.Equal(("Title", "Title"), (swapper.CurrentScene, host.ActiveScene()));
+
+        host.With(() => swapper.StartScene("Game"));
+        host.Step(4);
+        Assert.Equal(("Game", "Game"), (swapper.CurrentScene, host.ActiveScene()));
+        Assert.Equal(new[] { "Root", "Game" }, host.With(() => Scenes.Loaded.Select(s => s.Name).ToArray()));
+    }
+}

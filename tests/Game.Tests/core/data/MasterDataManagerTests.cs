@@ -1,0 +1,112 @@
+using System.Globalization;
+using Nubo.Core;
+using Xunit;
+
+namespace Game.Tests.Core.Data;
+
+public class MasterDataManagerTests
+{
+    private const string Variant = "missionTypeId,dayId,missionSceneId,isCountableProgress,fakeRewardType\n900,1,4,1,0\n";
+
+    private static (MasterDataManager data, Engine.Hosting.HeadlessHost host) Load(MasterFixture fixture, string? masterData = null)
+    {
+        var config = masterData == null ? null : new Dictionary<string, string> { ["MASTER_DATA"] = masterData };
+        var host = GameHost.Create(config, fixture.Root);
+        host.Start("BootGame");
+        var data = host.With(() => MasterDataManager.Instance!);
+        host.With(data.SetupMasterGroup);
+        return (data, host);
+    }
+
+    [Theory]
+    [InlineData("B", "B/quenda_day_mission.csv", true)]
+    [InlineData("B-2_x", "B-2_x/quenda_day_mission.csv", true)]
+    [InlineData("C", "B/quenda_day_mission.csv", false)]
+    [InlineData("", "B/quenda_day_mission.csv", false)]
+    [InlineData("sub/B", "sub/B/quenda_day_mission.csv", false)]
+    [InlineData("../quenda/B", "B/quenda_day_mission.csv", false)]
+    [InlineData("B C", "B C/quenda_day_mission.csv", false)]
+    public void The_variant_folder_is_read_only_when_it_exists_and_is_a_plain_name(string value, string variantFile, bool variantRead)
+    {
+        using var fixture = new MasterFixture(new Dictionary<string, string?> { [MasterFixture.Quenda + variantFile] = Variant });
+        var (data, host) = Load(fixture, value);
+        using var _ = host;
+        Assert.Equal(variantRead, data.masterQuendaDayMission!.dictionary.ContainsKey(900));
+        Assert.Equal(!variantRead, data.masterQuendaDayMission.Rows.Count > 1);
+        var expectedPath = variantRead ? "Master/quenda/" + value + "/quenda_day_mission" : MasterDataManager.CSVPATH_QUENDA_DAY_MISSION;
+        Assert.Contains(host.Log, l => l.Contains("DayMission path: " + expectedPath));
+        if (value.Length > 0 && !variantRead)
+            Assert.Contains(host.Log, l => l.Contains("Variant file not found") || l.Contains("is not a plain folder name"));
+        if (value.Contains('/') || value.Contains(' '))
+            Assert.Contains(host.Log, l => l.StartsWith("WARNING") && l.Contains("not a plain folder name"));
+    }
+
+    [Fact]
+    public void The_shipped_tables_read_with_every_column_in_place()
+    {
+        using var fixture = new MasterFixture();
+        var (data, host) = Load(fixture);
+        using var _ = host;
+        var level2 = data.masterQuendaHospitalLevel!.dictionary[2];
+        Assert.Equal((2, 300, 8.5f, 0), (level2.level, level2.necessaryCoin, level2.cameraSize, level2.adRewardFlg));
+        Assert.True(data.masterQuendaDay!.preloaded);
+        Assert.Equal(Enumerable.Range(1, data.masterQuendaDay.Rows.Count), data.masterQuendaDay.Rows.Select(d => d.dayId));
+    }
+
+    public static TheoryData<string, string, string> BadTables => new()
+    {
+        // file, text, what the error must say
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,8,5,0\n2,2,2,1,3oo,1,1,0,8.5,5,0\n", "'quenda_hospital_level', row 2, column 4: '3oo' is not an integer" },
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,8;5,5,0\n", "'quenda_hospital_level', row 1, column 8: '8;5' is not a decimal number" },
+        { "quenda_mission_scene.csv", "h\n1,Title,0,0\n", "'quenda_mission_scene', row 1, column 4: the row has only 4 columns" },
+        { "quenda_day_mission.csv", "h\n1,1,1,0,0\n1,1,2,0,0\n", "'quenda_day_mission', row 2, column 0: the key 1 is already used" },
+        { "quenda_day_mission.csv", "h\n1,1,999,0,0\n", "'quenda_day_mission', row 1, column 2: mission scene 999 is not in quenda_mission_scene" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTables))]
+    public void A_bad_row_raises_and_the_log_names_table_row_and_column(string file, string text, string expected)
+    {
+        using var fixture = new MasterFixture(new Dictionary<string, string?> { [MasterFixture.Quenda + file] = text });
+        using var host = GameHost.Create(resourceRoot: fixture.Root);
+        host.Start("BootGame");
+        var e = Assert.ThrowsAny<MasterDataException>(() => host.With(() => new SceneModel()));
+        Assert.Contains(expected, e.Message);
+        Assert.Contains(host.Log, l => l.StartsWith("ERROR") && l.Contains(expected));
+    }
+
+    [Fact]
+    public void A_malformed_or_missing_table_raises()
+    {
+        using var malformed = new MasterFixture(new Dictionary<string, string?> { [MasterFixture.Quenda + "quenda_day.csv"] = "dayId\n1\n\"2" });
+        using (var host = GameHost.Create(resourceRoot: malformed.Root))
+        {
+            host.Start("BootGame");
+            var e = Assert.Throws<CsvFormatException>(() => host.With(() => new SceneModel()));
+            Assert.Equal("不正なCSV", e.Message);
+            Assert.Contains(host.Log, l => l.Contains("'Master/quenda/quenda_day', line 3, column 3"));
+        }
+        using var missing = new MasterFixture(new Dictionary<string, string?> { [MasterFixture.Quenda + "quenda_mission_explantion.csv"] = null });
+        using (var host = GameHost.Create(resourceRoot: missing.Root))
+        {
+            host.Start("BootGame");
+            var e = Assert.Throws<MasterDataException>(() => host.With(() => new SceneModel()));
+            Assert.Contains("quenda_mission_explantion", e.Message);
+        }
+    }
+
+    [Fact]
+    public void Numbers_read_the_same_whatever_the_machine_culture()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            using var fixture = new MasterFixture();
+            var (data, host) = Load(fixture);
+            using var _ = host;
+            Assert.Equal(8.5f, data.masterQuendaHospitalLevel!.dictionary[2].cameraSize);
+        }
+        finally { CultureInfo.CurrentCulture = saved; }
+    }
+}
