@@ -110,7 +110,10 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             var cps = face.Codepoints.Where(face.File.Has).ToArray();
             var watch = System.Diagnostics.Stopwatch.StartNew();
+            // raylib warns of every glyph taller than the size asked for (accents, brackets); that is expected.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             l.Font = Raylib.LoadFontEx(face.File.Path, size, cps, cps.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (l.Font.GlyphCount < cps.Length || l.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
                 log.Warning($"Font {face.File.Path} at {size} px loaded {l.Font.GlyphCount} of {cps.Length} characters.");
             Raylib.SetTextureFilter(l.Font.Texture, TextureFilter.Bilinear);
