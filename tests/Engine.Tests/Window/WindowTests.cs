@@ -66,6 +66,16 @@ public class WindowTests
         Assert.True(sky.b > sky.r + 40, $"top pixel {sky} is not sky");
         foreach (var p in new[] { box, sphere, ground })
             Assert.True(p.r + p.g + p.b > 200, $"pixel {p} is too dark for a lit pastel scene");
+
+        // The dark blue title sits over the sky in the top tenth: its letters must be there.
+        int ink = 0;
+        for (int y = 0; y < image.Height / 10; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.At(x, y);
+                if (r < 90 && g < 110 && b < 140) ink++;
+            }
+        Assert.True(ink > 500, $"only {ink} title pixels: the text was not drawn");
     }
 
     [Fact]
