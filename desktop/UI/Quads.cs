@@ -20,4 +20,27 @@ public static class Quads
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>A triangle fan around its first point (screen pixels, y down) with a texture coordinate per point.</summary>
+    public static void Fan(uint texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        if (points.Length < 3) return;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            Vertex(points[0], uvs.Length > 0 ? uvs[0] : Vector2.Zero);
+            Vertex(points[i], uvs.Length > i ? uvs[i] : Vector2.Zero);
+            Vertex(points[i + 1], uvs.Length > i + 1 ? uvs[i + 1] : Vector2.Zero);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
 }

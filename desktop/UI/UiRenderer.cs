@@ -47,30 +47,45 @@ public sealed class UiRenderer
 
     private static Vector2 Flip(Vector2 p, int screenHeight) => new(p.X, screenHeight - p.Y);
 
-    private void DrawRect(UiDraw d, int screenHeight, int frame)
-    {
-        if (d.Corners.Length != 4) return;
-        var bl = Flip(d.Corners[0], screenHeight);
-        var tl = Flip(d.Corners[1], screenHeight);
-        var tr = Flip(d.Corners[2], screenHeight);
-        var br = Flip(d.Corners[3], screenHeight);
-        var tint = SceneRenderer.ToRaylib(d.Color);
+    private void DrawRect(UiDraw d, int screenHeight, int frame) =>
+        DrawShape(d.Corners, d.Color, d.Texture, d.CornerRadius, uv: null, polygon: null, polygonUv: null, screenHeight, frame);
 
+    /// <summary>
+    /// A rectangle (rounded when it is upright and untextured), a part of a texture (uv: u min, v min,
+    /// u max, v max from the bottom-left), or a triangle fan drawn instead of the corners.
+    /// </summary>
+    private void DrawShape(Vector2[] corners, Engine.Rendering.Color color, Engine.Rendering.Texture? sprite, float cornerRadius,
+        Vector4? uv, Vector2[]? polygon, Vector2[]? polygonUv, int screenHeight, int frame)
+    {
+        if (corners.Length != 4) return;
+        var tint = SceneRenderer.ToRaylib(color);
+        // Textures are stored bottom row first, so our texture coordinates are OpenGL's as they are.
+        var texture = sprite != null ? textures.Get(sprite, frame) : TextureCache.White;
+        if (polygon != null)
+        {
+            Span<Vector2> points = polygon.Length <= 64 ? stackalloc Vector2[polygon.Length] : new Vector2[polygon.Length];
+            for (int i = 0; i < polygon.Length; i++) points[i] = Flip(polygon[i], screenHeight);
+            Quads.Fan(texture.Id, points, polygonUv ?? Array.Empty<Vector2>(), tint);
+            return;
+        }
+
+        var bl = Flip(corners[0], screenHeight);
+        var tl = Flip(corners[1], screenHeight);
+        var tr = Flip(corners[2], screenHeight);
+        var br = Flip(corners[3], screenHeight);
         bool axisAligned = MathF.Abs(tl.X - bl.X) < 0.01f && MathF.Abs(tl.Y - tr.Y) < 0.01f && tr.X > tl.X && bl.Y > tl.Y;
-        if (d.Texture == null && axisAligned)
+        if (sprite == null && axisAligned)
         {
             var rect = new Rectangle(tl.X, tl.Y, tr.X - tl.X, bl.Y - tl.Y);
             float shorter = MathF.Min(rect.Width, rect.Height);
-            if (d.CornerRadius >= 0.5f && shorter > 1f)
-                Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * d.CornerRadius / shorter), 0, tint);
+            if (cornerRadius >= 0.5f && shorter > 1f)
+                Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * cornerRadius / shorter), 0, tint);
             else
                 Raylib.DrawRectangleRec(rect, tint);
             return;
         }
-
-        // Textures are stored bottom row first: the quad's top edge samples v = 1.
-        var texture = d.Texture != null ? textures.Get(d.Texture, frame) : TextureCache.White;
-        Quads.Draw(texture.Id, tl, bl, br, tr, new Vector2(0, 1), new Vector2(1, 0), tint);
+        var part = uv ?? new Vector4(0, 0, 1, 1);
+        Quads.Draw(texture.Id, tl, bl, br, tr, new Vector2(part.X, part.W), new Vector2(part.Z, part.Y), tint);
     }
 
     private void DrawText(UiDraw d, int screenHeight)
