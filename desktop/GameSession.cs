@@ -25,9 +25,9 @@ public sealed class GameSession
 
     public static GameSession Create(LaunchOptions o, SceneCatalogue catalogue, string scene, bool headless, IWallClock? clock)
     {
-        var dataDir = Path.GetFullPath(o.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         try
         {
+            var dataDir = Path.GetFullPath(o.DataDirectory ?? EngineOptions.DefaultDataDirectory());
             var ctx = new EngineContext(new EngineOptions
             {
                 DataDirectory = dataDir,
