@@ -11,7 +11,9 @@ namespace Desktop.Text;
 public sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Rasterised sizes; a text uses the smallest at least its size (the largest above that).</summary>
-    private static readonly int[] Sizes = { 24, 48, 96 };
+    private static readonly int[] Sizes = { 24, 48, 96, 192 };
+    /// <summary>The Japanese face stops at 96 px: thousands of glyphs at 192 px would need a huge atlas.</summary>
+    private const int JapaneseMaxSize = 96;
 
     public sealed class Face
     {
@@ -61,10 +63,16 @@ public sealed unsafe class FontLibrary : IDisposable
         log.Info($"Fonts: {latinFile?.Path ?? "built-in"}{(bold != regular ? ", " + boldFile!.Path : "")}, {jaFile?.Path ?? "no Japanese font"} ({ja.Count} Japanese characters)");
     }
 
-    public static int SizeFor(float pixels)
+    public static int SizeFor(float pixels, int max = int.MaxValue)
     {
-        foreach (var s in Sizes) if (s >= pixels * 0.95f) return s;
-        return Sizes[^1];
+        int best = Sizes[0];
+        foreach (var s in Sizes)
+        {
+            if (s > max) break;
+            best = s;
+            if (s >= pixels * 0.95f) break;
+        }
+        return best;
     }
 
     /// <summary>The face and loaded font that draw a character, or null when no face has it.</summary>
@@ -76,7 +84,7 @@ public sealed unsafe class FontLibrary : IDisposable
         if (primary != regular && regular.Has(cp)) return Glyph(regular, size, cp);
         if (japanese != null)
         {
-            if (japanese.Has(cp)) return Glyph(japanese, size, cp);
+            if (japanese.Has(cp)) return Glyph(japanese, SizeFor(pixels, JapaneseMaxSize), cp);
             if (japanese.File!.Has(cp) && cp >= 0x20) pendingJapanese.Add(cp);
         }
         return null;
