@@ -23,11 +23,15 @@ public sealed unsafe class TextPainter : ITextMeasurer
     public Vector2 Measure(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return Vector2.Zero;
-        var cps = TextLayout.Codepoints(text);
-        var lines = TextLayout.Lines(cps, float.PositiveInfinity, wrap: false, cp => Advance(cp, false, fontSize));
-        float w = 0;
-        foreach (var l in lines) w = MathF.Max(w, l.Width);
-        return new Vector2(w, lines.Count * fontSize * TextLayout.LineSpacing);
+        // Spaces at the end count: the UI places the next run of a rich label after them.
+        float w = 0, line = 0;
+        int lines = 1;
+        foreach (var cp in LineLayout.Codepoints(text))
+        {
+            if (cp == '\n') { w = MathF.Max(w, line); line = 0; lines++; continue; }
+            line += Advance(cp, false, fontSize);
+        }
+        return new Vector2(MathF.Max(w, line), lines * fontSize * LineLayout.LineSpacing);
     }
 
     /// <summary>
@@ -37,15 +41,15 @@ public sealed unsafe class TextPainter : ITextMeasurer
     public void Draw(string text, float size, TextAlign align, bool wrap, bool bold, Vector2 topLeft, Vector2 right, Vector2 down, Vector2 box, Color tint)
     {
         if (string.IsNullOrEmpty(text) || size < 0.5f || box.X <= 0) return;
-        var cps = TextLayout.Codepoints(text);
-        var lines = TextLayout.Lines(cps, box.X, wrap, cp => Advance(cp, bold, size));
+        var cps = LineLayout.Codepoints(text);
+        var lines = LineLayout.Lines(cps, box.X, wrap, cp => Advance(cp, bold, size));
         bool axisAligned = MathF.Abs(right.Y) < 1e-4f && right.X > 0 && MathF.Abs(down.X) < 1e-4f && down.Y > 0;
-        float lineHeight = size * TextLayout.LineSpacing;
+        float lineHeight = size * LineLayout.LineSpacing;
 
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            var o = TextLayout.LineOrigin(align, box, line.Width, li, lines.Count, size);
+            var o = LineLayout.LineOrigin(align, box, line.Width, li, lines.Count, size);
             // raylib places glyphs from the top of the em box; centre the em in the line.
             float y = o.Y + (lineHeight - size) / 2f;
             float pen = o.X;

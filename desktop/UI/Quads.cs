@@ -9,8 +9,7 @@ public static class Quads
     /// <summary>Corners in order top-left, bottom-left, bottom-right, top-right; uv of the top-left and bottom-right.</summary>
     public static void Draw(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uvTopLeft, Vector2 uvBottomRight, Color tint)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Bind(texture, DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y); Rlgl.Vertex2f(tl.X, tl.Y);
@@ -25,8 +24,7 @@ public static class Quads
     public static void Fan(uint texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
     {
         if (points.Length < 3) return;
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Bind(texture, DrawMode.Triangles);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
@@ -36,6 +34,17 @@ public static class Quads
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Starts a batch of the mode with the texture. A change of mode starts raylib's next draw with
+    /// its default texture, so the texture is set again once the mode is in place.
+    /// </summary>
+    private static void Bind(uint texture, DrawMode mode)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
     }
 
     private static void Vertex(Vector2 p, Vector2 uv)

@@ -48,7 +48,7 @@ public sealed class UiRenderer
     private static Vector2 Flip(Vector2 p, int screenHeight) => new(p.X, screenHeight - p.Y);
 
     private void DrawRect(UiDraw d, int screenHeight, int frame) =>
-        DrawShape(d.Corners, d.Color, d.Texture, d.CornerRadius, uv: null, polygon: null, polygonUv: null, screenHeight, frame);
+        DrawShape(d.Corners, d.Color, d.Texture, d.CornerRadius, d.Uv, d.Polygon, d.PolygonUv, screenHeight, frame);
 
     /// <summary>
     /// A rectangle (rounded when it is upright and untextured), a part of a texture (uv: u min, v min,

@@ -5,15 +5,15 @@ using Xunit;
 
 namespace Engine.Tests.Window;
 
-public class TextLayoutTests
+public class LineLayoutTests
 {
     // Every narrow character 10 px wide, every CJK one 20 px.
-    private static float Advance(int cp) => TextLayout.IsWide(cp) ? 20 : 10;
+    private static float Advance(int cp) => LineLayout.IsWide(cp) ? 20 : 10;
 
     private static string[] Wrap(string text, float width, bool wrap = true)
     {
-        var cps = TextLayout.Codepoints(text);
-        return TextLayout.Lines(cps, width, wrap, Advance)
+        var cps = LineLayout.Codepoints(text);
+        return LineLayout.Lines(cps, width, wrap, Advance)
             .Select(l => string.Concat(cps[l.Start..l.End].Select(char.ConvertFromUtf32)).TrimEnd())
             .ToArray();
     }
@@ -41,8 +41,8 @@ public class TextLayoutTests
     [Fact]
     public void Line_widths_leave_out_trailing_spaces()
     {
-        var cps = TextLayout.Codepoints("ab   cd");
-        var lines = TextLayout.Lines(cps, 45, true, Advance);
+        var cps = LineLayout.Codepoints("ab   cd");
+        var lines = LineLayout.Lines(cps, 45, true, Advance);
         Assert.Equal(new[] { 20f, 20f }, lines.Select(l => l.Width));
     }
 
@@ -59,6 +59,6 @@ public class TextLayoutTests
     public void Lines_sit_in_the_box_by_alignment(TextAlign align, float x, float y)
     {
         // A 100 x 80 box, one 40 px wide line of 20 px text (24 px line height); y runs down from the top.
-        Assert.Equal(new Vector2(x, y), TextLayout.LineOrigin(align, new Vector2(100, 80), 40, 0, 1, 20));
+        Assert.Equal(new Vector2(x, y), LineLayout.LineOrigin(align, new Vector2(100, 80), 40, 0, 1, 20));
     }
 }

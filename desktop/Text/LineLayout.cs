@@ -10,7 +10,7 @@ public readonly record struct TextLine(int Start, int End, float Width);
 /// Breaks text into lines: at '\n', and, when wrapping, at spaces or between CJK characters once a
 /// line is full. A word wider than the whole line is broken where it overflows.
 /// </summary>
-public static class TextLayout
+public static class LineLayout
 {
     /// <summary>Line height in ems, as the headless measurer has it, so layout agrees in both.</summary>
     public const float LineSpacing = 1.2f;
