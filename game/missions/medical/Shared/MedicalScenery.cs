@@ -157,7 +157,9 @@ public static class MedicalScenery
         var root = new SceneObject("Patient", parent);
         var body = new SceneObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0f, 0.25f, 3.3f);   // pivot at the hips, so sitting up bends there
-        Part("Torso", PrimitiveKind.Capsule, body.Transform, new Vector3(0, 0.02f, 0.9f), new Vector3(0.8f, 0.75f, 0.45f), shirt, new Vector3(90, 0, 0));
+        var torso = Part("Torso", PrimitiveKind.Capsule, body.Transform, new Vector3(0, 0.02f, 0.9f), new Vector3(0.8f, 0.75f, 0.45f), shirt, new Vector3(90, 0, 0));
+        // The pointer ray meets the chest, so a dragged pad stays under the finger.
+        torso.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         Part("Head", PrimitiveKind.Sphere, body.Transform, new Vector3(0, 0.08f, 1.95f), new Vector3(0.5f, 0.5f, 0.5f), Skin);
         Part("Hair", PrimitiveKind.Sphere, body.Transform, new Vector3(0, 0.12f, 2.08f), new Vector3(0.52f, 0.42f, 0.4f), "#6B4A3A");
         Part("ArmL", PrimitiveKind.Capsule, body.Transform, new Vector3(-0.55f, 0f, 0.85f), new Vector3(0.2f, 0.55f, 0.2f), shirt, new Vector3(90, 0, 0));
