@@ -1,4 +1,6 @@
 using Engine.Hosting;
+using Game.Tests.Missions.Medical;
+using Nubo.Placeholders;
 using Nubo.Core;
 using Xunit;
 
@@ -15,7 +17,9 @@ public class PlayThroughTests
         var scene = host.ActiveScene()!;
         var label = Labels.First(l => host.FindButton(l) != null);
         Assert.True(host.TapButton(label));
-        if (label == "Start")
+        if (label == "Start" && MedicalPlay.Scenes.Contains(scene))
+            MedicalPlay.PlayToSuccess(host, scene);
+        else if (label == "Start")
         {
             Assert.True(host.TapWhenShown("Win"), "win button of " + scene);
             Assert.True(host.TapWhenShown("Next"), "success panel of " + scene);
@@ -88,7 +92,11 @@ public class PlayThroughTests
     [Fact]
     public void A_failed_mission_retries_the_same_scene_or_moves_on_when_declined()
     {
-        using var host = GameHost.Boot();
+        // The real "AED" cannot fail: its stand-in, with a Lose button, plays its row here.
+        var scenes = Nubo.GameScenes.Create()
+            .Add("AED", () => PlaceholderScenes.Mission("AED", "Defibrillation", "Shock the heart back to life.", PlaceholderScenes.Medical));
+        using var host = GameHost.Create(scenes: scenes);
+        host.Start(Nubo.GameScenes.FirstScene);
         for (int i = 0; i < 3; i++) PlayOne(host);                 // the three interludes of day 1
         var analytics = new RecordingAnalytics();
         Assert.True(host.RunUntil(() => host.ActiveScene() == "AED", 300));
