@@ -66,7 +66,7 @@ public static class DefibrillatorScene
         if (options.Tutorials)
         {
             hints.Add(MedicalHud.Hint(canvas.Transform, "Tutorial0", "Drag the pads onto the marks",
-                new Vector2(0, 120), new Vector2(-330, -40), new Vector2(-250, -40), "☞"));
+                new Vector2(0, -625), new Vector2(-400, 640), new Vector2(-170, 820), "☞"));
             hints.Add(MedicalHud.Hint(canvas.Transform, "Tutorial1", "Press SHOCK!",
                 new Vector2(0, -300), new Vector2(0, -480), new Vector2(0, -520), "▼"));
         }

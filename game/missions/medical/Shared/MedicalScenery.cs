@@ -275,7 +275,7 @@ public static class MedicalScenery
         return o;
     }
 
-    /// <summary>An ambulance that drives in from the right and stops beside the patient, siren on.</summary>
+    /// <summary>An ambulance that drives in from the right and stops at the patient's feet, siren on.</summary>
     public static CutscenePlayer Ambulance()
     {
         var root = new SceneObject("Ambulance");
@@ -294,8 +294,8 @@ public static class MedicalScenery
 
         var drive = new MotionClip("AmbulanceDrive", 2.5f);
         var pos = drive.Position("Car"); pos.Interpolation = CurveInterpolation.Smooth;
-        pos.Add(0f, new Vector3(6f, 0f, 6.5f)).Add(2.5f, new Vector3(1.7f, 0f, 5.2f));
-        drive.Rotation("Car").AddEuler(0f, new Vector3(0, -70, 0)).AddEuler(2.5f, new Vector3(0, -20, 0));
+        pos.Add(0f, new Vector3(7f, 0f, 1.6f)).Add(2.5f, new Vector3(1.7f, 0f, 1.5f));
+        drive.Rotation("Car").AddEuler(0f, new Vector3(0, -90, 0)).AddEuler(2.5f, new Vector3(0, -90, 0));
         var clip = new CutsceneClip("Ambulance", 2.5f);
         clip.AddAnimation("", drive);
         var player = root.AddComponent<CutscenePlayer>();

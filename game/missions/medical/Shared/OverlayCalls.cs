@@ -20,7 +20,7 @@ public static class OverlayCalls
         var burst = new SceneObject("EffectConfetti");
         if (cam != null)
         {
-            burst.Transform.Position = cam.Transform.Position + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0, 1.2f, 4f), cam.Transform.Rotation);
+            burst.Transform.Position = cam.Transform.Position + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0, 1.5f, 7f), cam.Transform.Rotation);
         }
         ParticlePresets.Confetti(burst);
         burst.AddComponent<NuboCommon.ParticleAutoDestroy>();
