@@ -15,6 +15,7 @@ public static class ShowcaseScenes
     public const string CatalogueLineup = "CatalogueLineup";
     public const string SkinLineup = "SkinLineup";
     public const string StageGallery = "StageGallery";
+    public const string PatientPoses = "PatientPoses";
 
     public static SceneCatalogue Create()
     {
@@ -22,6 +23,7 @@ public static class ShowcaseScenes
         c.Add(CatalogueLineup, BuildCatalogueLineup);
         c.Add(SkinLineup, BuildSkinLineup);
         c.Add(StageGallery, BuildStageGallery);
+        c.Add(PatientPoses, BuildPatientPoses);
         for (int i = 0; i < Stages.All.Length; i++)
         {
             int index = i;
@@ -35,22 +37,22 @@ public static class ShowcaseScenes
     /// <summary>The patients in their catalogue looks in two rows, the rescuers behind them.</summary>
     public static void BuildCatalogueLineup()
     {
-        Setting(new Vector3(0, 4.2f, -10.5f), new Vector3(0, 0.9f, 1.8f));
+        Setting(new Vector3(0, 8f, -10f), new Vector3(0, 0.2f, 2.8f));
         var patients = GameContent.RescueCharacters();
         var root = new SceneObject("Lineup").Transform;
-        Floor(root, "#FFF1D6", new Vector3(0, 0, 2f), 30f);
+        Floor(root, "#CDEBC0", new Vector3(0, 0, 2f), 30f);
         for (int i = 0; i < patients.Length; i++)
         {
             bool front = i < 4;
             int inRow = front ? i : i - 4;
             int rowCount = front ? 4 : patients.Length - 4;
-            var spot = Spot(root, $"Patient {i}", new Vector3((inRow - (rowCount - 1) / 2f) * 1.5f, 0, front ? 0f : 1.8f));
+            var spot = Spot(root, $"Patient {i}", new Vector3((inRow - (rowCount - 1) / 2f) * 1.5f, 0, front ? 0f : 2.4f));
             patients.Instantiate(i, spot);
         }
         var rescuers = GameContent.PlayerCharacters();
         for (int i = 0; i < rescuers.Length; i++)
         {
-            var spot = Spot(root, $"Rescuer {i}", new Vector3((i - (rescuers.Length - 1) / 2f) * 1.8f, 0, 3.8f));
+            var spot = Spot(root, $"Rescuer {i}", new Vector3((i - (rescuers.Length - 1) / 2f) * 1.8f, 0, 5f));
             rescuers.Instantiate(i, spot)?.GetComponent<Animator>()?.Play("success");
         }
     }
@@ -58,9 +60,9 @@ public static class ShowcaseScenes
     /// <summary>Ambulances, boats, helicopters and defibrillators, one row each.</summary>
     public static void BuildSkinLineup()
     {
-        Setting(new Vector3(0, 14f, -22f), new Vector3(0, 0.5f, 6f));
+        Setting(new Vector3(0, 24f, -20f), new Vector3(0, 0f, 6f));
         var root = new SceneObject("Skins").Transform;
-        Floor(root, "#E3F2FD", new Vector3(0, 0, 8f), 60f);
+        Floor(root, "#D6E9F8", new Vector3(0, 0, 8f), 60f);
         var rows = new (RewardItems items, float spacing, float z, float scale)[]
         {
             (GameContent.Defibrillators(), 2.2f, -4f, 2f),
@@ -75,6 +77,22 @@ public static class ShowcaseScenes
                 spot.LocalRotation = MathUtil.FromEuler(0, 150f, 0);
                 items.Instantiate(i, spot);
             }
+    }
+
+    /// <summary>Patients in the resting poses of several rescues, two rows of three.</summary>
+    public static void BuildPatientPoses()
+    {
+        Setting(new Vector3(0, 7f, -8f), new Vector3(0, 0.3f, 1.8f));
+        var root = new SceneObject("Poses").Transform;
+        Floor(root, "#F5CBA7", new Vector3(0, 0, 2f), 30f);
+        string[] poses = { "idle_AED", "idle_Quobbel", "cold_Sorvanta", "injury02", "idle_LookingForPatient04", "Drown" };
+        var patients = GameContent.RescueCharacters();
+        for (int i = 0; i < poses.Length; i++)
+        {
+            var spot = Spot(root, poses[i], new Vector3((i % 3 - 1) * 2.2f, 0, i < 3 ? 0f : 3f));
+            var patient = patients.Instantiate(i, spot);
+            patient?.GetComponent<Animator>()?.Play(poses[i]);
+        }
     }
 
     /// <summary>Every stage as a small diorama with its day's patient.</summary>

@@ -87,26 +87,27 @@ public static class Stages
         return root;
     }
 
+    /// <summary>The patient stands on the platform (its top is y = 0); the tracks run below, behind it.</summary>
     public static SceneObject Station(Transform? parent)
     {
         var root = Root("Station", parent);
         var t = root.Transform;
-        Ground("Gravel", t, Mat("Gravel", "#B8B2A7"), Vector3.Zero, 40f, 40f);
-        Box("Platform", t, Mat("Platform", "#E7E2D8"), new Vector3(0, 0.5f, 0), new Vector3(30f, 1f, 8f));
-        Box("SafetyLine", t, Mat("SafetyLine", "#FFD23F"), new Vector3(0, 1.01f, 3.3f), new Vector3(30f, 0.02f, 0.4f));
+        Ground("Gravel", t, Mat("Gravel", "#B8B2A7"), new Vector3(0, -1f, 8f), 40f, 40f);
+        Box("Platform", t, Mat("Platform", "#E7E2D8"), new Vector3(0, -0.5f, -1f), new Vector3(30f, 1f, 10f));
+        Box("SafetyLine", t, Mat("SafetyLine", "#FFD23F"), new Vector3(0, 0.01f, 3.4f), new Vector3(30f, 0.02f, 0.4f));
         var rail = Mat("Rail", "#7A7F87");
-        Box("RailNear", t, rail, new Vector3(0, 0.1f, 5.6f), new Vector3(40f, 0.2f, 0.15f));
-        Box("RailFar", t, rail, new Vector3(0, 0.1f, 7.1f), new Vector3(40f, 0.2f, 0.15f));
-        for (int i = -10; i <= 10; i++) Box("Sleeper", t, Mat("Sleeper", "#8C6D52"), new Vector3(i * 2f, 0.03f, 6.35f), new Vector3(0.4f, 0.06f, 2.4f));
+        Box("RailNear", t, rail, new Vector3(0, -0.9f, 5.6f), new Vector3(40f, 0.2f, 0.15f));
+        Box("RailFar", t, rail, new Vector3(0, -0.9f, 7.1f), new Vector3(40f, 0.2f, 0.15f));
+        for (int i = -10; i <= 10; i++) Box("Sleeper", t, Mat("Sleeper", "#8C6D52"), new Vector3(i * 2f, -0.97f, 6.35f), new Vector3(0.4f, 0.06f, 2.4f));
         var pillar = Mat("Pillar", "#9FB4C7");
-        for (int i = -2; i <= 2; i++) Box("Pillar", t, pillar, new Vector3(i * 6f, 2.5f, -2.5f), new Vector3(0.4f, 3f, 0.4f));
-        Box("Roof", t, Mat("Roof", "#5DA9E9"), new Vector3(0, 4.1f, -0.5f), new Vector3(30f, 0.25f, 6f));
-        Props.Bench(t, new Vector3(-4f, 1f, -2f), new Vector3(0, 180f, 0));
-        Props.Bench(t, new Vector3(4f, 1f, -2f), new Vector3(0, 180f, 0));
-        Box("Sign", t, Mat("Sign", "#FFFFFF"), new Vector3(0, 3.3f, -2.5f), new Vector3(3f, 0.8f, 0.1f));
-        Box("SignBand", t, Mat("SignBand", "#3BB273"), new Vector3(0, 3.3f, -2.56f), new Vector3(3f, 0.2f, 0.02f));
-        Props.Building(t, new Vector3(-10f, 0, 14f), new Vector3(6f, 6f, 4f), "#FFE5B4");
-        Props.Building(t, new Vector3(4f, 0, 15f), new Vector3(8f, 8f, 4f), "#D7E3FC");
+        foreach (var x in new[] { -10f, -5f, 5f, 10f }) Box("Pillar", t, pillar, new Vector3(x, 1.75f, 2.2f), new Vector3(0.4f, 3.5f, 0.4f));
+        Box("Roof", t, Mat("Roof", "#5DA9E9"), new Vector3(0, 3.6f, 1f), new Vector3(30f, 0.25f, 5f));
+        Props.Bench(t, new Vector3(-3f, 0, 2.2f), new Vector3(0, 180f, 0));
+        Props.Bench(t, new Vector3(3f, 0, 2.2f), new Vector3(0, 180f, 0));
+        Box("Sign", t, Mat("Sign", "#FFFFFF"), new Vector3(0, 3f, 2.4f), new Vector3(3f, 0.7f, 0.1f));
+        Box("SignBand", t, Mat("SignBand", "#3BB273"), new Vector3(0, 3f, 2.34f), new Vector3(3f, 0.18f, 0.02f));
+        Props.Building(t, new Vector3(-10f, -1f, 14f), new Vector3(6f, 6f, 4f), "#FFE5B4");
+        Props.Building(t, new Vector3(4f, -1f, 15f), new Vector3(8f, 8f, 4f), "#D7E3FC");
         return root;
     }
 

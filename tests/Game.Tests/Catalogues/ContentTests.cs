@@ -179,6 +179,7 @@ public class ContentTests
     [InlineData(ShowcaseScenes.CatalogueLineup)]
     [InlineData(ShowcaseScenes.SkinLineup)]
     [InlineData(ShowcaseScenes.StageGallery)]
+    [InlineData(ShowcaseScenes.PatientPoses)]
     [InlineData("StageGallery0")]
     [InlineData("StageGallery5")]
     public void Showcase_scenes_build_and_run(string scene)
