@@ -141,15 +141,15 @@ public class ContentTests
     }
 
     [Fact]
-    public void Every_ambulance_skin_turns_a_siren_lamp()
+    public void Every_ambulance_skin_turns_a_siren_lamp_half_a_turn_a_second()
     {
         using var host = SceneHost.Empty();
         var ambulances = GameContent.Ambulances();
+        var sirens = new List<RevolvingLight>();
         for (int i = 0; i < ambulances.Length; i++)
-        {
-            var siren = host.With(() => ambulances.Instantiate(i, null)!.GetComponentInChildren<RevolvingLight>());
-            Assert.NotNull(siren);
-        }
+            sirens.Add(host.With(() => ambulances.Instantiate(i, null)!.GetComponentInChildren<RevolvingLight>())!);
+        host.Step(30);
+        Assert.All(sirens, s => Assert.Equal(90f, s.Transform.LocalEulerAngles.Y, 0));
     }
 
     [Fact]

@@ -144,3 +144,36 @@ public class CrowdAndHelperTests
         Assert.False(b.ActiveSelf);
     }
 }
+
+public class RagdollFigureTests
+{
+    [Fact]
+    public void A_limp_figure_falls_to_the_ground_in_one_piece()
+    {
+        using var host = SceneHost.Empty();
+        var figure = host.With(() =>
+        {
+            var ground = new SceneObject("Floor");
+            ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            return Nubo.Content.RagdollFigures.Build("Guard", null, new("#F1C9A5", "#3A2A22", "#3D405B", "#2B2D42", "#111111"));
+        });
+        host.Step(5);
+        var head = figure.Transform.Find(Nubo.Content.Humanoid.HeadPath)!;
+        float standing = head.Position.Y;
+        host.With(() =>
+        {
+            var r = figure.GetComponent<Ragdoll>()!;
+            r.RagdollActive = true;
+            r.AddImpulse(new Vector3(0, 0, 4));
+        });
+        host.StepSeconds(3f);
+        var hips = figure.Transform.Find(Nubo.Content.Humanoid.HipsName)!;
+        Assert.True(head.Position.Y < standing - 0.8f, $"head at {head.Position.Y}, was {standing}");
+        Assert.True(Vector3.Distance(head.Position, hips.Position) < 1.3f, "the head stays on the body");
+        foreach (var limb in new[] { "ArmL", "ArmR", "LegL", "LegR" })
+            Assert.True(Vector3.Distance(hips.Find(limb)!.Position, hips.Position) < 0.9f, $"{limb} stays on the body");
+        Assert.All(new[] { head, hips }, t => Assert.True(t.Position.Y > -0.2f, $"{t.Name} fell through the floor"));
+        Assert.Empty(host.Exceptions);
+    }
+}
