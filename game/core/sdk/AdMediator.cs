@@ -59,6 +59,7 @@ public sealed class AdMediator : SingletonComponent<AdMediator>
     }
 
     // ---- interstitial ----
+    // The service's event handlers are internal so tests can replay a late or repeated event.
 
     private void InitializeInterstitialAds(FullScreenAds ads)
     {
@@ -75,22 +76,22 @@ public sealed class AdMediator : SingletonComponent<AdMediator>
         service?.Interstitials.Load(interstitialAdUnitId ?? "");
     }
 
-    private void OnInterstitialLoaded(AdInfo _) => interstitialRetry.Succeeded();
+    internal void OnInterstitialLoaded(AdInfo _) => interstitialRetry.Succeeded();
 
-    private void OnInterstitialLoadFailed(string adUnitId, AdError error)
+    internal void OnInterstitialLoadFailed(string adUnitId, AdError error)
     {
         float delay = interstitialRetry.Schedule(this, LoadInterstitial);
         Log.Info($"Interstitial failed to load ({error.Code}); trying again in {delay:0.#} s.");
     }
 
-    private void OnInterstitialDisplayFailed(AdInfo _, AdError error)
+    internal void OnInterstitialDisplayFailed(AdInfo _, AdError error)
     {
         Log.Info($"Interstitial failed to display ({error.Code}).");
         LoadInterstitial();
         interstitialRequest.Finish(false);
     }
 
-    private void OnInterstitialHidden(AdInfo _)
+    internal void OnInterstitialHidden(AdInfo _)
     {
         LoadInterstitial();
         interstitialRequest.Finish(true);
@@ -133,24 +134,24 @@ public sealed class AdMediator : SingletonComponent<AdMediator>
         service?.Rewarded.Load(rewardedAdUnitId ?? "");
     }
 
-    private void OnRewardedLoaded(AdInfo _) => rewardedRetry.Succeeded();
+    internal void OnRewardedLoaded(AdInfo _) => rewardedRetry.Succeeded();
 
-    private void OnRewardedLoadFailed(string adUnitId, AdError error)
+    internal void OnRewardedLoadFailed(string adUnitId, AdError error)
     {
         float delay = rewardedRetry.Schedule(this, LoadRewardedAd);
         Log.Info($"Rewarded advert failed to load ({error.Code}); trying again in {delay:0.#} s.");
     }
 
-    private void OnRewardReceived(AdInfo _) => isRewardReceived = true;
+    internal void OnRewardReceived(AdInfo _) => isRewardReceived = true;
 
-    private void OnRewardedDisplayFailed(AdInfo _, AdError error)
+    internal void OnRewardedDisplayFailed(AdInfo _, AdError error)
     {
         Log.Info($"Rewarded advert failed to display ({error.Code}).");
         LoadRewardedAd();
         rewardedRequest.Finish(false);
     }
 
-    private void OnRewardedHidden(AdInfo _)
+    internal void OnRewardedHidden(AdInfo _)
     {
         LoadRewardedAd();
         rewardedRequest.Finish(isRewardReceived);
