@@ -55,4 +55,15 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts { get; set; } = true;
     /// <summary>When set, groups above this one do not apply.</summary>
     public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Whether every group enclosing <paramref name="t"/> lets its elements be used.</summary>
+    public static bool AllowsInteraction(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var g = p.SceneObject.GetComponent<CanvasGroup>();
+            if (g != null && g.Enabled) { if (!g.Interactable) return false; if (g.IgnoreParentGroups) break; }
+        }
+        return true;
+    }
 }

@@ -89,50 +89,127 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Local units to screen pixels (bottom-left origin). Canvas-less rectangles use a unit scale.</summary>
+    /// <summary>Local units to the root canvas's units (origin at its lower-left corner), and that canvas.</summary>
+    private (Matrix3x2 m, Canvas? canvas) LocalToCanvas()
+    {
+        var m = Matrix3x2.Identity;
+        RectTransform? rt = this;
+        while (rt != null)
+        {
+            var c = rt.GetComponent<Canvas>();
+            if (c != null && rt.ParentRect == null)
+            {
+                var (min, _) = rt.LocalRect;
+                return (m * Matrix3x2.CreateTranslation(-min), c);
+            }
+            m *= rt.LocalToParent;
+            rt = rt.ParentRect;
+        }
+        return (m, null);
+    }
+
+    /// <summary>
+    /// Local units to screen pixels (bottom-left origin) for a screen canvas. Canvas-less rectangles use a
+    /// unit scale; a world canvas's rectangles project through the main camera (see <see cref="ScreenCorners"/>).
+    /// </summary>
     public Matrix3x2 LocalToScreen
     {
         get
         {
-            var m = Matrix3x2.Identity;
-            RectTransform? rt = this;
-            Canvas? canvas = null;
-            while (rt != null)
-            {
-                var c = rt.GetComponent<Canvas>();
-                if (c != null && rt.ParentRect == null) { canvas = c; break; }
-                m *= rt.LocalToParent;
-                rt = rt.ParentRect;
-            }
-            if (canvas == null) return m;
-            if (canvas.Mode == CanvasMode.ScreenOverlay)
-            {
-                // The root canvas's rectangle has its lower-left corner at the screen origin.
-                var (min, _) = rt!.LocalRect;
-                return m * Matrix3x2.CreateTranslation(-min) * Matrix3x2.CreateScale(canvas.ScaleFactor);
-            }
-            return m;
+            var (m, canvas) = LocalToCanvas();
+            if (canvas == null || canvas.Mode != CanvasMode.ScreenOverlay) return m;
+            return m * Matrix3x2.CreateScale(canvas.ScaleFactor);
         }
     }
 
-    /// <summary>The four corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
-    public Vector2[] ScreenCorners()
+    private bool OnWorldCanvas(out Canvas canvas, out Matrix3x2 toCanvas)
     {
-        var (min, size) = LocalRect; var m = LocalToScreen;
-        return new[]
-        {
-            Vector2.Transform(min, m), Vector2.Transform(min + new Vector2(0, size.Y), m),
-            Vector2.Transform(min + size, m), Vector2.Transform(min + new Vector2(size.X, 0), m),
-        };
+        var (m, c) = LocalToCanvas();
+        canvas = c!;
+        toCanvas = m;
+        return c != null && c.Mode == CanvasMode.World;
     }
+
+    private static Vector3 CanvasToWorld(Canvas canvas, Vector2 p)
+    {
+        // World canvases are placed by their object's transform, with their centre at its origin.
+        var size = canvas.Size;
+        var local = (p - size / 2f) * canvas.WorldUnitsPerPixel;
+        return canvas.Transform.TransformPoint(new Vector3(local.X, local.Y, 0));
+    }
+
+    private Vector2[] LocalCorners()
+    {
+        var (min, size) = LocalRect;
+        return new[] { min, min + new Vector2(0, size.Y), min + size, min + new Vector2(size.X, 0) };
+    }
+
+    /// <summary>The four corners in the world: bottom-left, top-left, top-right, bottom-right (screen pixels at z 0 on a screen canvas).</summary>
+    public Vector3[] WorldCorners()
+    {
+        var corners = LocalCorners();
+        if (OnWorldCanvas(out var canvas, out var toCanvas))
+            return corners.Select(c => CanvasToWorld(canvas, Vector2.Transform(c, toCanvas))).ToArray();
+        var m = LocalToScreen;
+        return corners.Select(c => { var p = Vector2.Transform(c, m); return new Vector3(p.X, p.Y, 0); }).ToArray();
+    }
+
+    /// <summary>The four corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
+    public Vector2[] ScreenCorners() => LocalCorners().Select(ScreenMapper()).ToArray();
+
+    /// <summary>Maps points of this rectangle's local units to screen pixels; on a world canvas through the main camera.</summary>
+    public Func<Vector2, Vector2> ScreenMapper()
+    {
+        if (OnWorldCanvas(out var canvas, out var toCanvas))
+        {
+            var cam = Rendering.Camera.Main;
+            return local =>
+            {
+                var w = CanvasToWorld(canvas, Vector2.Transform(local, toCanvas));
+                return cam == null ? new Vector2(w.X, w.Y) : ToVector2(cam.WorldToScreenPoint(w));
+            };
+        }
+        var m = LocalToScreen;
+        return local => Vector2.Transform(local, m);
+    }
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Whether a screen point lies inside the rectangle (rotation and scale included).</summary>
     public bool ContainsScreenPoint(Vector2 screen)
     {
+        if (OnWorldCanvas(out _, out _)) return InsideQuad(ScreenCorners(), screen);
         if (!Matrix3x2.Invert(LocalToScreen, out var inv)) return false;
         var p = Vector2.Transform(screen, inv);
         var (min, size) = LocalRect;
         return p.X >= min.X && p.Y >= min.Y && p.X <= min.X + size.X && p.Y <= min.Y + size.Y;
+    }
+
+    private static bool InsideQuad(Vector2[] q, Vector2 p)
+    {
+        int sign = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = q[i]; var b = q[(i + 1) % 4];
+            float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            if (MathF.Abs(cross) < 1e-6f) continue;
+            int s = cross > 0 ? 1 : -1;
+            if (sign == 0) sign = s; else if (s != sign) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Where the pivot is on screen; setting it moves the rectangle (through its anchored position) so the pivot lands there.</summary>
+    public Vector2 ScreenPosition
+    {
+        get => Vector2.Transform(Vector2.Zero, LocalToScreen);
+        set
+        {
+            var parent = ParentRect;
+            if (parent == null || !Matrix3x2.Invert(parent.LocalToScreen, out var inv)) return;
+            var target = Vector2.Transform(value, inv);
+            AnchoredPosition += target - PivotInParent;
+        }
     }
 
     /// <summary>The screen-space centre of the rectangle.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Nubo.Tarvent;
 using NuboCommon;
 
 namespace Nubo.CommonUI;
@@ -30,6 +31,12 @@ public static class CommonUIScene
         var blind = UiBuilder.Stretch(canvas.Transform, "Blind");
         ui._blind = blind.SceneObject.AddComponent<Image>();
         ui._blind.Color = UiStyle.Night;
+
+        // The translation table lives with the overlay; its labels are written in English and translated at start.
+        root.AddComponent<LocalizeText>();
+        var labels = root.AddComponent<LocalizeTextReplace>();
+        labels.ReplaceOnAwake = true;
+        labels.RichTexts = root.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
 
         root.SetActive(true);
     }

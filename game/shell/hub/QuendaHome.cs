@@ -2,12 +2,12 @@ using System.Globalization;
 using Engine;
 using Engine.Platform;
 using Engine.UI;
-using Nubo.Core;
 using Nubo.Tarvent;
 
 namespace Nubo.QuendaHome;
 
 using Nubo.CommonUI;
+using Nubo.Core;
 
 /// <summary>
 /// The hub between missions: picks today's scenes, shows the day and the coins, and starts the next
@@ -42,7 +42,7 @@ public sealed class QuendaHome : Component
                 : string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("DAY {0} / {1}"), day, maxDay);
         }
         if (_hospitalText != null)
-            _hospitalText.Content = "Hospital level " + (gameManager.curHospitalLevel?.level ?? 1).ToString(CultureInfo.InvariantCulture);
+            _hospitalText.Content = string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("Hospital level {0}"), gameManager.curHospitalLevel?.level ?? 1);
         _hud?.SetActive(true);
 
         var ui = CommonUI.Exists ? CommonUI.Instance : null;

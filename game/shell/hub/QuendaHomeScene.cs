@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Nubo.Tarvent;
 using NuboCommon;
 
 namespace Nubo.QuendaHome;
@@ -34,6 +35,10 @@ public static class QuendaHomeScene
             home.OnClickMissionStartButton, width: 600);
         home._hud = hud.SceneObject;
         hud.SceneObject.SetActive(false);
+
+        var labels = root.AddComponent<LocalizeTextReplace>();
+        labels.ReplaceOnAwake = true;
+        labels.Texts = new[] { home._missionStartButton.GetComponentInChildren<Text>(includeInactive: true) };
 
         root.SetActive(true);
     }

@@ -1,0 +1,14 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>A label standing at its object's position in the 3D world, always facing the screen, sized in metres.</summary>
+public sealed class WorldText : Component
+{
+    public string Content { get; set; } = "";
+    /// <summary>The height of a line of text in metres.</summary>
+    public float Height { get; set; } = 0.5f;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; }
+}
