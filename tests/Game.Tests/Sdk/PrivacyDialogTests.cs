@@ -25,7 +25,7 @@ public class PrivacyDialogTests
     private static HeadlessHost BootToDataSettings(params (string, string)[] settings)
     {
         var host = BootToConsent(settings: settings);
-        Assert.True(host.TapButton("Data settings"));
+        Assert.True(host.TapButton("Manage data settings"));
         Assert.True(host.RunUntil(() => host.FindButton("OK") != null, 30));
         return host;
     }
@@ -116,7 +116,7 @@ public class PrivacyDialogTests
     {
         using var host = SdkHost.Boot(consentApplies: true);
         host.With(() => host.Context.Prefs.SetInt(Analytics, 0));
-        Assert.True(host.TapWhenShown("Data settings", 30));
+        Assert.True(host.TapWhenShown("Manage data settings", 30));
         Assert.True(host.RunUntil(() => host.FindButton("OK") != null, 30));
         var (adsToggle, analyticsToggle) = (Toggle(host, "AdsToggle"), Toggle(host, "AnalyticsToggle"));
         // The analytics switch starts on by construction: it must still show the stored "off".
@@ -130,7 +130,7 @@ public class PrivacyDialogTests
         Assert.Equal(0, host.Context.Prefs.GetInt(Analytics));
         Assert.Equal(true, host.Ads().HasUserConsent);
 
-        Assert.True(host.TapButton("Data settings"));
+        Assert.True(host.TapButton("Manage data settings"));
         Assert.True(host.RunUntil(() => host.FindButton("OK") != null, 30));
         Assert.Equal((true, false), host.With(() => (adsToggle.Value, analyticsToggle.Value)));
         Assert.True(LooksOn(host, adsToggle));
@@ -182,9 +182,23 @@ public class PrivacyDialogTests
     {
         var settings = configured == null ? Array.Empty<(string, string)>() : new[] { (PrivacyLinks.PolicyUrlKey, configured) };
         using var host = BootToConsent(settings: settings);
-        Assert.True(host.TapButton("Privacy Policy"));
+        Assert.True(host.TapButton("Privacy policy"));
         Assert.Equal(opened == null ? Array.Empty<string>() : new[] { new Uri(opened).AbsoluteUri }, host.Context.App.OpenedUrls);
         Assert.True(Dialog<ConsentDialog>(host).IsShowing);
+    }
+
+    [Fact]
+    public void In_Japanese_the_consent_dialog_shows_before_the_overlay_and_its_table_are_loaded()
+    {
+        using var host = new HeadlessHost(new HostOptions { Language = "Japanese", Scenes = Nubo.GameScenes.Create() });
+        host.Start(Nubo.GameScenes.FirstScene);
+        Assert.True(host.RunUntil(() => host.FindButton("同意する") != null, 30));
+        Assert.False(host.IsLoaded("CommonUI"));
+        Assert.Equal("プライバシーについて", host.With(() => host.FindObject("ConsentTitle")!.GetComponent<Text>()!.Content));
+        Assert.True(host.TapButton("データ設定を管理"));
+        Assert.True(host.RunUntil(() => host.FindButton("戻る") != null, 30));
+        Assert.Equal("データ設定", host.With(() => host.FindObject("DataSettingTitle")!.GetComponent<Text>()!.Content));
+        Assert.DoesNotContain(host.Log, l => l.StartsWith("ERROR"));
     }
 
     [Fact]
