@@ -66,12 +66,20 @@ public static class PrivacyDialogsBuilder
         var partners = t.Add(UiStyle.Body(card.Transform, "PartnersTitle", "Our partners' privacy policies", top, new Vector2(880, 80), new Vector2(0, -540), fontSize: 44));
         partners.Alignment = TextAlign.Left;
 
-        var viewport = UiBuilder.Panel(card.Transform, "PartnerList", top, new Vector2(880, 576), new Color(0.95f, 0.96f, 0.98f), 24, new Vector2(0, -888));
-        var list = viewport.SceneObject.AddComponent<ScrollList>();
-        var content = UiBuilder.Stretch(viewport.Transform, "Content", 16);
-        list.content = content;
-        list.rowHeight = 64;
-        list.spacing = 14;
+        var viewport = UiBuilder.Panel(card.Transform, "PartnerList", top, new Vector2(880, 690), new Color(0.95f, 0.96f, 0.98f), 24, new Vector2(0, -945));
+        var mask = viewport.SceneObject.AddComponent<RectMask>();
+        mask.Top = mask.Bottom = 8;
+        var content = new SceneObject("Content", viewport.Transform).AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var stack = content.SceneObject.AddComponent<VerticalStack>();
+        stack.Spacing = 14;
+        stack.PaddingTop = stack.PaddingBottom = 20;
+        stack.PaddingLeft = stack.PaddingRight = 28;
+        var list = viewport.SceneObject.AddComponent<ScrollView>();
+        list.Content = content;
         dialog.scrollView = list;
         dialog.linkTextButtonTemplates = new Template("LinkTextButton", LinkRow);
 
@@ -108,7 +116,7 @@ public static class PrivacyDialogsBuilder
     private static SceneObject LinkRow(Transform? parent)
     {
         var o = new SceneObject("LinkTextButton", parent);
-        o.AddComponent<RectTransform>();
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(0, 80);
         var text = o.AddComponent<Text>();
         text.FontSize = 38;
         text.Color = UiStyle.SkyDeep;
