@@ -3,6 +3,7 @@ using Xunit;
 namespace Engine.Tests.Window;
 
 /// <summary>Screenshots of the widget screen, the effects scene and a Japanese screen, checked for what they must show.</summary>
+[Collection(DesktopProcess.Collection)]
 public class ShowcaseWindowTests
 {
     private static PngImage Shot(string scene, int frames, params string[] extra)
