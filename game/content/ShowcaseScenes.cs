@@ -98,13 +98,13 @@ public static class ShowcaseScenes
     /// <summary>Every stage as a small diorama with its day's patient.</summary>
     public static void BuildStageGallery()
     {
-        Setting(new Vector3(0, 34f, -30f), new Vector3(0, 0, 12f));
+        Setting(new Vector3(0, 52f, -34f), new Vector3(0, 0, 15f));
         var fields = GameContent.RescueFields();
         var patients = GameContent.RescueCharacters();
         var root = new SceneObject("Gallery").Transform;
         for (int i = 0; i < fields.Length; i++)
         {
-            var spot = Spot(root, $"Stage {i}", new Vector3((i % 2 - 0.5f) * 16f, 0, (i / 2) * 12f), 0.3f);
+            var spot = Spot(root, $"Stage {i}", new Vector3((i % 2 - 0.5f) * 15f, 0, (i / 2) * 14f), 0.3f);
             spot.LocalRotation = Quaternion.Identity;
             var patientSpot = Spot(spot, "Patient", Vector3.Zero);
             Utils.SetupScene(i, fields, patients, out _, out var animator, spot, patientSpot);
