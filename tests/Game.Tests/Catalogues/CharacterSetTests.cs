@@ -84,3 +84,28 @@ public class CharacterSetTests
         Assert.Equal(new Color(0, 0, 0, 1f), Utils.ColorLerp(a, b, -1f));
     }
 }
+
+public class CharacterSetCopyTests
+{
+    [Fact]
+    public void A_copy_of_a_live_character_switches_its_own_looks_and_leaves_the_original_alone()
+    {
+        using var host = SceneHost.Empty();
+        var (original, copy) = host.With(() =>
+        {
+            var o = LookFixture.Build(null);
+            o.GetComponent<CharacterSet>()!.Setup(0);
+            o.SetActive(false);
+            var c = SceneObject.Instantiate(new Template(o), null);
+            c.GetComponent<CharacterSet>()!.Setup(2);
+            return (o, c);
+        });
+        Assert.True(host.With(() => copy.Transform.Find("LookC")!.SceneObject.ActiveSelf));
+        Assert.False(host.With(() => copy.Transform.Find("LookA")!.SceneObject.ActiveSelf));
+        Assert.True(host.With(() => original.Transform.Find("LookA")!.SceneObject.ActiveSelf));
+        Assert.False(host.With(() => original.Transform.Find("LookC")!.SceneObject.ActiveSelf));
+        Color Body(SceneObject o) => o.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!.Material.Color;
+        Assert.Equal(new Color(0, 0, 1), Body(copy));
+        Assert.Equal(new Color(1, 0, 0), Body(original));
+    }
+}
