@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Hosting;
 using Engine.Services;
+using Game.Tests.Missions.Medical;
 using Nubo.Core;
 using NuboSDK;
 using Xunit;
@@ -18,7 +19,9 @@ public class ServiceEventsTests
         var label = Labels.First(l => host.FindButton(l) != null);
         if (label == "Start") beforeStart?.Invoke();
         Assert.True(host.TapWhenShown(label));
-        if (label == "Start")
+        if (label == "Start" && MedicalPlay.Scenes.Contains(scene))
+            MedicalPlay.PlayToSuccess(host, scene);
+        else if (label == "Start")
         {
             Assert.True(host.TapWhenShown("Win"));
             Assert.True(host.TapWhenShown("Next"));
