@@ -9,7 +9,7 @@ namespace Nubo.HeartMassage;
 /// <summary>Builds "HeartMassage": the patient with the rescuer's hands over the chest and the meter below.</summary>
 public static class HeartMassageScene
 {
-    public static readonly Vector3 Chest = new(0f, 0.55f, 4.25f);
+    public static readonly Vector3 Chest = new(0f, 0.76f, 4.45f);
 
     public static void Build()
     {

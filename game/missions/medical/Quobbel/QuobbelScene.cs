@@ -9,12 +9,13 @@ namespace Nubo.Quobbel;
 /// <summary>Builds "Quobbel": the patient with a big hand beside the head and the meter below.</summary>
 public static class QuobbelScene
 {
-    public static readonly Vector3 Cheek = new(0.25f, 0.6f, 5.25f);
+    public static readonly Vector3 Cheek = new(0.25f, 1.45f, 3.9f);
 
     public static void Build()
     {
         var c = MeterScene.Build<Controller>("Quobbel", out _);
-        MedicalScenery.CameraRig(withIntro: false);
+        // The patient sits up, slumped: the camera looks at the face from the front.
+        MedicalScenery.CameraRig(withIntro: false, new Vector3(0f, 3.1f, -0.7f), new Vector3(0f, 0.9f, 4.1f));
         var at = new SceneObject("ParticleSlapPosition");
         at.Transform.Position = Cheek;
         c._particleSlapPosition = at.Transform;
@@ -28,7 +29,7 @@ public static class QuobbelScene
     {
         var hand = new SceneObject("Hand");
         hand.SetActive(false);
-        hand.Transform.Position = new Vector3(0.8f, 0.62f, 5.25f);
+        hand.Transform.Position = new Vector3(0.85f, 1.5f, 3.85f);
         var palm = new SceneObject("Palm", hand.Transform);
         MedicalScenery.Part("PalmBox", PrimitiveKind.Box, palm.Transform, Vector3.Zero, new Vector3(0.12f, 0.42f, 0.36f), "#FFD9B8");
         MedicalScenery.Part("Thumb", PrimitiveKind.Capsule, palm.Transform, new Vector3(0, -0.12f, -0.22f), new Vector3(0.1f, 0.14f, 0.1f), "#FFD9B8", new Vector3(50, 0, 0));

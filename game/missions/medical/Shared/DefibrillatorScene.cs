@@ -14,12 +14,12 @@ namespace Nubo.FirstAid;
 /// </summary>
 public static class DefibrillatorScene
 {
-    public const float MarkerY = 0.52f, PadY = 0.56f;
+    public const float MarkerY = 0.74f, PadY = 0.78f;
 
     public sealed class Options
     {
         public Vector3[] Markers = { new(0.2f, MarkerY, 3.8f), new(-0.2f, MarkerY, 4.6f) };
-        public Vector3[] Pads = { new(-1.05f, PadY, 3.7f), new(1.05f, PadY, 4.5f) };
+        public Vector3[] Pads = { new(-1.2f, PadY, 3.7f), new(1.2f, PadY, 4.5f) };
         public bool Tutorials = true;
         public bool SwitchButton = true;
     }
@@ -36,8 +36,8 @@ public static class DefibrillatorScene
         c._rescueFields = MedicalScenery.Fields();
         c._rescueCharacters = MedicalScenery.Patients();
         c._rewardItem = MedicalScenery.AedSkins();
-        c._rescueFieldRoot = new SceneObject("RescueFieldRoot").Transform;
-        c._rescueCharacterRoot = new SceneObject("RescueCharacterRoot").Transform;
+        c._rescueFieldRoot = MedicalScenery.FieldRoot();
+        c._rescueCharacterRoot = MedicalScenery.CharacterRoot();
         var aedRoot = new SceneObject("AedBoxRoot");
         aedRoot.Transform.LocalPosition = new Vector3(1.25f, 0f, 2.9f);
         aedRoot.Transform.LocalRotation = MathUtil.FromEuler(0, -20, 0);

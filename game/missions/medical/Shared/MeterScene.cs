@@ -16,14 +16,14 @@ public static class MeterScene
         var c = root.AddComponent<T>();
         c._rescueFields = MedicalScenery.Fields();
         c._rescueCharacters = MedicalScenery.Patients();
-        c._rescueFieldRoot = new SceneObject("RescueFieldRoot").Transform;
-        c._rescueCharacterRoot = new SceneObject("RescueCharacterRoot").Transform;
+        c._rescueFieldRoot = MedicalScenery.FieldRoot();
+        c._rescueCharacterRoot = MedicalScenery.CharacterRoot();
 
         var canvas = UiBuilder.Canvas(sceneName + "Canvas");
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         c._hud = hud.SceneObject;
         c._sliderProgress = MedicalHud.ProgressBar(hud.Transform);
-        (meter, c._arrow) = MedicalHud.Meter(hud.Transform, new Vector2(0, 330));
+        (meter, c._arrow) = MedicalHud.Meter(hud.Transform, new Vector2(0, 400));
         c._powerMin = 10;
         c._powerMax = 60;
         c._progressMax = 100;

@@ -54,15 +54,19 @@ public static class Sprites
     /// <summary>A lightning bolt, one of a few jagged variants for the shock flip-book.</summary>
     public static Texture Bolt(int seed)
     {
-        var tex = new Texture(64, 128, "Bolt" + seed);
+        const int w = 64, h = 128, step = 16;
+        var tex = new Texture(w, h, "Bolt" + seed);
         tex.Fill(Color.Clear);
         var rnd = new Random(seed);
-        float x = 32;
-        var glow = new Color(1f, 0.95f, 0.4f, 1f);
-        for (int y = 127; y >= 0; y--)
+        var corners = new float[h / step + 1];
+        for (int i = 0; i < corners.Length; i++) corners[i] = 32 + (i % 2 == 0 ? -1 : 1) * rnd.Next(4, 16);
+        var glow = new Color(1f, 0.93f, 0.35f, 0.9f);
+        for (int y = 0; y < h; y++)
         {
-            if (y % 12 == 0) x = Math.Clamp(x + rnd.Next(-14, 15), 10, 54);
-            for (int dx = -3; dx <= 3; dx++) tex.SetPixel((int)x + dx, y, Math.Abs(dx) <= 1 ? Color.White : glow);
+            float t = y / (float)step;
+            int i = Math.Min((int)t, corners.Length - 2);
+            float x = corners[i] + (corners[i + 1] - corners[i]) * (t - i);
+            for (int dx = -5; dx <= 5; dx++) tex.SetPixel((int)MathF.Round(x) + dx, y, Math.Abs(dx) <= 1 ? Color.White : glow);
         }
         tex.Apply();
         return tex;

@@ -190,12 +190,12 @@ public class DefibrillationTests
 
         var colliders = host.With(() => SceneObject.FindAll<Collider>().Where(k => !k.SceneObject.Name.StartsWith("Pad")).ToList());
         host.With(() => colliders.ForEach(k => k.Enabled = false));
-        host.PointerMove(MedicalPlay.ScreenOf(host, new Vector3(0.5f, 0.5f, 4.5f)));
-        host.PointerMove(MedicalPlay.ScreenOf(host, new Vector3(0.6f, 0.5f, 4.6f)));
+        host.PointerMove(MedicalPlay.ScreenOf(host, new Vector3(0.5f, DefibrillatorScene.MarkerY, 4.5f)));
+        host.PointerMove(MedicalPlay.ScreenOf(host, new Vector3(0.6f, DefibrillatorScene.MarkerY, 4.6f)));
         Assert.Equal(held, host.With(() => pad.Position));
 
         host.With(() => colliders.ForEach(k => k.Enabled = true));
-        var to = new Vector3(0.2f, 0.52f, 3.8f);
+        var to = new Vector3(0.2f, DefibrillatorScene.MarkerY, 3.8f);
         for (int i = 0; i < 4; i++) host.PointerMove(MedicalPlay.ScreenOf(host, to));
         host.PointerUp();
         var now = host.With(() => pad.Position);

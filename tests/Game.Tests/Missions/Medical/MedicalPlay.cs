@@ -52,7 +52,7 @@ public static class MedicalPlay
     /// <summary>Pulls the pads well off the chest, so no marker is covered.</summary>
     public static void UncoverMarkers(HeadlessHost host, DefibrillatorController c)
     {
-        for (int i = 0; i < c._pad.Length; i++) DragPad(host, c._pad[i], new Vector3(i == 0 ? -1.1f : 1.1f, 0.56f, 3.2f + i));
+        for (int i = 0; i < c._pad.Length; i++) DragPad(host, c._pad[i], new Vector3(i == 0 ? -1.1f : 1.1f, DefibrillatorScene.PadY, 3.2f + i));
     }
 
     /// <summary>Taps the shock switch and waits for the shock to play out; false when the switch never shows.</summary>
