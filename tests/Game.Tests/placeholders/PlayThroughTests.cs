@@ -7,21 +7,26 @@ namespace Game.Tests.Placeholders;
 public class PlayThroughTests
 {
     private static readonly string[] Labels = { "Play", "Start", "Continue" };
+    // Success panel, reward screen (its advert watched through) and item offer (taken).
+    private static readonly string[] AfterWin = { "Next", "WATCH AD", "GET" };
 
     /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
     private static string? PlayOne(HeadlessHost host)
     {
-        if (!host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
+        if (!host.RunUntilPastAdverts(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
         var scene = host.ActiveScene()!;
         var label = Labels.First(l => host.FindButton(l) != null);
         Assert.True(host.TapButton(label));
-        if (label == "Start")
+        if (label == "Start") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
+        bool Left() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI";
+        for (int frame = 0; frame < 1500 && !Left(); frame++)
         {
-            Assert.True(host.TapWhenShown("Win"), "win button of " + scene);
-            Assert.True(host.TapWhenShown("Next"), "success panel of " + scene);
+            if (host.Advert() != null) { host.CloseAdvertIfDone(); host.Step(); continue; }
+            var next = label == "Start" ? AfterWin.FirstOrDefault(l => host.FindButton(l) != null) : null;
+            if (next != null) host.TapButton(next);
+            else host.Step();
         }
-        Assert.True(host.RunUntil(() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI", 300),
-            "leaving " + scene);
+        Assert.True(Left(), "leaving " + scene);
         return scene;
     }
 
@@ -94,9 +99,10 @@ public class PlayThroughTests
         Assert.True(host.RunUntil(() => host.ActiveScene() == "AED", 300));
         host.With(() => GameAnalytics.Client = analytics);
 
-        Assert.True(host.TapWhenShown("Start"));
+        Assert.True(host.TapPastAdverts("Start"));
         Assert.True(host.TapWhenShown("Lose"));
         Assert.True(host.TapWhenShown("Retry"));
+        Assert.True(host.WatchAdvert(), "retrying costs a rewarded advert");
         Assert.True(host.RunUntil(() => host.FindButton("Start") != null, 300));
         Assert.Equal("AED", host.ActiveScene());
         var gm = host.With(() => GameManager.Instance!);
@@ -106,7 +112,9 @@ public class PlayThroughTests
         Assert.True(host.TapWhenShown("Start"));
         Assert.True(host.TapWhenShown("Lose"));
         Assert.True(host.TapWhenShown("No thanks"));
+        Assert.True(host.CloseAdvertEarly(), "declining costs an interstitial");
         Assert.True(host.RunUntil(() => host.ActiveScene() == "HeartMassage", 300));
-        Assert.Equal(new[] { "Start 0005" }, analytics.Events);
+        // The watched retry and the decline's interstitial are reported with the failed mission's placement.
+        Assert.Equal(new[] { "RewardReceived Rewarded r_[Empty]_0004failed", "Shown Interstitial i_[Empty]_0004", "Start 0005" }, analytics.Events);
     }
 }
