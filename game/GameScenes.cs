@@ -16,9 +16,9 @@ public static class GameScenes
         var c = new SceneCatalogue();
 
         // The permanent scenes and the hub.
-        c.Add(GameDefine.BOOT_GAME, BootGameScene.Build);
-        c.Add(GameDefine.COMMON_UI, Nubo.CommonUI.CommonUIScene.Build);
-        c.Add(GameDefine.QUENDA_HOME_SCENE, Nubo.QuendaHome.QuendaHomeScene.Build);
+        c.Add(Core.GameDefine.BOOT_GAME, BootGameScene.Build);
+        c.Add(Core.GameDefine.COMMON_UI, Nubo.CommonUI.CommonUIScene.Build);
+        c.Add(Core.GameDefine.QUENDA_HOME_SCENE, Nubo.QuendaHome.QuendaHomeScene.Build);
 
         // Interludes (stand-ins until their scenes land).
         c.Add("Title", () => Interlude("Title", "Title", "The title screen of the game."));

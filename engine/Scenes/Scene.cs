@@ -59,13 +59,23 @@ public sealed class SceneOperation
         remove => completed -= value;
     }
 
-    internal void Complete()
+    internal void Complete(EngineContext? ctx = null)
     {
         if (IsDone) return;
         IsDone = true;
         var c = completed;
         completed = null;
-        c?.Invoke(this);
+        if (c == null) return;
+        // Each listener on its own: one that throws must not stop the others or the frame.
+        foreach (var listener in c.GetInvocationList())
+        {
+            try { ((Action<SceneOperation>)listener)(this); }
+            catch (Exception e) when (ctx != null)
+            {
+                ctx.Log.Exception(e, $"Completion of the {(IsLoad ? "load" : "unload")} of scene '{SceneName}'");
+                ctx.Runner.ReportException(e);
+            }
+        }
     }
 }
 

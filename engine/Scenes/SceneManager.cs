@@ -54,7 +54,7 @@ public sealed class SceneManager
         if (Catalogue.Get(name) == null)
         {
             ctx.Log.Error($"Scene '{name}' is not in the scene catalogue; nothing is loaded.");
-            op.Complete();
+            op.Complete(ctx);
             return op;
         }
         if (!additive)
@@ -105,7 +105,7 @@ public sealed class SceneManager
             pending.Remove(op);
             if (op.IsLoad) Build(op);
             else Unload(op);
-            op.Complete();
+            op.Complete(ctx);
         }
     }
 

@@ -1,8 +1,9 @@
-using Nubo.Core;
 using NuboCommon;
 
 namespace Nubo.Tarvent
 {
+    using Nubo.Core;
+
     /// <summary>
     /// The saved player state: ten integers, each a write-through cache of one preference.
     /// A value is read from the store once, on first use; every set is written and flushed before it returns.

@@ -2,12 +2,12 @@ using System.Globalization;
 using Engine;
 using Engine.Platform;
 using Engine.UI;
-using Nubo.Core;
 using Nubo.Tarvent;
 
 namespace Nubo.QuendaHome;
 
 using Nubo.CommonUI;
+using Nubo.Core;
 
 /// <summary>
 /// The hub between missions: picks today's scenes, shows the day and the coins, and starts the next

@@ -155,3 +155,23 @@ public class SceneTests
         });
     }
 }
+
+public class SceneCompletionTests
+{
+    [Fact]
+    public void A_throwing_completion_listener_is_logged_and_the_others_still_hear()
+    {
+        using var host = Hosts.With(null, ("Boot", _ => { }), ("Level", _ => { }));
+        bool second = false;
+        host.With(() =>
+        {
+            var op = Scenes.LoadAsync("Level");
+            op.Completed += _ => throw new InvalidOperationException("listener failed");
+            op.Completed += _ => second = true;
+        });
+        host.Step();
+        Assert.True(second);
+        Assert.Single(host.Exceptions);
+        Assert.Contains(host.Log, l => l.Contains("listener failed"));
+    }
+}

@@ -10,7 +10,7 @@ public sealed class DataSettingDialog : Component
     public SlidingToggle? analyticsToggle;
     public Button? okButton;
     public Button? backButton;
-    public ScrollList? scrollView;
+    public ScrollView? scrollView;
     public Template? linkTextButtonTemplates;
     public List<string> privacyPolicyURL = PrivacyLinks.DefaultPartnerUrls.ToList();
     public DialogTexts texts = new();
@@ -28,7 +28,7 @@ public sealed class DataSettingDialog : Component
 
     private void BuildLinks()
     {
-        var content = scrollView?.content;
+        var content = scrollView?.Content;
         if (content == null || linkTextButtonTemplates == null) return;
         foreach (var url in privacyPolicyURL)
         {
@@ -36,7 +36,7 @@ public sealed class DataSettingDialog : Component
             row.SetActive(true);
             row.GetComponent<LinkTextButton>()?.SetURL(url);
         }
-        scrollView!.ScrollTo(0);
+        scrollView!.VerticalNormalizedPosition = 1f;
     }
 
     /// <summary>Opens on the stored choices.</summary>

@@ -41,9 +41,9 @@ public static class PrivacyDialogsBuilder
             "We and our partners use data from this device to show adverts and to improve the game. You can change what is shared in the data settings.",
             new Vector2(0.5f, 1f), new Vector2(820, 420), new Vector2(0, -420), fontSize: 46));
         body.Alignment = TextAlign.Top;
-        dialog.privacyPolicyButton = UiStyle.Button(card.Transform, "Privacy Policy", UiStyle.SkyDeep, new Vector2(0.5f, 0f), new Vector2(0, 500), width: 640);
-        dialog.acceptButton = UiStyle.Button(card.Transform, "Accept", UiStyle.Go, new Vector2(0.5f, 0f), new Vector2(0, 320), width: 640);
-        dialog.manageDataSettingButton = UiStyle.Button(card.Transform, "Data settings", UiStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0, 140), width: 640);
+        dialog.privacyPolicyButton = UiStyle.Button(card.Transform, "Privacy policy", UiStyle.SkyDeep, new Vector2(0.5f, 0f), new Vector2(0, 500), width: 760);
+        dialog.acceptButton = UiStyle.Button(card.Transform, "Accept", UiStyle.Go, new Vector2(0.5f, 0f), new Vector2(0, 320), width: 760);
+        dialog.manageDataSettingButton = UiStyle.Button(card.Transform, "Manage data settings", UiStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0, 140), width: 760);
         foreach (var b in new[] { dialog.privacyPolicyButton, dialog.acceptButton, dialog.manageDataSettingButton })
             t.Add(b.GetComponentInChildren<Text>()!);
         root.SetActive(false);
@@ -60,18 +60,26 @@ public static class PrivacyDialogsBuilder
         var top = new Vector2(0.5f, 1f);
         t.Add(UiStyle.Title(card.Transform, "DataSettingTitle", "Data settings", top, new Vector2(900, 140), new Vector2(0, -110)));
 
-        dialog.adsToggle = Row(card.Transform, t, "Ads", "Personalised adverts", new Vector2(0, -270));
+        dialog.adsToggle = Row(card.Transform, t, "Ads", "Advertising", new Vector2(0, -270));
         dialog.analyticsToggle = Row(card.Transform, t, "Analytics", "Analytics", new Vector2(0, -410));
 
         var partners = t.Add(UiStyle.Body(card.Transform, "PartnersTitle", "Our partners' privacy policies", top, new Vector2(880, 80), new Vector2(0, -540), fontSize: 44));
         partners.Alignment = TextAlign.Left;
 
-        var viewport = UiBuilder.Panel(card.Transform, "PartnerList", top, new Vector2(880, 576), new Color(0.95f, 0.96f, 0.98f), 24, new Vector2(0, -888));
-        var list = viewport.SceneObject.AddComponent<ScrollList>();
-        var content = UiBuilder.Stretch(viewport.Transform, "Content", 16);
-        list.content = content;
-        list.rowHeight = 64;
-        list.spacing = 14;
+        var viewport = UiBuilder.Panel(card.Transform, "PartnerList", top, new Vector2(880, 690), new Color(0.95f, 0.96f, 0.98f), 24, new Vector2(0, -945));
+        var mask = viewport.SceneObject.AddComponent<RectMask>();
+        mask.Top = mask.Bottom = 8;
+        var content = new SceneObject("Content", viewport.Transform).AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var stack = content.SceneObject.AddComponent<VerticalStack>();
+        stack.Spacing = 14;
+        stack.PaddingTop = stack.PaddingBottom = 20;
+        stack.PaddingLeft = stack.PaddingRight = 28;
+        var list = viewport.SceneObject.AddComponent<ScrollView>();
+        list.Content = content;
         dialog.scrollView = list;
         dialog.linkTextButtonTemplates = new Template("LinkTextButton", LinkRow);
 
@@ -108,7 +116,7 @@ public static class PrivacyDialogsBuilder
     private static SceneObject LinkRow(Transform? parent)
     {
         var o = new SceneObject("LinkTextButton", parent);
-        o.AddComponent<RectTransform>();
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(0, 80);
         var text = o.AddComponent<Text>();
         text.FontSize = 38;
         text.Color = UiStyle.SkyDeep;

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Desktop;
+
+/// <summary>Runs the game without a window at a fixed 1/60 s a frame, collecting what would be drawn.</summary>
+public static class HeadlessRunner
+{
+    public const int DefaultFrames = 600;
+    private const float Step = 1f / 60f;
+
+    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene)
+    {
+        var clock = new ManualWallClock(DateTime.UtcNow);
+        var session = GameSession.Create(o, catalogue, scene, headless: true, clock);
+        if (!session.Start()) return Finish(session, o);
+
+        var ctx = session.Context!;
+        var ui = ctx.GetSystem<UISystem>();
+        var list = new RenderList();
+        int frames = o.Frames ?? DefaultFrames;
+        var watch = new Stopwatch();
+        for (int i = 0; i < frames && !ctx.App.QuitRequested; i++)
+        {
+            watch.Restart();
+            clock.Advance(TimeSpan.FromSeconds(Step));
+            if (!session.Step(Step)) break;
+            // What a renderer would gather each frame, so the figures include it.
+            RenderCollector.Collect(ctx, list);
+            using (ctx.Enter()) ui.CollectDraws();
+            session.Stats.Add(watch.Elapsed);
+        }
+        return Finish(session, o);
+    }
+
+    private static int Finish(GameSession session, LaunchOptions o)
+    {
+        if (o.Stats) Console.WriteLine(session.Stats.Report());
+        if (session.Failure == null) return 0;
+        Console.Error.WriteLine($"The game stopped: {session.Failure}");
+        return 1;
+    }
+}

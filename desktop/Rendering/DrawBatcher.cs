@@ -1,0 +1,187 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using EngineColor = Engine.Rendering.Color;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Merges the opaque draws of small meshes that share their shading (texture, unlit, cutout, sides,
+/// emission) into a few big draws: the vertices go to the world and the material colour into the
+/// vertex colour on the CPU. A software rasteriser pays dearly per draw call; 500 boxes become one.
+/// </summary>
+public sealed unsafe class DrawBatcher : IDisposable
+{
+    /// <summary>Meshes up to this many vertices are merged; bigger ones draw on their own.</summary>
+    public const int MaxMeshVertices = 1024;
+    private const int Capacity = ushort.MaxValue; // vertices of one merged draw (16-bit indices)
+    private const int IndexCapacity = Capacity * 3;
+
+    public readonly record struct Key(Texture? Texture, bool Unlit, float Cutoff, bool DoubleSided, EngineColor Emission);
+
+    /// <summary>A mesh's data ready to merge: validated, normals filled in, colours as bytes.</summary>
+    private sealed class Prepared
+    {
+        public int Version;
+        public Vector3[] Positions = Array.Empty<Vector3>();
+        public Vector3[] Normals = Array.Empty<Vector3>();
+        public Vector2[]? UVs;
+        public EngineColor[]? Colors;
+        public ushort[] Indices = Array.Empty<ushort>();
+        public bool Drawable;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<EngineMesh, Prepared> prepared = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Key, List<MeshDraw>> buckets = new();
+    private readonly List<RlMesh> gpu = new();
+    private int used;
+    private int vertexCount, indexCount;
+
+    public int DrawCalls { get; private set; }
+
+    public static Key KeyOf(Engine.Rendering.Material m) =>
+        new(m.MainTexture, m.Unlit, m.Blend == Engine.Rendering.BlendMode.Cutout ? m.CutoutThreshold : -1f, m.DoubleSided, m.Emission);
+
+    /// <summary>Takes a draw to merge; false when it must be drawn on its own.</summary>
+    public bool TryAdd(in MeshDraw d, int frame)
+    {
+        var p = Prepare(d.Mesh);
+        if (p == null) return false;
+        p.LastUsed = frame;
+        var key = KeyOf(d.Material);
+        if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<MeshDraw>();
+        list.Add(d);
+        return true;
+    }
+
+    /// <summary>Draws everything taken this frame; <paramref name="setShading"/> readies the shader for one key.</summary>
+    public void Flush(RlMaterial material, TextureCache textures, int frame, Action<Key> setShading)
+    {
+        used = 0;
+        DrawCalls = 0;
+        foreach (var (key, draws) in buckets)
+        {
+            if (draws.Count == 0) continue;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture != null ? textures.Get(key.Texture, frame) : TextureCache.White;
+            setShading(key);
+            if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
+            vertexCount = indexCount = 0;
+            foreach (var d in draws)
+            {
+                var p = prepared[d.Mesh];
+                if (vertexCount + p.Positions.Length > Capacity || indexCount + p.Indices.Length > IndexCapacity) Submit(material);
+                Append(d, p);
+            }
+            Submit(material);
+            if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
+            draws.Clear();
+        }
+    }
+
+    private Prepared? Prepare(EngineMesh mesh)
+    {
+        if (prepared.TryGetValue(mesh, out var p) && p.Version == mesh.Version) return p.Drawable ? p : null;
+        p ??= new Prepared();
+        prepared[mesh] = p;
+        p.Version = mesh.Version;
+        p.Drawable = false;
+        int n = mesh.Vertices.Length;
+        var tris = mesh.Triangles;
+        if (n == 0 || n > MaxMeshVertices || tris.Length < 3 || mesh.BlendTarget != null) return null;
+        foreach (var i in tris) if ((uint)i >= (uint)n) return null;
+        p.Positions = mesh.Vertices;
+        p.Normals = mesh.Normals.Length == n ? mesh.Normals : MeshCache.SmoothNormals(mesh.Vertices, tris);
+        p.UVs = mesh.UVs.Length == n ? mesh.UVs : null;
+        p.Colors = mesh.Colors != null && mesh.Colors.Length == n ? mesh.Colors : null;
+        p.Indices = new ushort[tris.Length - tris.Length % 3];
+        for (int i = 0; i < p.Indices.Length; i++) p.Indices[i] = (ushort)tris[i];
+        p.Drawable = true;
+        return p;
+    }
+
+    private RlMesh Target()
+    {
+        if (used < gpu.Count) return gpu[used];
+        var m = new RlMesh { VertexCount = Capacity, TriangleCount = IndexCapacity / 3 };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        Raylib.UploadMesh(ref m, true);
+        gpu.Add(m);
+        return m;
+    }
+
+    private void Append(in MeshDraw d, Prepared p)
+    {
+        var m = Target();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        var col = m.ColorsAs<RlColor>();
+        var idx = m.IndicesAs<ushort>();
+
+        var world = d.World;
+        if (!Matrix4x4.Invert(world, out var inverse)) return;
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var tint = d.Material.Color;
+        var flat = SceneRenderer.ToRaylib(tint);
+        int baseVertex = vertexCount;
+        for (int i = 0; i < p.Positions.Length; i++)
+        {
+            int at = baseVertex + i;
+            pos[at] = Vector3.Transform(p.Positions[i], world);
+            var n = Vector3.TransformNormal(p.Normals[i], normalMatrix);
+            float len = n.Length();
+            nor[at] = len > 1e-12f ? n / len : Vector3.UnitY;
+            uv[at] = p.UVs != null ? p.UVs[i] : Vector2.Zero;
+            col[at] = p.Colors != null ? SceneRenderer.ToRaylib(p.Colors[i] * tint) : flat;
+        }
+        // A mirroring world matrix turns the winding over; put it back so culling keeps the outside.
+        bool mirrored = world.GetDeterminant() < 0;
+        var src = p.Indices;
+        for (int i = 0; i + 2 < src.Length; i += 3)
+        {
+            idx[indexCount++] = (ushort)(baseVertex + src[i]);
+            idx[indexCount++] = (ushort)(baseVertex + src[mirrored ? i + 2 : i + 1]);
+            idx[indexCount++] = (ushort)(baseVertex + src[mirrored ? i + 1 : i + 2]);
+        }
+        vertexCount += p.Positions.Length;
+    }
+
+    private void Submit(RlMaterial material)
+    {
+        if (indexCount == 0) return;
+        var m = gpu[used];
+        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, m.Vertices, vertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, m.Normals, vertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, m.TexCoords, vertexCount * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, m.Colors, vertexCount * 4, 0);
+        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, m.Indices, indexCount * sizeof(ushort), 0);
+        var draw = m;
+        draw.TriangleCount = indexCount / 3;
+        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        DrawCalls++;
+        used++;
+        vertexCount = indexCount = 0;
+    }
+
+    /// <summary>Forgets meshes not drawn for a few seconds.</summary>
+    public void ReleaseUnused(int frame)
+    {
+        foreach (var (mesh, p) in prepared.ToList())
+            if (frame - p.LastUsed > 180) prepared.Remove(mesh);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in gpu) Raylib.UnloadMesh(m);
+        gpu.Clear();
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.Platform;
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Engine meshes uploaded to the GPU once, keyed by the mesh and its version; a changed mesh is
+/// uploaded again, and one not drawn for a while is released.
+/// </summary>
+public sealed unsafe class MeshCache : IDisposable
+{
+    private const int ReleaseAfterFrames = 180;
+
+    private sealed class Entry
+    {
+        public int Version;
+        public Mesh Gpu;
+        public bool Valid;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineMesh> reported = new(ReferenceEqualityComparer.Instance);
+    private readonly DevLog log;
+
+    public MeshCache(DevLog log) => this.log = log;
+
+    public int Count => entries.Count;
+
+    /// <summary>The uploaded mesh, or false when it has nothing drawable.</summary>
+    public bool TryGet(EngineMesh mesh, int frame, out Mesh gpu)
+    {
+        if (!entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            entries[mesh] = e;
+        }
+        e.LastUsed = frame;
+        if (e.Version != mesh.Version)
+        {
+            if (e.Valid) Raylib.UnloadMesh(e.Gpu);
+            e.Valid = Upload(mesh, out e.Gpu);
+            e.Version = mesh.Version;
+        }
+        gpu = e.Gpu;
+        return e.Valid;
+    }
+
+    /// <summary>Releases what has not been drawn for a few seconds.</summary>
+    public void ReleaseUnused(int frame)
+    {
+        List<EngineMesh>? stale = null;
+        foreach (var (mesh, e) in entries)
+            if (frame - e.LastUsed > ReleaseAfterFrames) (stale ??= new()).Add(mesh);
+        if (stale == null) return;
+        foreach (var mesh in stale)
+        {
+            var e = entries[mesh];
+            if (e.Valid) Raylib.UnloadMesh(e.Gpu);
+            entries.Remove(mesh);
+        }
+    }
+
+    private bool Upload(EngineMesh src, out Mesh gpu)
+    {
+        gpu = default;
+        var verts = src.Vertices;
+        var tris = src.Triangles;
+        int n = verts.Length;
+        if (n == 0 || tris.Length < 3) return false;
+        foreach (var i in tris)
+        {
+            if ((uint)i < (uint)n) continue;
+            if (reported.Add(src)) log.Error($"Mesh '{src.Name}' has a triangle index {i} outside its {n} vertices; it is not drawn.");
+            return false;
+        }
+
+        var normals = src.Normals.Length == n ? src.Normals : SmoothNormals(verts, tris);
+        var uvs = src.UVs.Length == n ? src.UVs : null;
+        var colors = src.Colors != null && src.Colors.Length == n ? src.Colors : null;
+        int triCount = tris.Length / 3;
+        // 16-bit indices hold up to 65535 vertices; bigger meshes go up unindexed.
+        bool indexed = n <= ushort.MaxValue;
+        int count = indexed ? n : triCount * 3;
+
+        var m = new Mesh { VertexCount = count, TriangleCount = triCount };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        if (colors != null) m.AllocColors();
+        if (indexed) m.AllocIndices();
+
+        var pv = m.VerticesAs<Vector3>();
+        var pn = m.NormalsAs<Vector3>();
+        var pt = m.TexCoordsAs<Vector2>();
+        var pc = colors != null ? m.ColorsAs<Color>() : default;
+        for (int k = 0; k < count; k++)
+        {
+            int s = indexed ? k : tris[k];
+            pv[k] = verts[s];
+            pn[k] = normals[s];
+            pt[k] = uvs != null ? uvs[s] : Vector2.Zero;
+            if (colors != null)
+            {
+                var (r, g, b, a) = colors[s].ToBytes();
+                pc[k] = new Color(r, g, b, a);
+            }
+        }
+        if (indexed)
+        {
+            var pi = m.IndicesAs<ushort>();
+            for (int k = 0; k < triCount * 3; k++) pi[k] = (ushort)tris[k];
+        }
+        Raylib.UploadMesh(ref m, false);
+        gpu = m;
+        return true;
+    }
+
+    internal static Vector3[] SmoothNormals(Vector3[] v, int[] t)
+    {
+        var n = new Vector3[v.Length];
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            // Our winding puts the raw cross product inward, hence b and c swapped.
+            var f = Vector3.Cross(v[t[i + 2]] - v[t[i]], v[t[i + 1]] - v[t[i]]);
+            n[t[i]] += f; n[t[i + 1]] += f; n[t[i + 2]] += f;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) if (e.Valid) Raylib.UnloadMesh(e.Gpu);
+        entries.Clear();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine;
+using Engine.Platform;
+using Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using EngineColor = Engine.Rendering.Color;
+
+namespace Desktop.Rendering;
+
+/// <summary>Draws what the main camera sees: clear or sky, opaque meshes, then transparent ones far to near.</summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader;
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly DrawBatcher batcher = new();
+    private readonly RenderList list = new();
+    private RlMaterial material;
+
+    public SceneRenderer(DevLog log, TextureCache textures)
+    {
+        shader = new LitShader();
+        meshes = new MeshCache(log);
+        this.textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCount { get; private set; }
+
+    public void Draw(EngineContext ctx, int width, int height, int frame)
+    {
+        RenderCollector.Collect(ctx, list);
+        DrawCount = 0;
+        var cam = list.Camera;
+        if (cam == null)
+        {
+            Raylib.ClearBackground(ToRaylib(list.Settings.SkyBottom));
+            return;
+        }
+
+        var settings = list.Settings;
+        switch (cam.Clear)
+        {
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(ToRaylib(cam.ClearColor));
+                break;
+            case CameraClear.Sky:
+                Raylib.ClearBackground(ToRaylib(settings.SkyBottom));
+                Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(settings.SkyTop), ToRaylib(settings.SkyBottom));
+                break;
+        }
+
+        Vector3 camPos, lightDir = new(0, -1, 0), lightRgb = Vector3.Zero;
+        Matrix4x4 view, projection;
+        using (ctx.Enter())
+        {
+            camPos = cam.Transform.Position;
+            view = ViewMatrices.View(cam);
+            projection = ViewMatrices.Projection(cam, width / (float)Math.Max(1, height));
+            if (list.Light is { } light)
+            {
+                lightDir = Vector3.Normalize(light.Transform.Forward);
+                lightRgb = Rgb(light.Color) * MathF.Max(0f, light.Intensity);
+            }
+        }
+
+        // BeginMode3D saves the 2D projection and turns on the depth test; we then put in our own matrices.
+        Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
+        Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(view));
+        shader.SetFrame(lightDir, lightRgb, Rgb(settings.Ambient), camPos, settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
+
+        foreach (var d in list.Opaque)
+            if (!batcher.TryAdd(d, frame)) DrawOne(d, frame);
+        batcher.Flush(material, textures, frame, key => shader.SetMaterial(Vector4.One, Rgb(key.Emission), key.Unlit, key.Cutoff));
+        DrawCount += batcher.DrawCalls;
+        if (list.Transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var d in list.Transparent) DrawOne(d, frame);
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+
+        if (frame % 60 == 0)
+        {
+            meshes.ReleaseUnused(frame);
+            batcher.ReleaseUnused(frame);
+        }
+    }
+
+    private void DrawOne(in MeshDraw d, int frame)
+    {
+        if (!meshes.TryGet(d.Mesh, frame, out var gpu)) return;
+        var m = d.Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } t ? textures.Get(t, frame) : TextureCache.White;
+        shader.SetMaterial(m.Color.ToVector4(), Rgb(m.Emission), m.Unlit, m.Blend == Engine.Rendering.BlendMode.Cutout ? m.CutoutThreshold : -1f);
+
+        // A mirroring scale turns the winding over; so does asking for both sides.
+        bool mirrored = d.World.GetDeterminant() < 0;
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0);
+        Raylib.DrawMesh(gpu, material, ViewMatrices.ToRaylib(d.World));
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(1);
+        DrawCount++;
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public static RlColor ToRaylib(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        batcher.Dispose();
+        shader.Dispose();
+    }
+}

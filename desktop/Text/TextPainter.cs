@@ -1,0 +1,92 @@
+using System.Numerics;
+using Desktop.UI;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Desktop.Text;
+
+/// <summary>Lays out and draws text in a (possibly rotated) rectangle; also measures it the same way.</summary>
+public sealed unsafe class TextPainter : ITextMeasurer
+{
+    private readonly FontLibrary fonts;
+
+    public TextPainter(FontLibrary fonts) => this.fonts = fonts;
+
+    public FontLibrary Fonts => fonts;
+
+    private (FontLibrary.Loaded font, int glyph)? Glyph(int cp, bool bold, float size) =>
+        fonts.Resolve(cp, bold, size) ?? fonts.Missing(bold, size);
+
+    private float Advance(int cp, bool bold, float size) =>
+        Glyph(cp, bold, size) is { } g ? FontLibrary.Advance(g.font, g.glyph, size) : size * 0.5f;
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0) return Vector2.Zero;
+        // Spaces at the end count: the UI places the next run of a rich label after them.
+        float w = 0, line = 0;
+        int lines = 1;
+        foreach (var cp in LineLayout.Codepoints(text))
+        {
+            if (cp == '\n') { w = MathF.Max(w, line); line = 0; lines++; continue; }
+            line += Advance(cp, false, fontSize);
+        }
+        return new Vector2(MathF.Max(w, line), lines * fontSize * LineLayout.LineSpacing);
+    }
+
+    /// <summary>
+    /// Draws text in the box whose top-left is <paramref name="topLeft"/> with edges along
+    /// <paramref name="right"/> and <paramref name="down"/> (unit vectors, screen pixels, y down).
+    /// </summary>
+    public void Draw(string text, float size, TextAlign align, bool wrap, bool bold, Vector2 topLeft, Vector2 right, Vector2 down, Vector2 box, Color tint)
+    {
+        if (string.IsNullOrEmpty(text) || size < 0.5f || box.X <= 0) return;
+        var cps = LineLayout.Codepoints(text);
+        var lines = LineLayout.Lines(cps, box.X, wrap, cp => Advance(cp, bold, size));
+        bool axisAligned = MathF.Abs(right.Y) < 1e-4f && right.X > 0 && MathF.Abs(down.X) < 1e-4f && down.Y > 0;
+        float lineHeight = size * LineLayout.LineSpacing;
+
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var o = LineLayout.LineOrigin(align, box, line.Width, li, lines.Count, size);
+            // raylib places glyphs from the top of the em box; centre the em in the line.
+            float y = o.Y + (lineHeight - size) / 2f;
+            float pen = o.X;
+            if (axisAligned)
+            {
+                // Whole pixels keep small text sharp.
+                pen = MathF.Round(topLeft.X + pen) - topLeft.X;
+                y = MathF.Round(topLeft.Y + y) - topLeft.Y;
+            }
+            for (int k = line.Start; k < line.End; k++)
+            {
+                int cp = cps[k];
+                var g = Glyph(cp, bold, size);
+                if (g == null) { pen += size * 0.5f; continue; }
+                var (font, index) = g.Value;
+                float scale = size / font.BaseSize;
+                if (cp != ' ') DrawGlyph(font, index, scale, topLeft + right * pen + down * y, right, down, tint);
+                pen += FontLibrary.Advance(font, index, size);
+            }
+        }
+    }
+
+    private static void DrawGlyph(FontLibrary.Loaded f, int index, float scale, Vector2 origin, Vector2 right, Vector2 down, Color tint)
+    {
+        var font = f.Font;
+        var g = font.Glyphs[index];
+        var rec = font.Recs[index];
+        float pad = font.GlyphPadding;
+        float x = (g.OffsetX - pad) * scale, y = (g.OffsetY - pad) * scale;
+        float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;
+        var tl = origin + right * x + down * y;
+        var tr = tl + right * w;
+        var bl = tl + down * h;
+        var br = bl + right * w;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        var uv0 = new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th);
+        var uv1 = new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
+        Quads.Draw(font.Texture.Id, tl, bl, br, tr, uv0, uv1, tint);
+    }
+}

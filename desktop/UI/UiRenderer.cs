@@ -1,0 +1,103 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Desktop.Text;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Desktop.UI;
+
+/// <summary>
+/// Draws the UI draw list over the scene. The list is in screen pixels from the bottom-left;
+/// raylib's 2D space runs from the top-left, so every y is flipped here.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly TextPainter text;
+    private readonly TextureCache textures;
+
+    public UiRenderer(TextPainter text, TextureCache textures)
+    {
+        this.text = text;
+        this.textures = textures;
+    }
+
+    public void Draw(List<UiDraw> draws, int screenHeight, int frame)
+    {
+        // Mirrored UI (a negative scale) must still show.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var d in draws)
+        {
+            bool clipped = d.Clip is { } clip && BeginClip(clip, screenHeight);
+            if (d.Kind == UiDrawKind.Rect) DrawRect(d, screenHeight, frame);
+            else DrawText(d, screenHeight);
+            if (clipped) Raylib.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool BeginClip((Vector2 min, Vector2 max) clip, int screenHeight)
+    {
+        int x = (int)MathF.Floor(clip.min.X), y = (int)MathF.Floor(screenHeight - clip.max.Y);
+        int w = (int)MathF.Ceiling(clip.max.X - clip.min.X), h = (int)MathF.Ceiling(clip.max.Y - clip.min.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        return true;
+    }
+
+    private static Vector2 Flip(Vector2 p, int screenHeight) => new(p.X, screenHeight - p.Y);
+
+    private void DrawRect(UiDraw d, int screenHeight, int frame) =>
+        DrawShape(d.Corners, d.Color, d.Texture, d.CornerRadius, d.Uv, d.Polygon, d.PolygonUv, screenHeight, frame);
+
+    /// <summary>
+    /// A rectangle (rounded when it is upright and untextured), a part of a texture (uv: u min, v min,
+    /// u max, v max from the bottom-left), or a triangle fan drawn instead of the corners.
+    /// </summary>
+    private void DrawShape(Vector2[] corners, Engine.Rendering.Color color, Engine.Rendering.Texture? sprite, float cornerRadius,
+        Vector4? uv, Vector2[]? polygon, Vector2[]? polygonUv, int screenHeight, int frame)
+    {
+        if (corners.Length != 4) return;
+        var tint = SceneRenderer.ToRaylib(color);
+        // Textures are stored bottom row first, so our texture coordinates are OpenGL's as they are.
+        var texture = sprite != null ? textures.Get(sprite, frame) : TextureCache.White;
+        if (polygon != null)
+        {
+            Span<Vector2> points = polygon.Length <= 64 ? stackalloc Vector2[polygon.Length] : new Vector2[polygon.Length];
+            for (int i = 0; i < polygon.Length; i++) points[i] = Flip(polygon[i], screenHeight);
+            Quads.Fan(texture.Id, points, polygonUv ?? Array.Empty<Vector2>(), tint);
+            return;
+        }
+
+        var bl = Flip(corners[0], screenHeight);
+        var tl = Flip(corners[1], screenHeight);
+        var tr = Flip(corners[2], screenHeight);
+        var br = Flip(corners[3], screenHeight);
+        bool axisAligned = MathF.Abs(tl.X - bl.X) < 0.01f && MathF.Abs(tl.Y - tr.Y) < 0.01f && tr.X > tl.X && bl.Y > tl.Y;
+        if (sprite == null && axisAligned)
+        {
+            var rect = new Rectangle(tl.X, tl.Y, tr.X - tl.X, bl.Y - tl.Y);
+            float shorter = MathF.Min(rect.Width, rect.Height);
+            if (cornerRadius >= 0.5f && shorter > 1f)
+                Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * cornerRadius / shorter), 0, tint);
+            else
+                Raylib.DrawRectangleRec(rect, tint);
+            return;
+        }
+        var part = uv ?? new Vector4(0, 0, 1, 1);
+        Quads.Draw(texture.Id, tl, bl, br, tr, new Vector2(part.X, part.W), new Vector2(part.Z, part.Y), tint);
+    }
+
+    private void DrawText(UiDraw d, int screenHeight)
+    {
+        if (d.Corners.Length != 4 || string.IsNullOrEmpty(d.Text)) return;
+        var bl = Flip(d.Corners[0], screenHeight);
+        var tl = Flip(d.Corners[1], screenHeight);
+        var tr = Flip(d.Corners[2], screenHeight);
+        var across = tr - tl;
+        var downward = bl - tl;
+        float w = across.Length(), h = downward.Length();
+        if (w < 1e-3f || h < 1e-3f) return;
+        text.Draw(d.Text, d.FontSize, d.Align, d.Wrap, d.Bold, tl, across / w, downward / h, new Vector2(w, h), SceneRenderer.ToRaylib(d.Color));
+    }
+}

@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Numerics;
+using Desktop.Rendering;
+using Desktop.Text;
+using Desktop.UI;
+using Engine;
+using Engine.Platform;
+using Engine.UI;
+using Raylib_cs;
+using TextAlign = Engine.UI.TextAlign;
+
+namespace Desktop;
+
+/// <summary>The game in a raylib window: feeds it the window size, the mouse and focus, and draws each frame.</summary>
+public static class WindowRunner
+{
+    public const string Title = "Nubo Rescue";
+
+    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(o.Width, o.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window. Is there a display? (Try --headless, or xvfb-run.)");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is the game's to use; the window closes from its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            return Loop(o, catalogue, scene);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene)
+    {
+        var session = GameSession.Create(o, catalogue, scene, headless: false, clock: null);
+        var ctx = session.Context;
+        var log = ctx?.Log ?? new DevLog(null, true);
+        using var textures = new TextureCache();
+        FontLibrary? fonts = null;
+        TextPainter? painter = null;
+        SceneRenderer? sceneRenderer = null;
+        UiRenderer? uiRenderer = null;
+        UISystem? ui = null;
+        int exitCode = 0;
+        try
+        {
+            if (ctx != null)
+            {
+                ctx.App.UrlOpener = SystemBrowser.Opener(log);
+                ctx.Screen.Width = Raylib.GetScreenWidth();
+                ctx.Screen.Height = Raylib.GetScreenHeight();
+                ctx.Screen.Dpi = o.Dpi ?? 96f * Raylib.GetWindowScaleDPI().X;
+                fonts = new FontLibrary(log, ctx.Resources.Root);
+                painter = new TextPainter(fonts);
+                ui = ctx.GetSystem<UISystem>();
+                ui.Measurer = painter;
+                sceneRenderer = new SceneRenderer(log, textures);
+                uiRenderer = new UiRenderer(painter, textures);
+                session.Start();
+            }
+        }
+        catch (Exception e) { session.Fail(e, "Starting the window"); }
+
+        if (session.Failure != null) log.Error($"The game could not start: {session.Failure}");
+
+        bool? focused = null;
+        int fps = -1;
+        int frame = 0;
+        var watch = new Stopwatch();
+        while (!Raylib.WindowShouldClose())
+        {
+            watch.Restart();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (session.Failure == null && ctx != null)
+            {
+                ctx.Screen.Width = w;
+                ctx.Screen.Height = h;
+                FollowFocus(ctx, ref focused);
+                var mouse = Raylib.GetMousePosition();
+                ctx.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+                // Measuring frames wants their cost, not the wait for the next one.
+                int want = o.Stats ? 0 : Math.Max(0, ctx.Time.TargetFrameRate);
+                if (want != fps) Raylib.SetTargetFPS(fps = want);
+                session.Step(MathF.Min(Raylib.GetFrameTime(), 0.1f));
+            }
+
+            Raylib.BeginDrawing();
+            if (session.Failure == null && ctx != null)
+            {
+                try
+                {
+                    sceneRenderer!.Draw(ctx, w, h, frame);
+                    List<UiDraw> draws;
+                    using (ctx.Enter()) draws = ui!.CollectDraws();
+                    uiRenderer!.Draw(draws, h, frame);
+                    if (frame % 60 == 0) textures.ReleaseUnused(frame);
+                }
+                catch (Exception e) { session.Fail(e, "Drawing a frame"); }
+            }
+            if (session.Failure != null) DrawError(session.Failure, painter, w, h);
+
+            bool last = o.Frames is { } n && frame + 1 >= n;
+            if (last && o.Screenshot != null && !SaveScreenshot(o.Screenshot, log)) exitCode = 1;
+            Raylib.EndDrawing();
+            fonts?.AfterFrame();
+            session.Stats.Add(watch.Elapsed);
+            frame++;
+            if (last || ctx?.App.QuitRequested == true) break;
+        }
+
+        sceneRenderer?.Dispose();
+        fonts?.Dispose();
+        if (o.Stats) Console.WriteLine(session.Stats.Report());
+        if (session.Failure != null)
+        {
+            Console.Error.WriteLine($"The game stopped: {session.Failure}");
+            return 1;
+        }
+        return exitCode;
+    }
+
+    /// <summary>Losing the window's focus pauses the game and getting it back resumes it.</summary>
+    private static void FollowFocus(EngineContext ctx, ref bool? focused)
+    {
+        bool now = Raylib.IsWindowFocused();
+        // Some displays never give a new window focus; only a change counts.
+        if (focused != null && now != focused) ctx.App.SetPaused(!now);
+        focused = now;
+    }
+
+    private static bool SaveScreenshot(string file, DevLog log)
+    {
+        var path = Path.GetFullPath(file);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot not saved: {path}: {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) log.Info($"Screenshot saved: {path}");
+        else log.Error($"Screenshot not saved: {path}");
+        return ok;
+    }
+
+    private static void DrawError(string message, TextPainter? painter, int w, int h)
+    {
+        Raylib.ClearBackground(new Color(30, 34, 40, 255));
+        float size = MathF.Max(14f, h / 40f);
+        var box = new Vector2(w * 0.84f, h * 0.5f);
+        var at = new Vector2(w * 0.08f, h * 0.25f);
+        const string heading = "Something went wrong";
+        if (painter != null)
+        {
+            painter.Draw(heading, size * 1.4f, TextAlign.TopLeft, true, true, at, Vector2.UnitX, Vector2.UnitY, box, new Color(255, 214, 140, 255));
+            painter.Draw(message, size, TextAlign.TopLeft, true, false, at + new Vector2(0, size * 2.6f), Vector2.UnitX, Vector2.UnitY, box, Color.RayWhite);
+        }
+        else
+        {
+            Raylib.DrawText(heading, (int)at.X, (int)at.Y, (int)(size * 1.4f), new Color(255, 214, 140, 255));
+            Raylib.DrawText(message, (int)at.X, (int)(at.Y + size * 2.6f), (int)size, Color.RayWhite);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Xunit;
+
+namespace Engine.Tests.Window;
+
+/// <summary>A test that opens the real window; skipped, saying why, where no window can open.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "No display (DISPLAY is unset); run under xvfb-run to test the window.";
+        else if (RuntimeInformation.ProcessArchitecture == Architecture.Arm64)
+            Skip = "raylib's native library ships without linux-arm64; the window cannot open on this machine.";
+    }
+}
+
+/// <summary>Runs the built desktop executable (beside the test assembly) and collects what it printed.</summary>
+internal static class DesktopProcess
+{
+    /// <summary>
+    /// Desktop runs share one collection so they never start side by side: two software-GL windows
+    /// opening at once on one virtual display have crashed the second (exit 139).
+    /// </summary>
+    public const string Collection = "Desktop process";
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static Result Run(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
+        Assert.True(File.Exists(dll), $"Desktop.dll is not beside the tests: {dll}");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"The desktop did not exit within two minutes: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nubo-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
+
+[CollectionDefinition(DesktopProcess.Collection, DisableParallelization = true)]
+public sealed class DesktopProcessCollection { }
