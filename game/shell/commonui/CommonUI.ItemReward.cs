@@ -42,6 +42,7 @@ public sealed partial class CommonUI
 
     private RewardItem? _currentRewardItem;
     private Action<bool>? _onClickItemReward;
+    private bool _itemPending;
 
     /// <summary>
     /// Offers the item of <paramref name="itemRewardId"/>; the answer (whether it was taken) reaches the
@@ -58,7 +59,8 @@ public sealed partial class CommonUI
             return;
         }
 
-        _onClickItemReward = onClickWithReward ?? (_ => { });
+        _onClickItemReward = onClickWithReward;
+        _itemPending = true;
         if (_buttonRewardItemReward != null) _buttonRewardItemReward.Interactable = true;
         if (_buttonNoRewardItemReward != null) _buttonNoRewardItemReward.Interactable = false;
         _currentRewardItem = item;
@@ -78,7 +80,8 @@ public sealed partial class CommonUI
     /// <summary>The item offer's buttons: watch passes true, decline false.</summary>
     public void OnClickItemReward(bool rewardView)
     {
-        if (IsFading || _onClickItemReward == null) return;
+        if (IsFading || !_itemPending) return;
+        _itemPending = false;
         var answer = _onClickItemReward;
         _onClickItemReward = null;
         if (_buttonRewardItemReward != null) _buttonRewardItemReward.Interactable = false;
@@ -89,7 +92,7 @@ public sealed partial class CommonUI
             _itemReward?.SetActive(false);
             if (!rewardView)
             {
-                answer(false);
+                answer?.Invoke(false);
                 return;
             }
             RequestRewarded(watched =>
@@ -100,7 +103,7 @@ public sealed partial class CommonUI
                     if (item != null) StoreItem(item);
                 }
                 RefreshShowInterstitial();
-                answer(watched);
+                answer?.Invoke(watched);
             });
         });
     }

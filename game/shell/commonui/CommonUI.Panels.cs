@@ -31,6 +31,7 @@ public sealed partial class CommonUI
 
     private Action? _onClick;
     private Action<bool>? _onClickWithReward;
+    private bool _failedPending;
     private Action<bool>? _onSuccessed;
     private bool _successSkipRequested;
     private Routine? _successRoutine;
@@ -140,6 +141,7 @@ public sealed partial class CommonUI
         if (_buttonRewardFailed != null) _buttonRewardFailed.Interactable = true;
         if (_buttonNoRewardFailed != null) _buttonNoRewardFailed.Interactable = true;
         _onClickWithReward = onClickWithReward;
+        _failedPending = true;
         _failed?.SetActive(true);
         if (_noRewardFailed != null && _buttonNoRewardFailed != null) NoRewardFadeIn(_noRewardFailed, _buttonNoRewardFailed);
     }
@@ -150,7 +152,8 @@ public sealed partial class CommonUI
     public void OnClickFailed(bool rewardView)
     {
         if (IsFading) return;
-        if (_failed == null || !_failed.ActiveSelf || _onClickWithReward == null) return;
+        if (_failed == null || !_failed.ActiveSelf || !_failedPending) return;
+        _failedPending = false;
         if (_buttonRewardFailed != null) _buttonRewardFailed.Interactable = false;
         if (_buttonNoRewardFailed != null) _buttonNoRewardFailed.Interactable = false;
         var answer = _onClickWithReward;
@@ -164,7 +167,7 @@ public sealed partial class CommonUI
                 {
                     if (watched) CurrentModel()?.SendRewardReceivedEvent("failed");
                     RefreshShowInterstitial();
-                    answer(watched);
+                    answer?.Invoke(watched);
                 });
             }
             else
@@ -173,7 +176,7 @@ public sealed partial class CommonUI
                 RequestInterstitial(() =>
                 {
                     RefreshShowInterstitial();
-                    answer(false);
+                    answer?.Invoke(false);
                 });
             }
         });

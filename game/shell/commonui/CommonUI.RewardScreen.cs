@@ -18,6 +18,8 @@ public sealed partial class CommonUI
     public SceneObject? _successedWithReward;
     public SceneObject? _successedWithRewardText;
     public SceneObject? _rewardPanel;
+    /// <summary>Shown in the rewardPanel's place by the fixed form.</summary>
+    public SceneObject? _fixedRewardPicture;
     public RectTransform? _arrow;
     public Slider? _sliderReward;
     public Button? _buttonRewardSuccessed;
@@ -37,6 +39,7 @@ public sealed partial class CommonUI
     private int _bonusGameCoins;
     private int _bonusGameCoinsWithReward;
     private Action<int>? _onClickBonusGame;
+    private bool _rewardPending;
 
     /// <summary>What a watched advert would pay now (the arrow's multiplier times the base, or the fixed product).</summary>
     public int RewardCoinsOnWatch => _bonusGameCoinsWithReward;
@@ -67,6 +70,7 @@ public sealed partial class CommonUI
             _updateReward = true;
             _bonusGameCoinsWithReward = acquiredCoins;
             SetArrow(0f);
+            _fixedRewardPicture?.SetActive(false);
         }
         else
         {
@@ -76,10 +80,12 @@ public sealed partial class CommonUI
             if (_textRewardCoins != null)
                 _textRewardCoins.Content = string.Format(CultureInfo.InvariantCulture, "x{0} {1}", rewardRate, _bonusGameCoinsWithReward);
             _rewardPanel?.SetActive(false);
+            _fixedRewardPicture?.SetActive(true);
         }
         if (_textNoRewardCoins != null) _textNoRewardCoins.Content = acquiredCoins.ToString(CultureInfo.InvariantCulture);
 
         _onClickBonusGame = onClickBonusGame;
+        _rewardPending = true;
         _successedWithReward?.SetActive(true);
         _successedWithRewardText?.SetActive(visibleText);
         if (_noRewardSuccessed != null && _buttonNoRewardSuccessed != null) NoRewardFadeIn(_noRewardSuccessed, _buttonNoRewardSuccessed);
@@ -128,7 +134,8 @@ public sealed partial class CommonUI
     /// <summary>The reward screen's buttons: watch passes true, decline (and the time-out) false.</summary>
     public void OnClickSuccessedWithReward(bool rewardView)
     {
-        if (IsFading || _onClickBonusGame == null) return;
+        if (IsFading || !_rewardPending) return;
+        _rewardPending = false;
         var answer = _onClickBonusGame;
         _onClickBonusGame = null;
         if (_buttonRewardSuccessed != null) _buttonRewardSuccessed.Interactable = false;
@@ -151,9 +158,9 @@ public sealed partial class CommonUI
         Pay(_bonusGameCoins, answer);
     }
 
-    private void Pay(int coins, Action<int> answer)
+    private void Pay(int coins, Action<int>? answer)
     {
         if (coins > 0) PublishEffectAcquiredCoins();
-        answer(coins);
+        answer?.Invoke(coins);
     }
 }

@@ -14,13 +14,20 @@ public static partial class CommonUIScene
     private static void BuildRewardScreen(Transform parent, CommonUI ui, Texture coinIcon)
     {
         var modal = Modal(parent, "SuccessedWithReward");
-        var card = UiStyle.Card(modal.Transform, "RewardCard", Center, new Vector2(940, 1320));
-        UiStyle.Title(card.Transform, "TextRewardTitle", "GREAT JOB!", Top, new Vector2(840, 130), new Vector2(0, -110), 104, UiStyle.Go);
-        var offer = UiStyle.Body(card.Transform, "SuccessedWithRewardText", "Watch a video to get more coins", Top, new Vector2(840, 90), new Vector2(0, -225), 48);
+        var card = UiStyle.Card(modal.Transform, "RewardCard", Center, new Vector2(940, 1200), new Vector2(0, -110));
+        FitOneLine(UiStyle.Title(card.Transform, "TextRewardTitle", "GREAT JOB!", Top, new Vector2(840, 130), new Vector2(0, -110), 104, UiStyle.Go));
+        var offer = UiStyle.Body(card.Transform, "SuccessedWithRewardText", "Watch a video to get more coins", Top, new Vector2(840, 90), new Vector2(0, -215), 48);
         ui._successedWithRewardText = offer.SceneObject;
 
         // The gauge: bands where the multiplier changes as the arrow swings, labelled with their multiplier.
-        var panel = UiBuilder.Rect(card.Transform, "RewardPanel", Center, new Vector2(760, 380), new Vector2(0, 190));
+        // The fixed form shows a pile of coins where the arrow form has its gauge.
+        var pile = UiBuilder.Rect(card.Transform, "FixedRewardPicture", Center, new Vector2(500, 300), new Vector2(0, 150));
+        Picture(pile.Transform, "PileBack", coinIcon, Center, new Vector2(170, 170), new Vector2(-110, -20));
+        Picture(pile.Transform, "PileRight", coinIcon, Center, new Vector2(170, 170), new Vector2(110, -20));
+        Picture(pile.Transform, "PileFront", coinIcon, Center, new Vector2(230, 230), new Vector2(0, 10));
+        ui._fixedRewardPicture = pile.SceneObject;
+        ui._acquiredCoinFrom = UiBuilder.Rect(card.Transform, "AcquiredCoinFrom", Center, new Vector2(10, 10), new Vector2(0, 150));
+        var panel = UiBuilder.Rect(card.Transform, "RewardPanel", Center, new Vector2(760, 380), new Vector2(0, 150));
         var bands = GaugeBands(ui._rewardRateMin, ui._rewardRateMax, CommonUI.ArrowSwingDegrees);
         var gauge = Picture(panel.Transform, "Gauge", OverlayIcons.Gauge(760, CommonUI.ArrowSwingDegrees, bands.Select(b => (b.from, b.to, b.color)).ToList()),
             Center, new Vector2(760, 380));
@@ -42,24 +49,24 @@ public static partial class CommonUIScene
         ui._rewardPanel = panel.SceneObject;
 
         ui._sliderReward = UiBuilder.Slider(card.Transform, "SliderReward", Center, new Vector2(700, 34), new Color(0.9f, 0.91f, 0.94f), UiStyle.Coin, 1f,
-            offset: new Vector2(0, -40));
+            offset: new Vector2(0, -70));
         ui._sliderReward.MaxValue = 1f;
 
         // Watch: the caption first (it names the button), then what it pays.
-        var watch = UiBuilder.Panel(card.Transform, "ButtonRewardSuccessed", Center, new Vector2(660, 220), UiStyle.Go, 66, new Vector2(0, -200));
+        var watch = UiBuilder.Panel(card.Transform, "ButtonRewardSuccessed", Center, new Vector2(660, 220), UiStyle.Go, 66, new Vector2(0, -225));
         var watchButton = watch.SceneObject.AddComponent<Button>();
         watchButton.Target = watch;
         watchButton.AddListener(() => ui.OnClickSuccessedWithReward(true));
         UiStyle.Title(watch.Transform, "Label", "WATCH AD", Center, new Vector2(560, 80), new Vector2(30, 50), 60, UiStyle.Paper);
         AdvertBadge(watch.Transform);
-        Picture(watch.Transform, "RewardCoinIcon", coinIcon, Center, new Vector2(72, 72), new Vector2(-120, -50));
-        ui._textRewardCoins = UiStyle.Title(watch.Transform, "TextRewardCoins", "0", Center, new Vector2(300, 80), new Vector2(60, -50), 64, UiStyle.Paper);
+        Picture(watch.Transform, "RewardCoinIcon", coinIcon, Center, new Vector2(72, 72), new Vector2(-100, -50));
+        ui._textRewardCoins = UiStyle.Title(watch.Transform, "TextRewardCoins", "0", Center, new Vector2(300, 80), new Vector2(100, -50), 64, UiStyle.Paper);
         ui._textRewardCoins.Alignment = TextAlign.Left;
         ui._buttonRewardSuccessed = watchButton;
 
-        var decline = UiBuilder.Rect(card.Transform, "NoRewardSuccessed", Bottom, new Vector2(700, 240), new Vector2(0, 150));
-        Picture(decline.Transform, "NoRewardCoinIcon", coinIcon, Center, new Vector2(60, 60), new Vector2(-60, 75));
-        ui._textNoRewardCoins = UiStyle.Title(decline.Transform, "TextNoRewardCoins", "0", Center, new Vector2(200, 70), new Vector2(50, 75), 54);
+        var decline = UiBuilder.Rect(card.Transform, "NoRewardSuccessed", Bottom, new Vector2(700, 240), new Vector2(0, 140));
+        Picture(decline.Transform, "NoRewardCoinIcon", coinIcon, Center, new Vector2(60, 60), new Vector2(-45, 75));
+        ui._textNoRewardCoins = UiStyle.Title(decline.Transform, "TextNoRewardCoins", "0", Center, new Vector2(200, 70), new Vector2(90, 75), 54);
         ui._textNoRewardCoins.Alignment = TextAlign.Left;
         ui._buttonNoRewardSuccessed = UiStyle.Button(decline.Transform, "No thanks", UiStyle.Muted, Center, new Vector2(0, -40),
             () => ui.OnClickSuccessedWithReward(false));
@@ -95,8 +102,9 @@ public static partial class CommonUIScene
     private static void BuildItemReward(Transform parent, CommonUI ui)
     {
         var modal = Modal(parent, "ItemReward");
-        var card = UiStyle.Card(modal.Transform, "ItemRewardCard", Center, new Vector2(920, 1220));
-        UiStyle.Title(card.Transform, "TextItemTitle", "NEW ITEM!", Top, new Vector2(820, 130), new Vector2(0, -110), 104, UiStyle.Coin).Outline = UiStyle.Ink;
+        var card = UiStyle.Card(modal.Transform, "ItemRewardCard", Center, new Vector2(920, 1180), new Vector2(0, -110));
+        var itemTitle = FitOneLine(UiStyle.Title(card.Transform, "TextItemTitle", "NEW ITEM!", Top, new Vector2(820, 130), new Vector2(0, -110), 104, UiStyle.Coin));
+        itemTitle.Outline = UiStyle.Ink;
         var halo = UiBuilder.Panel(card.Transform, "ItemHalo", Center, new Vector2(400, 400), Color.Hex("#E8F5FF"), 200, new Vector2(0, 190));
         halo.RaycastTarget = false;
         var image = UiBuilder.Panel(card.Transform, "ItemRewardImage", Center, new Vector2(320, 320), Color.White, 0, new Vector2(0, 190));

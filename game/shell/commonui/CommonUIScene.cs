@@ -87,7 +87,7 @@ public static partial class CommonUIScene
 
     private static void BuildCoinPanel(Transform parent, CommonUI ui, Texture coinIcon)
     {
-        var panel = UiBuilder.Rect(parent, "CommonGameData", new Vector2(1f, 1f), new Vector2(330, 110), new Vector2(-205, -450));
+        var panel = UiBuilder.Rect(parent, "CommonGameData", new Vector2(1f, 1f), new Vector2(330, 110), new Vector2(-205, -385));
         var pill = UiBuilder.Panel(panel.Transform, "CoinPill", Center, new Vector2(330, 110), UiStyle.Paper, 55);
         pill.RaycastTarget = false;
         var coin = Picture(panel.Transform, "CoinIcon", coinIcon, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(58, 0));
@@ -138,7 +138,7 @@ public static partial class CommonUIScene
     {
         var modal = Modal(parent, "Successed");
         var card = UiStyle.Card(modal.Transform, "SuccessedCard", Center, new Vector2(920, 760));
-        UiStyle.Title(card.Transform, "TextSuccessedTitle", "GREAT JOB!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Go);
+        FitOneLine(UiStyle.Title(card.Transform, "TextSuccessedTitle", "GREAT JOB!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Go));
         var text = UiStyle.Body(card.Transform, "SuccessedText", "Mission complete", Center, new Vector2(800, 120), new Vector2(0, 20), 60);
         ui._successedText = text.SceneObject;
         UiStyle.Button(card.Transform, "Next", UiStyle.SkyDeep, Bottom, new Vector2(0, 140), ui.OnClickSuccessed);
@@ -150,7 +150,7 @@ public static partial class CommonUIScene
     {
         var modal = Modal(parent, "Failed");
         var card = UiStyle.Card(modal.Transform, "FailedCard", Center, new Vector2(920, 1000));
-        UiStyle.Title(card.Transform, "TextFailedTitle", "OH NO!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Alert);
+        FitOneLine(UiStyle.Title(card.Transform, "TextFailedTitle", "OH NO!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Alert));
         UiStyle.Body(card.Transform, "FailedText", "Mission failed", Center, new Vector2(800, 100), new Vector2(0, 220), 60);
         UiStyle.Body(card.Transform, "TextRetryOffer", "Watch a video to retry", Center, new Vector2(800, 90), new Vector2(0, 90), 48);
         ui._buttonRewardFailed = UiStyle.Button(card.Transform, "Retry", UiStyle.Go, Center, new Vector2(0, -60), () => ui.OnClickFailed(true), width: 600);
@@ -160,6 +160,14 @@ public static partial class CommonUIScene
         ui._noRewardFailed = decline.Transform;
         ui._failed = modal.SceneObject;
         modal.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Headlines stay on one line, shrinking where a translation runs longer.</summary>
+    private static Text FitOneLine(Text text)
+    {
+        text.Wrap = false;
+        text.MinFontSize = 48;
+        return text;
     }
 
     /// <summary>The play badge at the left end of a button that starts an advert.</summary>
