@@ -268,7 +268,6 @@ public class CommonUITests
         var confetti = host.With(() => ui.PublishEffectConfetti())!;
         host.Step(30);
         Assert.True(host.With(() => confetti.GetComponent<Engine.Effects.ParticleEffect>()!.ParticleCount) > 50);
-        host.StepSeconds(CommonUI.ConfettiLifetimeSeconds);
-        Assert.True(confetti.IsDestroyed);
+        Assert.True(host.RunUntil(() => confetti.IsDestroyed, 60 * 6), "the confetti should go once its paper has fallen");
     }
 }
