@@ -134,7 +134,7 @@ public abstract class DefibrillatorController : Component
         var gameManager = GameManager.Exists ? GameManager.Instance : null;
         int day = gameManager != null ? gameManager.curDay - 1 : 0;
         ReadLevel(gameManager?.sceneLevel ?? 0);
-        Utils.SetupScene(day, _rescueFields, _rescueCharacters, out _characterSet, out _animatorRescueCharacter, _rescueFieldRoot, _rescueCharacterRoot);
+        Nubo.Tarvent.Utils.SetupScene(day, _rescueFields, _rescueCharacters, out _characterSet, out _animatorRescueCharacter, _rescueFieldRoot, _rescueCharacterRoot);
         _rewardItem?.Instantiate(GameData.Instance.RewardItemAed, _aedBoxRoot);
         _animatorRescueCharacter?.Play("idle_AED");
         _cameraAnimator?.CameraStart();

@@ -83,7 +83,7 @@ public abstract class MeterController : Component
         _hud?.SetActive(false);
         var gameManager = GameManager.Exists ? GameManager.Instance : null;
         int day = gameManager != null ? gameManager.curDay - 1 : 0;
-        Utils.SetupScene(day, _rescueFields, _rescueCharacters, out _characterSet, out _animatorRescueCharacter, _rescueFieldRoot, _rescueCharacterRoot);
+        Nubo.Tarvent.Utils.SetupScene(day, _rescueFields, _rescueCharacters, out _characterSet, out _animatorRescueCharacter, _rescueFieldRoot, _rescueCharacterRoot);
         _animatorRescueCharacter?.Play(IdleState);
         string text = gameManager?.missionExplantion ?? "";
         if (_commonUi != null) _commonUi.ShowStart(text, () => _state!.Set(_stateBuild), false, true);

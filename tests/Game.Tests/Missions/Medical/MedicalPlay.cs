@@ -76,6 +76,13 @@ public static class MedicalPlay
     /// <summary>From the start panel's button to the success panel's: the mission is won as a player wins it.</summary>
     public static void PlayToSuccess(HeadlessHost host, string scene)
     {
+        PlayToWin(host, scene);
+        if (!host.TapWhenShown("Next", 600)) throw new InvalidOperationException("no success panel in " + scene + Describe(host));
+    }
+
+    /// <summary>From the start panel's button until the mission is won; the overlay's panels follow.</summary>
+    public static void PlayToWin(HeadlessHost host, string scene)
+    {
         switch (scene)
         {
             case "AED" or "AED2":
@@ -111,7 +118,6 @@ public static class MedicalPlay
                 }
                 break;
         }
-        if (!host.TapWhenShown("Next", 600)) throw new InvalidOperationException("no success panel in " + scene + Describe(host));
     }
 
     /// <summary>Waits, like a player watching the needle, until it is about to pass the middle.</summary>
