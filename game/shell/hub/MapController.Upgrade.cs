@@ -137,6 +137,7 @@ public sealed partial class MapController
         UpdateGradeupUI(boughtRank);
 
         _isUpgrading = false;
+        Upgraded?.Invoke();
         OnZoomOut();
     }
 }

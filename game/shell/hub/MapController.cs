@@ -53,6 +53,9 @@ public sealed partial class MapController : Component
     private bool _isUpgrading;
     private bool _isTutorial;
 
+    /// <summary>Raised when a bought level has been stored and paid for.</summary>
+    public event Action? Upgraded;
+
     public bool IsUpgrading => _isUpgrading;
     public bool IsTutorial => _isTutorial;
     public MapPlaceRank? SelectedPlaceRank => _selectPlaceRank;

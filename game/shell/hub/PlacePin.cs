@@ -21,6 +21,8 @@ public sealed class PlacePin : Component
     public SceneObject? _NotificationIcon;
     public Slider? _progressBar;
     public Text? _progressText;
+    /// <summary>Wired here rather than where the pin is built: every copy of the template must call its own pin.</summary>
+    public Button? _button;
 
     private int _placeId = -1;
     private int _rank;
@@ -32,6 +34,8 @@ public sealed class PlacePin : Component
     private SceneObject? _pinPositionObj;
     private Action<MapPlaceRank>? _onZoomInCallback;
     private Camera? _camera;
+
+    protected override void OnCreate() => _button?.AddListener(OnButton_Pin);
 
     public bool IsLock => _isLock;
     public bool IsNew => _isNew;

@@ -47,8 +47,8 @@ public sealed class QuendaHome : Component
                 ? string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("DAY {0}"), day)
                 : string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("DAY {0} / {1}"), day, maxDay);
         }
-        if (_hospitalText != null)
-            _hospitalText.Content = string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("Hospital level {0}"), gameManager.curHospitalLevel?.level ?? 1);
+        ShowHospitalLevel();
+        if (_mapController != null) _mapController.Upgraded += ShowHospitalLevel;
         _hud?.SetActive(true);
 
         foreach (var icon in _missionIcons) icon.SceneObject.SetActive(false);
@@ -65,6 +65,13 @@ public sealed class QuendaHome : Component
             ui.RefreshCommonGameData(GameData.Instance.Coin);
             ui.ShowCommonGameData(true);
         }
+    }
+
+    private void ShowHospitalLevel()
+    {
+        if (_hospitalText == null) return;
+        int level = GameManager.Instance?.curHospitalLevel?.level ?? 1;
+        _hospitalText.Content = string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("Hospital level {0}"), level);
     }
 
     /// <summary>The Play button.</summary>

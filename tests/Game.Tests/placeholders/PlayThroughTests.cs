@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Game.Tests.Hub;
 using Nubo.Core;
 using Xunit;
 
@@ -11,7 +12,9 @@ public class PlayThroughTests
     /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
     private static string? PlayOne(HeadlessHost host)
     {
-        if (!host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
+        if (!host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null) || host.HubTutorialShown(), 900)) return null;
+        // Day 2 opens the hub's upgrade tutorial, which hides Play until the player has looked at the pin.
+        if (host.HubTutorialShown()) Assert.True(host.PassHubTutorial(), "the hub's tutorial");
         var scene = host.ActiveScene()!;
         var label = Labels.First(l => host.FindButton(l) != null);
         Assert.True(host.TapButton(label));
@@ -40,6 +43,8 @@ public class PlayThroughTests
 
         Assert.True(host.RunUntil(() => host.ActiveScene() == "QuendaHome", 300), "the hub should follow the day's last row");
         Assert.Equal((2, 0), (host.Pref("DAY"), host.Pref("MISSION")));
+        Assert.True(host.RunUntil(host.HubTutorialShown, 300), "day 2 opens the upgrade tutorial");
+        Assert.True(host.PassHubTutorial(), "the hub's tutorial");
         Assert.True(host.TapWhenShown("Play"), "the hub's Play button");
         Assert.True(host.RunUntil(() => host.ActiveScene() == "Triage", 300), "day 2 starts with its first row");
         Assert.Empty(host.Exceptions);

@@ -45,7 +45,7 @@ internal static class HubHud
         rect.Pivot = new Vector2(0.5f, 0f);
         var stem = UiBuilder.Panel(rect.Transform, "Stem", Bottom, new Vector2(22, 50), UiStyle.Paper, 11, new Vector2(0, 25));
         stem.RaycastTarget = false;
-        var head = UiBuilder.Panel(rect.Transform, "Marker", Top, new Vector2(150, 150), UiStyle.Paper, 75, new Vector2(0, -75));
+        var head = UiBuilder.Panel(rect.Transform, "PinButton", Top, new Vector2(150, 150), UiStyle.Paper, 75, new Vector2(0, -75));
         var button = head.SceneObject.AddComponent<Button>();
         button.Target = head;
         var ring = UiBuilder.Panel(head.Transform, "Ring", Center, new Vector2(124, 124), UiStyle.Alert, 62);
@@ -55,7 +55,7 @@ internal static class HubHud
         bar.RaycastTarget = post.RaycastTarget = false;
 
         var pin = rect.SceneObject.AddComponent<PlacePin>();
-        button.AddListener(pin.OnButton_Pin);
+        pin._button = button;
 
         var lockBack = UiBuilder.Panel(head.Transform, "LockIcon", Center, new Vector2(150, 150), new Color(0.93f, 0.94f, 0.96f, 0.95f), 75);
         lockBack.RaycastTarget = false;
