@@ -103,6 +103,7 @@ public static class QuendaHomeScene
         // ---- the screen ----
         var pins = UiBuilder.Stretch(canvas.Transform, "Pins");
         map._placePinBase = HubHud.PinTemplate(pins.Transform).SceneObject;
+        map._placePinBase.SetActive(false);
 
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         HubHud.DayCard(hud.Transform, home);
@@ -127,7 +128,9 @@ public static class QuendaHomeScene
             tutorial.SceneObject.Transform.FindDeep("TextTutorial")?.SceneObject.GetComponent<Text>(),
         };
 
-        world.SetActive(true);
+        // The screen comes first: the hub picks today's list at its start, which the pins read at the
+        // map's start; and the tutorial hides its hands at creation, before the map may show them.
         ui.SetActive(true);
+        world.SetActive(true);
     }
 }
