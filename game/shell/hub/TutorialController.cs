@@ -59,7 +59,7 @@ public sealed class TutorialController : Component
     {
         if (target == null) return;
         var t = target.Transform;
-        var squeeze = t.ScaleTo(t.LocalScale * (_scalingTime * 0.5f), 0.25f).Loop(2, LoopStyle.BackAndForth);
+        var squeeze = t.ScaleTo(_scalingTime * 0.5f, 0.25f).Loop(2, LoopStyle.BackAndForth);
         var pulse = Tweens.Sequence().Then(squeeze);
         pulse.StartAfter(_loopWait).Loop(-1, LoopStyle.BackAndForth).TieTo(target);
         _pulses.Add(pulse);

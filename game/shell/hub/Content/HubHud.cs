@@ -125,15 +125,18 @@ internal static class HubHud
         var follow = UiBuilder.Rect(o.Transform, "TutorialPin", Center, new Vector2(160, 160));
         var follower = follow.SceneObject.AddComponent<ScreenFollower>();
         follower.Target = pinAnchor;
-        follower.ScreenOffset = new Vector2(0, -70);
-        var hand = Sprite(follow.Transform, "HandClick", HubSprites.Hand(), Center, new Vector2(160, 160), new Vector2(40, -40));
-        var hint = UiStyle.Card(follow.Transform, "TutorialHint", Center, new Vector2(640, 110), new Vector2(0, -200));
+        follower.ScreenOffset = new Vector2(0, -25);
+        // The hands stand at half scale and pulse down to a quarter (the tutorial's pulse size).
+        var hand = Sprite(follow.Transform, "HandClick", HubSprites.Hand(), Center, new Vector2(360, 360), new Vector2(50, 10));
+        hand.Transform.LocalScale = new Vector3(0.5f);
+        var hint = UiStyle.Card(follow.Transform, "TutorialHint", Center, new Vector2(640, 110), new Vector2(0, -230));
         hint.RaycastTarget = false;
         UiStyle.Title(hint.Transform, "TextTutorial", "Upgrade the hospital!", Center, new Vector2(600, 100), default, 52, UiStyle.SkyDeep);
         tutorial._tutorialObject = follow.SceneObject;
         tutorial._handClickObject = hand.SceneObject;
 
-        var upgradeHand = Sprite(o.Transform, "UpgradeClickImg", HubSprites.Hand(), Bottom, new Vector2(170, 170), new Vector2(250, 200));
+        var upgradeHand = Sprite(o.Transform, "UpgradeClickImg", HubSprites.Hand(), Bottom, new Vector2(360, 360), new Vector2(300, 170));
+        upgradeHand.Transform.LocalScale = new Vector3(0.5f);
         tutorial._upgradeClickImg = upgradeHand.SceneObject;
         tutorial._playBtn = playButton;
         return tutorial;
