@@ -126,6 +126,7 @@ public static class QuendaHomeScene
             map._upgradeButton!.Transform.Find("Label")?.SceneObject.GetComponent<Text>(),
             map._zoomOutButton!.GetComponentInChildren<Text>(includeInactive: true),
             tutorial.SceneObject.Transform.FindDeep("TextTutorial")?.SceneObject.GetComponent<Text>(),
+            map._adRewardImg!.Transform.Find("AdLabel")?.SceneObject.GetComponent<Text>(),
         };
 
         // The screen comes first: the hub picks today's list at its start, which the pins read at the

@@ -6,7 +6,7 @@ namespace Game.Tests.Hub;
 
 public class UpgradeTests
 {
-    public enum Advert { None, Watched, Closed }
+    public enum Advert { None, Watched, Closed, NoFill }
 
     private const string ShortAdverts = "{\"ads\":{\"rewarded_seconds\":0.3}}";
 
@@ -34,6 +34,7 @@ public class UpgradeTests
         { "too few coins", "\"PLACE_RANK_1\":1,\"COIN\":299", Advert.None, 1, 299, null },
         { "advert watched", "\"PLACE_RANK_1\":2,\"COIN\":50", Advert.Watched, 3, 50, "Sink coin 0 Upgrade Hospital" },
         { "advert closed early", "\"PLACE_RANK_1\":2,\"COIN\":50", Advert.Closed, 2, 50, null },
+        { "no advert to show", "\"PLACE_RANK_1\":2,\"COIN\":50", Advert.NoFill, 2, 50, null },
         { "top level", "\"PLACE_RANK_1\":6,\"COIN\":99999", Advert.None, 6, 99999, null },
     };
 
@@ -41,7 +42,7 @@ public class UpgradeTests
     [MemberData(nameof(Flows))]
     public void An_upgrade_press_buys_the_next_level_as_its_row_says(string _, string prefs, Advert advert, int level, int coins, string? coinEvent)
     {
-        using var run = new HubRun("\"DAY\":3," + prefs, ShortAdverts);
+        using var run = new HubRun("\"DAY\":3," + prefs, advert == Advert.NoFill ? "{\"ads\":{\"no_fill\":true}}" : ShortAdverts);
         var h = run.Host;
         var analytics = new RecordingAnalytics();
         h.With(() => GameAnalytics.Client = analytics);
@@ -49,7 +50,7 @@ public class UpgradeTests
         ZoomIn(run);
 
         Assert.True(h.TapButton("UPGRADE"));
-        if (advert != Advert.None) Answer(run, advert);
+        if (advert is Advert.Watched or Advert.Closed) Answer(run, advert);
         bool bought = level != before;
         if (bought) Assert.True(h.RunUntil(() => h.FindButton("Play") != null, 180), "back to the overview after the upgrade");
         else h.Step(30);
