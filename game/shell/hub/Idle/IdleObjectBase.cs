@@ -91,6 +91,8 @@ public class IdleObjectBase : Component
             .LookAhead(0.01f)
             .OnWaypoint(index => _onStepEnd?.Invoke(index));
 
+        // Placed at once too: a fresh vehicle would otherwise stand at its parent's origin for a frame.
+        Transform.LocalPosition = first;
         var sequence = Tweens.Sequence();
         sequence.OnStart(() => Transform.LocalPosition = first);
         sequence.Then(walk);
