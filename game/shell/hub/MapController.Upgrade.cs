@@ -47,14 +47,15 @@ public sealed partial class MapController
             UpgradePlace(next, nextRank);
             return;
         }
-        if (Overlay == null)
+        var overlay = Overlay;
+        if (overlay == null)
         {
             // Nothing can show the advert: let the button work again rather than go dead.
             Log.Warning("There is no overlay to show the upgrade advert; the upgrade is not bought.");
             _isUpgrading = false;
             return;
         }
-        UpgradeAdvert.Show(watched =>
+        overlay.ShowRewarded(watched =>
         {
             if (!this.IsAlive()) return;
             if (watched) UpgradePlace(next, nextRank);
