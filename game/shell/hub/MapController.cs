@@ -41,8 +41,7 @@ public sealed partial class MapController : Component
     public MapPlaceAsset _mapPlaceInfo = new();
     public MapPlaceRankAsset _mapPlaceRank = new();
     public Transform? _playerCharacterRoot;
-    /// <summary>One look per selectable player character, by <see cref="GameData.Character"/>.</summary>
-    public Template[] _playerCharacters = Array.Empty<Template>();
+    public PlayerCharacters? _playerCharacters;
     public float _shrinkTime = 0.3f;
     public float _shrinkWaitTime = 0.4f;
     public float _stretchTime = 0.3f;
@@ -101,14 +100,8 @@ public sealed partial class MapController : Component
 
     private void PlacePlayerCharacter()
     {
-        if (_playerCharacters.Length == 0 || _playerCharacterRoot == null) return;
-        int index = GameData.Instance.Character;
-        if (index < 0 || index >= _playerCharacters.Length)
-        {
-            Log.Warning($"Player character {index} is not in the hub's list; the first one stands in.");
-            index = 0;
-        }
-        SceneObject.Instantiate(_playerCharacters[index], _playerCharacterRoot);
+        if (_playerCharacters == null || _playerCharacterRoot == null) return;
+        _playerCharacters.Instantiate(GameData.Instance.Character, _playerCharacterRoot);
     }
 
     public void InstantiateAndPinObject()

@@ -85,12 +85,9 @@ public static class QuendaHomeScene
         var rescuer = new SceneObject("PlayerCharacterRoot", world.Transform);
         rescuer.Transform.LocalPosition = HospitalPosition + new Vector3(1.3f, 0f, -1.5f);
         rescuer.Transform.LocalRotation = MathUtil.FromEuler(0f, 200f, 0f);
+        rescuer.Transform.LocalScale = new Vector3(0.3f);
         map._playerCharacterRoot = rescuer.Transform;
-        map._playerCharacters = new[]
-        {
-            VehicleModels.Rescuer("Rescuer_0", Color.Hex("#4DA8F0"), Color.Hex("#4A3728")),
-            VehicleModels.Rescuer("Rescuer_1", Color.Hex("#FF8FB1"), Color.Hex("#E0A040")),
-        };
+        map._playerCharacters = Nubo.Content.PlayerCharacterModels.Catalogue();
 
         // ---- idle vehicles ----
         var idleParent = new SceneObject("IdleObjects", world.Transform);

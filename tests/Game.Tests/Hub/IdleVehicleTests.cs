@@ -68,7 +68,7 @@ public class IdleVehicleTests
         using var run = new HubRun("\"DAY\":3,\"PLACE_RANK_1\":6");
         var h = run.Host;
         Assert.True(h.RunUntil(() => h.FindObject("Helicopter_1") != null, 120));
-        var rotor = h.With(() => h.FindObject("Helicopter_1")!.Transform.Find("Rotor")!);
+        var rotor = h.With(() => h.FindObject("Helicopter_1")!.Transform.Find("Model/Rotor")!);
         var a = h.With(() => rotor.LocalEulerAngles);
         h.Step(3);
         var b = h.With(() => rotor.LocalEulerAngles);

@@ -24,7 +24,7 @@ internal static class HubHud
     /// <summary>The card at the top with the day, its icon and the hospital level.</summary>
     public static void DayCard(Transform hud, QuendaHome home)
     {
-        var card = UiStyle.Card(hud, "DayCard", Top, new Vector2(760, 250), new Vector2(0, -210));
+        var card = UiStyle.Card(hud, "DayCard", Top, new Vector2(760, 240), new Vector2(0, -180));
         home._missionText = UiStyle.Title(card.Transform, "TextDay", "DAY 1", Center, new Vector2(520, 110), new Vector2(80, 40), 88);
         home._hospitalText = UiStyle.Body(card.Transform, "TextHospital", "Hospital level 1", Center, new Vector2(520, 70), new Vector2(80, -60), 46);
         var iconBack = UiBuilder.Panel(card.Transform, "DayIconBack", new Vector2(0f, 0.5f), new Vector2(170, 170), Color.Hex("#EAF6FF"), 40, new Vector2(125, 0));
