@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Game.Tests.Hub;
 using Nubo.Core;
 using Nubo.Placeholders;
 using Xunit;
@@ -26,6 +27,8 @@ public class PlayThroughTests
 
         Assert.True(host.RunUntil(() => host.ActiveScene() == "QuendaHome", 300), "the hub should follow the day's last row");
         Assert.Equal((2, 0), (host.Pref("DAY"), host.Pref("MISSION")));
+        Assert.True(host.RunUntil(host.HubTutorialShown, 300), "day 2 opens the upgrade tutorial");
+        Assert.True(host.PassHubTutorial(), "the hub's tutorial");
         Assert.True(host.TapWhenShown("Play"), "the hub's Play button");
         Assert.True(host.RunUntil(() => host.ActiveScene() == "Triage", 300), "day 2 starts with its first row");
         Assert.Empty(host.Exceptions);

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Game.Tests.Missions.Medical;
+using Game.Tests.Hub;
 using Xunit;
 
 namespace Game.Tests.Placeholders;
@@ -14,7 +15,9 @@ public static class StandInPlay
     /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
     public static string? PlayOne(HeadlessHost host)
     {
-        if (!host.RunUntilPastAdverts(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
+        if (!host.RunUntilPastAdverts(() => Labels.Any(l => host.FindButton(l) != null) || host.HubTutorialShown(), 900)) return null;
+        // Day 2 opens the hub's upgrade tutorial, which hides Play until the player has looked at the pin.
+        if (host.HubTutorialShown()) Assert.True(host.PassHubTutorial(), "the hub's tutorial");
         var scene = host.ActiveScene()!;
         var label = Labels.First(l => host.FindButton(l) != null);
         Assert.True(host.TapButton(label));
