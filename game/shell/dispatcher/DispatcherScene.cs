@@ -151,7 +151,7 @@ public static class DispatcherScene
     private static (Button, Text) Reply(Transform parent, string name, float y)
     {
         var b = UiBuilder.Button(parent, name, "", Bottom, new Vector2(1000, 140), UiStyle.Go, null, new Vector2(0, y), 44);
-        var label = b.GetComponentInChildren<Text>()!;
+        var label = b.GetComponentInChildren<Text>(includeInactive: true)!;
         label.Rect.Fill(40, 10, 40, 10);
         label.MinFontSize = 30;
         b.SceneObject.SetActive(false);
