@@ -11,8 +11,21 @@ public class PlayThroughTests
     /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
     private static string? PlayOne(HeadlessHost host)
     {
-        if (!host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
+        // The dispatch result plays its cut-scene and moves on by itself.
+        if (!host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null) || host.ActiveScene() == "DispatchResult", 900)) return null;
         var scene = host.ActiveScene()!;
+        if (scene == "DispatchResult")
+        {
+            Assert.True(host.RunUntil(() => host.ActiveScene() != scene, 1200), "leaving " + scene);
+            return scene;
+        }
+        if (scene == "Dispatcher")
+        {
+            Assert.True(Game.Tests.Dispatcher.DispatcherPlay.PlayChat(host), "the chat of " + scene);
+            Assert.True(host.TapButton("Next"), "success panel of " + scene);
+            Assert.True(host.RunUntil(() => host.ActiveScene() is { } next && next != scene, 300), "leaving " + scene);
+            return scene;
+        }
         var label = Labels.First(l => host.FindButton(l) != null);
         Assert.True(host.TapButton(label));
         if (label == "Start")
