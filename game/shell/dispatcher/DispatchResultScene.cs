@@ -37,8 +37,8 @@ public static class DispatchResultScene
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.Clear = CameraClear.Sky;
         camera.FieldOfView = 50f;
-        camera.Transform.Position = new Vector3(1.5f, 11f, -12f);
-        camera.Transform.LookAt(new Vector3(0.5f, 0.5f, 4f));
+        camera.Transform.Position = new Vector3(0.5f, 15f, -12f);
+        camera.Transform.LookAt(new Vector3(0.5f, 0f, 4.5f));
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Color = new Color(1f, 0.93f, 0.8f);
@@ -47,11 +47,11 @@ public static class DispatchResultScene
 
         var world = new SceneObject("World").Transform;
         Solid("Sea", PrimitiveKind.Plane, new Vector3(0, -0.06f, 4), new Vector3(8, 1, 8), Sea, world);
-        Solid("Island", PrimitiveKind.Plane, new Vector3(-4, 0, 2), new Vector3(1.8f, 1, 3.2f), Grass, world);
-        Solid("Beach", PrimitiveKind.Box, new Vector3(5.3f, -0.03f, 2), new Vector3(1.2f, 0.06f, 32), Sand, world);
+        Solid("Island", PrimitiveKind.Plane, new Vector3(-5, 0, 2), new Vector3(1.8f, 1, 3.2f), Grass, world);
+        Solid("Beach", PrimitiveKind.Box, new Vector3(4.4f, -0.02f, 2), new Vector3(0.9f, 0.06f, 32), Sand, world);
         Solid("Road", PrimitiveKind.Box, new Vector3(-2.5f, 0.01f, -5), new Vector3(2.4f, 0.02f, 20), Road, world);
-        Solid("Forecourt", PrimitiveKind.Box, new Vector3(-1f, 0.01f, 3.2f), new Vector3(6f, 0.02f, 2.4f), Road, world);
-        for (int i = 0; i < 6; i++) Tree(world, new Vector3(-7.5f + (i % 2) * 1.6f, 0, -8 + i * 3.2f));
+        Solid("Forecourt", PrimitiveKind.Box, new Vector3(-1.2f, 0.01f, 3.2f), new Vector3(5f, 0.02f, 2.4f), Road, world);
+        for (int i = 0; i < 7; i++) Tree(world, new Vector3(-5.2f + (i % 2) * 1.1f, 0, -8 + i * 2.6f));
 
         var hospital = Hospital(world);
         var garage = Group("Garage", UpgradeObjectType.Ambulance, world, ParkedAmbulance);
@@ -119,7 +119,7 @@ public static class DispatchResultScene
             var s = sizes[i];
             var building = new SceneObject("HospitalRank" + (i + 1), group.Transform);
             var t = building.Transform;
-            t.LocalPosition = new Vector3(-1f, 0, 4.4f + s.Z / 2f);
+            t.LocalPosition = new Vector3(-0.6f, 0, 4.4f + s.Z / 2f);
             Solid("Walls", PrimitiveKind.Box, new Vector3(0, s.Y / 2f, 0), s, Wall, t);
             Solid("Roof", PrimitiveKind.Box, new Vector3(0, s.Y + 0.1f, 0), new Vector3(s.X + 0.3f, 0.2f, s.Z + 0.3f), Roof, t);
             float front = -s.Z / 2f - 0.02f;
@@ -153,7 +153,7 @@ public static class DispatchResultScene
     private static SceneObject ParkedAmbulance(Transform parent)
     {
         var o = new SceneObject("ParkedAmbulance", parent);
-        o.Transform.LocalPosition = new Vector3(-5.4f, 0, 4.6f);
+        o.Transform.LocalPosition = new Vector3(-4.3f, 0, 6.2f);
         o.Transform.EulerAngles = new Vector3(0, 200f, 0);
         new SceneObject("Skin", o.Transform);
         return o;
@@ -162,16 +162,16 @@ public static class DispatchResultScene
     private static SceneObject Dock(Transform parent)
     {
         var o = new SceneObject("Jetty", parent);
-        Solid("Deck", PrimitiveKind.Box, new Vector3(7.2f, 0.15f, 3.4f), new Vector3(3.8f, 0.12f, 1.1f), Wood, o.Transform);
+        Solid("Deck", PrimitiveKind.Box, new Vector3(5.6f, 0.15f, 3.4f), new Vector3(3.2f, 0.12f, 1.1f), Wood, o.Transform);
         for (int i = 0; i < 3; i++)
-            Solid("Post", PrimitiveKind.Cylinder, new Vector3(5.8f + i * 1.4f, 0.05f, 2.85f), new Vector3(0.16f, 0.25f, 0.16f), Color.Hex("#8A5E3B"), o.Transform);
+            Solid("Post", PrimitiveKind.Cylinder, new Vector3(4.6f + i * 1.1f, 0.05f, 2.85f), new Vector3(0.16f, 0.25f, 0.16f), Color.Hex("#8A5E3B"), o.Transform);
         return o;
     }
 
     private static SceneObject Helipad(Transform parent)
     {
         var o = new SceneObject("Helipad", parent);
-        var at = new Vector3(3.2f, 0.02f, 8.5f);
+        var at = new Vector3(2.6f, 0.02f, 10.2f);
         Solid("Pad", PrimitiveKind.Cylinder, at, new Vector3(3.2f, 0.02f, 3.2f), Pad, o.Transform);
         Solid("H1", PrimitiveKind.Box, at + new Vector3(-0.45f, 0.03f, 0), new Vector3(0.18f, 0.02f, 1.2f), Wall, o.Transform);
         Solid("H2", PrimitiveKind.Box, at + new Vector3(0.45f, 0.03f, 0), new Vector3(0.18f, 0.02f, 1.2f), Wall, o.Transform);
@@ -203,7 +203,7 @@ public static class DispatchResultScene
         return new CutsceneClip?[] { Arrive("AmbulanceArrival", AmbulanceStopZ[1]), loop, Arrive("AmbulanceArrival2", AmbulanceStopZ[2]), Arrive("AmbulanceArrival3", AmbulanceStopZ[3]) };
     }
 
-    private static readonly Vector3 BoatStop = new(6.6f, 0, 2.2f);
+    private static readonly Vector3 BoatStop = new(5.8f, 0, 2.0f);
 
     private static CutsceneClip?[] BoatClips()
     {
@@ -233,7 +233,7 @@ public static class DispatchResultScene
         };
     }
 
-    private static readonly Vector3 HeliPad = new(3.2f, 0.05f, 8.5f);
+    private static readonly Vector3 HeliPad = new(2.6f, 0.05f, 10.2f);
 
     private static CutsceneClip?[] HelicopterClips()
     {
