@@ -37,8 +37,8 @@ public static class DispatchResultScene
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.Clear = CameraClear.Sky;
         camera.FieldOfView = 50f;
-        camera.Transform.Position = new Vector3(0.5f, 15f, -12f);
-        camera.Transform.LookAt(new Vector3(0.5f, 0f, 4.5f));
+        camera.Transform.Position = new Vector3(1.6f, 15f, -12f);
+        camera.Transform.LookAt(new Vector3(1.6f, 0f, 4.5f));
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Color = new Color(1f, 0.93f, 0.8f);
@@ -51,7 +51,7 @@ public static class DispatchResultScene
         Solid("Beach", PrimitiveKind.Box, new Vector3(4.4f, -0.02f, 2), new Vector3(0.9f, 0.06f, 32), Sand, world);
         Solid("Road", PrimitiveKind.Box, new Vector3(-2.5f, 0.01f, -5), new Vector3(2.4f, 0.02f, 20), Road, world);
         Solid("Forecourt", PrimitiveKind.Box, new Vector3(-1.2f, 0.01f, 3.2f), new Vector3(5f, 0.02f, 2.4f), Road, world);
-        for (int i = 0; i < 7; i++) Tree(world, new Vector3(-5.2f + (i % 2) * 1.1f, 0, -8 + i * 2.6f));
+        for (int i = 0; i < 7; i++) Tree(world, new Vector3(-5.0f + (i % 2) * 1.1f, 0, -8 + i * 2.6f));
 
         var hospital = Hospital(world);
         var garage = Group("Garage", UpgradeObjectType.Ambulance, world, ParkedAmbulance);
@@ -153,7 +153,7 @@ public static class DispatchResultScene
     private static SceneObject ParkedAmbulance(Transform parent)
     {
         var o = new SceneObject("ParkedAmbulance", parent);
-        o.Transform.LocalPosition = new Vector3(-4.3f, 0, 6.2f);
+        o.Transform.LocalPosition = new Vector3(-3.9f, 0, 6.6f);
         o.Transform.EulerAngles = new Vector3(0, 200f, 0);
         new SceneObject("Skin", o.Transform);
         return o;
@@ -203,7 +203,7 @@ public static class DispatchResultScene
         return new CutsceneClip?[] { Arrive("AmbulanceArrival", AmbulanceStopZ[1]), loop, Arrive("AmbulanceArrival2", AmbulanceStopZ[2]), Arrive("AmbulanceArrival3", AmbulanceStopZ[3]) };
     }
 
-    private static readonly Vector3 BoatStop = new(5.8f, 0, 2.0f);
+    private static readonly Vector3 BoatStop = new(5.5f, 0, 1.9f);
 
     private static CutsceneClip?[] BoatClips()
     {
@@ -227,7 +227,7 @@ public static class DispatchResultScene
         loop.AddAnimation("DispatchBoat", bob);
         return new CutsceneClip?[]
         {
-            Arrive("BoatArrival", new Vector3(16, 0, -9), new Vector3(11, 0, -2)), loop,
+            Arrive("BoatArrival", new Vector3(14, 0, -9), new Vector3(8.5f, 0, -1.5f)), loop,
             Arrive("BoatArrival2", new Vector3(16, 0, 14), new Vector3(11, 0, 6)),
             Arrive("BoatArrival3", new Vector3(10, 0, -12), new Vector3(12, 0, 0)),
         };
