@@ -47,6 +47,7 @@ public static class DispatcherScene
         BuildDesk(chat.Transform, c);
         BuildReplyButtons(chat.Transform, c);
         BuildVehicleButtons(chat.Transform, c);
+        BuildHandHint(chat.Transform, c);
 
         c._locationIconImageList = DispatcherSprites.Locations();
         c._vehicleButtonImageList = DispatcherSprites.Vehicles();
@@ -175,6 +176,18 @@ public static class DispatcherScene
         b.DisabledTint = Color.White;
         b.SceneObject.SetActive(false);
         return b;
+    }
+
+    private static void BuildHandHint(Transform parent, Controller c)
+    {
+        var hand = UiBuilder.Panel(parent, "HandHint", Vector2.Zero, new Vector2(170, 170), Color.White);
+        hand.Sprite = DispatcherSprites.PointingHand();
+        hand.RaycastTarget = false;
+        hand.SceneObject.SetActive(false);
+        var hint = parent.SceneObject.AddComponent<HandHint>();
+        hint._hand = hand.Rect;
+        hint._buttons = new List<Button?> { c._selectButton_0, c._selectButton_1, c._selectVehicleButton_0, c._selectVehicleButton_1, c._selectVehicleButton_2 }
+            .OfType<Button>().ToList();
     }
 
     /// <summary>The dispatcher's desk: a keyboard and two hands that type while the dispatcher writes.</summary>

@@ -160,6 +160,21 @@ public static class DispatcherSprites
         return p.Done();
     }
 
+    /// <summary>A hand pointing up with its index finger, with a white rim so it reads on any button.</summary>
+    public static Texture PointingHand()
+    {
+        var p = new SpritePainter(128, "SpritePointingHand");
+        var skin = Color.Hex("#F6CFB0");
+        foreach (var (c, grow) in new[] { (White, 6f), (skin, 0f) })
+        {
+            p.Box(34 - grow, 14 - grow, 60 + grow * 2, 56 + grow * 2, c, 22 + grow);
+            p.Box(38 - grow, 56 - grow, 18 + grow * 2, 64 + grow * 2, c, 9 + grow);
+            p.Line(new Vector2(36, 44), new Vector2(16, 62), 16 + grow * 2, c);
+        }
+        p.Box(34, 0, 60, 16, Color.Hex("#4DA8F0"), 6);
+        return p.Done();
+    }
+
     /// <summary>A hand seen from above, fingers up.</summary>
     public static Texture Hand()
     {

@@ -190,4 +190,20 @@ public class DispatcherChatTests
         var said = host.Bubbles().Where(b => b.who == "dispatcher").Select(b => b.text).ToList();
         Assert.Equal(new[] { "Emergency services. What happened?", "Is he breathing?", "Got it.\nHelp is on the way!" }, said);
     }
+
+    [Fact]
+    public void A_hand_points_at_the_choice_once_the_player_has_let_it_wait()
+    {
+        using var host = StartChat();
+        Assert.True(host.TapWhenShown("Start"));
+        var choice = WaitForChoice(host);
+        bool HintShown() => host.With(() => host.FindObject("HandHint")!.ActiveSelf);
+        Assert.False(HintShown());
+        host.StepSeconds(HandHint.DelaySeconds + 0.1f);
+        Assert.True(HintShown());
+        Assert.NotNull(host.FindButton(choice));   // the hand takes no taps from the button under it
+        Assert.True(host.TapButton(choice));
+        host.Step();
+        Assert.False(HintShown());
+    }
 }
