@@ -6,37 +6,7 @@ namespace Game.Tests.Placeholders;
 
 public class PlayThroughTests
 {
-    private static readonly string[] Labels = { "Play", "Start", "Continue" };
-
-    /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
-    private static string? PlayOne(HeadlessHost host)
-    {
-        // The dispatch result plays its cut-scene and moves on by itself.
-        if (!host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null) || host.ActiveScene() == "DispatchResult", 900)) return null;
-        var scene = host.ActiveScene()!;
-        if (scene == "DispatchResult")
-        {
-            Assert.True(host.RunUntil(() => host.ActiveScene() != scene, 1200), "leaving " + scene);
-            return scene;
-        }
-        if (scene == "Dispatcher")
-        {
-            Assert.True(Game.Tests.Dispatcher.DispatcherPlay.PlayChat(host), "the chat of " + scene);
-            Assert.True(host.TapButton("Next"), "success panel of " + scene);
-            Assert.True(host.RunUntil(() => host.ActiveScene() is { } next && next != scene, 300), "leaving " + scene);
-            return scene;
-        }
-        var label = Labels.First(l => host.FindButton(l) != null);
-        Assert.True(host.TapButton(label));
-        if (label == "Start")
-        {
-            Assert.True(host.TapWhenShown("Win"), "win button of " + scene);
-            Assert.True(host.TapWhenShown("Next"), "success panel of " + scene);
-        }
-        Assert.True(host.RunUntil(() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI", 300),
-            "leaving " + scene);
-        return scene;
-    }
+    private static string? PlayOne(HeadlessHost host) => StandInPlay.PlayOne(host);
 
     [Fact]
     public void A_fresh_boot_plays_day_one_through_and_returns_to_the_hub_on_day_two()
@@ -50,6 +20,8 @@ public class PlayThroughTests
         var played = new List<string>();
         while (host.Pref("DAY") == 1) played.Add(PlayOne(host) ?? "(stuck)");
         Assert.Equal(new[] { "Title", "TitleMovie", "CharacterSelect", "AED", "HeartMassage", "Overtake" }, played);
+        // The day's defibrillator skin was taken in "AED"; "Overtake" paid its 30 coins three times over, once.
+        Assert.Equal((1, 90), (host.Pref("REWARDITEM_AED"), host.Pref("COIN")));
 
         Assert.True(host.RunUntil(() => host.ActiveScene() == "QuendaHome", 300), "the hub should follow the day's last row");
         Assert.Equal((2, 0), (host.Pref("DAY"), host.Pref("MISSION")));
@@ -107,9 +79,10 @@ public class PlayThroughTests
         Assert.True(host.RunUntil(() => host.ActiveScene() == "AED", 300));
         host.With(() => GameAnalytics.Client = analytics);
 
-        Assert.True(host.TapWhenShown("Start"));
+        Assert.True(host.TapPastAdverts("Start"));
         Assert.True(host.TapWhenShown("Lose"));
         Assert.True(host.TapWhenShown("Retry"));
+        Assert.True(host.WatchAdvert(), "retrying costs a rewarded advert");
         Assert.True(host.RunUntil(() => host.FindButton("Start") != null, 300));
         Assert.Equal("AED", host.ActiveScene());
         var gm = host.With(() => GameManager.Instance!);
@@ -119,7 +92,9 @@ public class PlayThroughTests
         Assert.True(host.TapWhenShown("Start"));
         Assert.True(host.TapWhenShown("Lose"));
         Assert.True(host.TapWhenShown("No thanks"));
+        Assert.True(host.CloseAdvertEarly(), "declining costs an interstitial");
         Assert.True(host.RunUntil(() => host.ActiveScene() == "HeartMassage", 300));
-        Assert.Equal(new[] { "Start 0005" }, analytics.Events);
+        // The watched retry and the decline's interstitial are reported with the failed mission's placement.
+        Assert.Equal(new[] { "RewardReceived Rewarded r_[Empty]_0004failed", "Shown Interstitial i_[Empty]_0004", "Start 0005" }, analytics.Events);
     }
 }

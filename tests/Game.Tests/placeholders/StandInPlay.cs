@@ -1,0 +1,32 @@
+using Engine.Hosting;
+using Xunit;
+
+namespace Game.Tests.Placeholders;
+
+/// <summary>Plays the stand-in scenes as a player would, through the overlay's panels and adverts.</summary>
+public static class StandInPlay
+{
+    private static readonly string[] Labels = { "Play", "Start", "Continue" };
+    // Success panel, reward screen (its advert watched through) and item offer (taken).
+    private static readonly string[] AfterWin = { "Next", "WATCH AD", "GET" };
+
+    /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
+    public static string? PlayOne(HeadlessHost host)
+    {
+        if (!host.RunUntilPastAdverts(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
+        var scene = host.ActiveScene()!;
+        var label = Labels.First(l => host.FindButton(l) != null);
+        Assert.True(host.TapButton(label));
+        if (label == "Start") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
+        bool Left() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI";
+        for (int frame = 0; frame < 1500 && !Left(); frame++)
+        {
+            if (host.Advert() != null) { host.CloseAdvertIfDone(); host.Step(); continue; }
+            var next = label == "Start" ? AfterWin.FirstOrDefault(l => host.FindButton(l) != null) : null;
+            if (next != null) host.TapButton(next);
+            else host.Step();
+        }
+        Assert.True(Left(), "leaving " + scene);
+        return scene;
+    }
+}
