@@ -238,7 +238,7 @@ public sealed partial class Controller : Component
     {
         var ui = _commonUi;
         if (ui == null) return;
-        ui.ShowSuccessed(false, true, _ => DispatchOverlay.ShowItemReward(ui, () => Manager()?.UpdateScene()));
+        ui.ShowSuccessed(false, true, _ => DispatchOverlay.ShowItemReward(() => Manager()?.UpdateScene()));
     }
 
     private void EnterFailed()

@@ -151,6 +151,6 @@ public sealed class ResultController : Component
         var ui = _commonUi;
         if (_leaving || !ui.IsAlive()) return;
         _leaving = true;
-        ui!.NextGame(_ => DispatchOverlay.ShowItemReward(ui, () => Manager()?.UpdateScene()), true);
+        ui!.NextGame(_ => DispatchOverlay.ShowItemReward(() => Manager()?.UpdateScene()), true);
     }
 }

@@ -70,7 +70,7 @@ public class DispatcherChatTests
         Assert.Equal(3, host.With(() => ServiceHub.Current.Haptics.Count(HapticPattern.Success)));
 
         Assert.True(host.TapWhenShown("Next"), "the success panel follows the vehicle");
-        Assert.True(host.RunUntil(() => host.ActiveScene() == "QuendaHome", 600), "the chat hands over to the game flow");
+        Assert.True(host.RunUntilPastAdverts(() => host.ActiveScene() == "QuendaHome", 900), "the chat hands over to the game flow");
         Assert.Empty(host.Exceptions);
     }
 
