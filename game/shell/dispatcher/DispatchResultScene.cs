@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
-using static Nubo.Dispacher.VehicleModels;
+using Nubo.Content;
 
 namespace Nubo.Dispacher;
 
@@ -65,14 +65,10 @@ public static class DispatchResultScene
         controller._director = director;
         controller.dispatcherResultData = DispatcherResultData.FromCsv(Engine.Platform.Resources.LoadText(ResultTable), ResultTable);
 
-        var ambulance = Vehicle("DispatchAmbulance", new Vector3(-2.5f, 0, -12), 0f);
-        Solid("Siren", PrimitiveKind.Box, new Vector3(0, 1.72f, 0.5f), new Vector3(0.5f, 0.2f, 0.25f), Red, ambulance.Transform);
-        var boat = Vehicle("DispatchBoat", new Vector3(16, 0, -8), -40f);
-        var helicopter = Vehicle("DispatchHelicopter", new Vector3(-10, 9, 14), 120f);
-        var rotor = new SceneObject("Rotor", helicopter.Transform);
-        rotor.Transform.LocalPosition = new Vector3(0, 1.95f, 0.2f);
-        Solid("Blade", PrimitiveKind.Box, Vector3.Zero, new Vector3(4.2f, 0.04f, 0.25f), Pad, rotor.Transform);
-        Solid("Blade2", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.25f, 0.04f, 4.2f), Pad, rotor.Transform);
+        var ambulance = Vehicle("DispatchAmbulance", new Vector3(-2.5f, 0, -12), 0f, AmbulanceScale);
+        var boat = Vehicle("DispatchBoat", new Vector3(16, 0, -8), -40f, BoatScale);
+        var helicopter = Vehicle("DispatchHelicopter", new Vector3(-10, 9, 14), 120f, HelicopterScale);
+        helicopter.AddComponent<RotorSpin>();
         director.Bind("DispatchAmbulance", ambulance);
         director.Bind("DispatchBoat", boat);
         director.Bind("DispatchHelicopter", helicopter);
@@ -82,21 +78,38 @@ public static class DispatchResultScene
         controller._timelineHelicopter = HelicopterClips();
         controller._rewardItemAmbulance = new ResultController.RewardItem
         {
-            _rewardItems = AmbulanceSkins(),
+            _rewardItems = GameContent.Ambulances(),
             _parents = new[] { ambulance.Transform.Find("Skin"), garage.Transform.Find("ParkedAmbulance/Skin") },
         };
-        controller._rewardItemBoat = new ResultController.RewardItem { _rewardItems = BoatSkins(), _parents = new[] { boat.Transform.Find("Skin") } };
-        controller._rewardItemHelicopter = new ResultController.RewardItem { _rewardItems = HelicopterSkins(), _parents = new[] { helicopter.Transform.Find("Skin") } };
+        controller._rewardItemBoat = new ResultController.RewardItem { _rewardItems = GameContent.Boats(), _parents = new[] { boat.Transform.Find("Skin") } };
+        controller._rewardItemHelicopter = new ResultController.RewardItem { _rewardItems = GameContent.Helicopters(), _parents = new[] { helicopter.Transform.Find("Skin") } };
     }
 
+    // The won skins are built life-size; the island is a toy.
+    private const float AmbulanceScale = 0.7f;
+    private const float BoatScale = 0.7f;
+    private const float HelicopterScale = 0.6f;
+
     /// <summary>An inactive vehicle root with an empty "Skin" under it; the cut-scene shows it.</summary>
-    private static SceneObject Vehicle(string name, Vector3 position, float yaw)
+    private static SceneObject Vehicle(string name, Vector3 position, float yaw, float scale)
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
         o.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        new SceneObject("Skin", o.Transform);
+        new SceneObject("Skin", o.Transform).Transform.LocalScale = new Vector3(scale);
         o.SetActive(false);
+        return o;
+    }
+
+    private static SceneObject Solid(string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Color color, Transform? parent, Vector3 euler = default)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        if (euler != default) o.Transform.LocalRotation = MathUtil.FromEuler(euler);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Primitive(kind);
+        r.Material = new Material(color, name);
         return o;
     }
 
@@ -155,7 +168,7 @@ public static class DispatchResultScene
         var o = new SceneObject("ParkedAmbulance", parent);
         o.Transform.LocalPosition = new Vector3(-3.9f, 0, 6.6f);
         o.Transform.EulerAngles = new Vector3(0, 200f, 0);
-        new SceneObject("Skin", o.Transform);
+        new SceneObject("Skin", o.Transform).Transform.LocalScale = new Vector3(AmbulanceScale);
         return o;
     }
 
@@ -195,15 +208,14 @@ public static class DispatchResultScene
             clip.AddAnimation("DispatchAmbulance", motion);
             return clip;
         }
-        var loop = new CutsceneClip("AmbulanceWaiting", 0.8f);
-        loop.AddActivation("DispatchAmbulance").Active(0f, 0.8f);
-        var flash = new MotionClip("SirenFlash");
-        flash.Scale("Siren").Add(0f, new Vector3(0.5f, 0.2f, 0.25f)).Add(0.4f, new Vector3(0.7f, 0.3f, 0.35f)).Add(0.8f, new Vector3(0.5f, 0.2f, 0.25f));
-        loop.AddAnimation("DispatchAmbulance", flash);
+        // Waiting at the door, its siren turning.
+        var loop = new CutsceneClip("AmbulanceWaiting", 1f);
+        loop.AddActivation("DispatchAmbulance").Active(0f, 1f);
         return new CutsceneClip?[] { Arrive("AmbulanceArrival", AmbulanceStopZ[1]), loop, Arrive("AmbulanceArrival2", AmbulanceStopZ[2]), Arrive("AmbulanceArrival3", AmbulanceStopZ[3]) };
     }
 
-    private static readonly Vector3 BoatStop = new(5.5f, 0, 1.9f);
+    // Alongside the jetty, bow up the shore, so the whole boat stays on the screen.
+    private static readonly Vector3 BoatStop = new(5.9f, 0, 1.4f);
 
     private static CutsceneClip?[] BoatClips()
     {
@@ -215,7 +227,7 @@ public static class DispatchResultScene
             var pos = motion.Position();
             pos.Interpolation = CurveInterpolation.Smooth;
             pos.Add(0f, from).Add(2.4f, via).Add(4f, BoatStop);
-            motion.Rotation().AddEuler(0f, new Vector3(0, Yaw(via - from), 0)).AddEuler(2.4f, new Vector3(0, Yaw(BoatStop - via), 0)).AddEuler(4f, new Vector3(0, -90f, 0));
+            motion.Rotation().AddEuler(0f, new Vector3(0, Yaw(via - from), 0)).AddEuler(2.4f, new Vector3(0, Yaw(BoatStop - via), 0)).AddEuler(4f, Vector3.Zero);
             clip.AddAnimation("DispatchBoat", motion);
             return clip;
         }
@@ -223,7 +235,7 @@ public static class DispatchResultScene
         loop.AddActivation("DispatchBoat").Active(0f, 1.6f);
         var bob = new MotionClip("BoatBob");
         bob.Position().Add(0f, BoatStop).Add(0.8f, BoatStop + new Vector3(0, 0.12f, 0)).Add(1.6f, BoatStop);
-        bob.Rotation().AddEuler(0f, new Vector3(0, -90f, 0)).AddEuler(0.8f, new Vector3(0, -90f, 3f)).AddEuler(1.6f, new Vector3(0, -90f, 0));
+        bob.Rotation().AddEuler(0f, Vector3.Zero).AddEuler(0.8f, new Vector3(0, 0, 3f)).AddEuler(1.6f, Vector3.Zero);
         loop.AddAnimation("DispatchBoat", bob);
         return new CutsceneClip?[]
         {
@@ -248,29 +260,18 @@ public static class DispatchResultScene
             pos.Add(0f, from).Add(2.8f, above).Add(4.4f, HeliPad);
             float yaw = Yaw(above - from);
             motion.Rotation().AddEuler(0f, new Vector3(8f, yaw, 0)).AddEuler(2.8f, new Vector3(0, yaw, 0)).AddEuler(4.4f, new Vector3(0, 180f, 0));
-            Spin(motion, 4.4f, 5);
             clip.AddAnimation("DispatchHelicopter", motion);
             return clip;
         }
+        // Landed, rotor still turning.
         var loop = new CutsceneClip("HelicopterIdle", 1f);
         loop.AddActivation("DispatchHelicopter").Active(0f, 1f);
-        var idle = new MotionClip("RotorIdle");
-        Spin(idle, 1f, 2);
-        loop.AddAnimation("DispatchHelicopter", idle);
         return new CutsceneClip?[]
         {
             Arrive("HelicopterArrival", new Vector3(-10, 9, 16)), loop,
             Arrive("HelicopterArrival2", new Vector3(12, 10, 18)),
             Arrive("HelicopterArrival3", new Vector3(-8, 10, -6)),
         };
-    }
-
-    /// <summary>Turns the rotor a number of whole turns, a third of a turn per key so it never turns back.</summary>
-    private static void Spin(MotionClip motion, float seconds, int turns)
-    {
-        var rotor = motion.Rotation("Rotor");
-        int keys = turns * 3;
-        for (int i = 0; i <= keys; i++) rotor.AddEuler(seconds * i / keys, new Vector3(0, 120f * i, 0));
     }
 
     private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;

@@ -21,7 +21,7 @@ public sealed class ResultController : Component
     /// <summary>The skins of one vehicle and where they go.</summary>
     public sealed class RewardItem
     {
-        public VehicleSkins? _rewardItems;
+        public RewardItems? _rewardItems;
         public Transform?[] _parents = Array.Empty<Transform?>();
     }
 

@@ -74,10 +74,10 @@ public class DispatchResultTests
         host.Step(3);
         string SkinUnder(string root, string skinPath) =>
             host.With(() => host.FindObject(root)!.Transform.Find(skinPath)!.Children.Single().SceneObject.Name);
-        Assert.Equal("BoatSkin2", SkinUnder("DispatchBoat", "Skin"));
-        Assert.Equal("AmbulanceSkin1", SkinUnder("DispatchAmbulance", "Skin"));
-        Assert.Equal("AmbulanceSkin1", SkinUnder("Garage", "ParkedAmbulance/Skin"));
-        Assert.Equal("HelicopterSkin1", SkinUnder("DispatchHelicopter", "Skin"));   // ids wrap round the three looks
+        Assert.Equal("Boat_Sunny", SkinUnder("DispatchBoat", "Skin"));
+        Assert.Equal("Ambulance_Lime", SkinUnder("DispatchAmbulance", "Skin"));
+        Assert.Equal("Ambulance_Lime", SkinUnder("Garage", "ParkedAmbulance/Skin"));
+        Assert.Equal("Helicopter_Yellow", SkinUnder("DispatchHelicopter", "Skin"));   // ids wrap round the three looks
     }
 
     [Theory]
