@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Nubo.Core;
+using Nubo.Placeholders;
 using Xunit;
 
 namespace Game.Tests.Placeholders;
@@ -73,7 +74,11 @@ public class PlayThroughTests
     [Fact]
     public void A_failed_mission_retries_the_same_scene_or_moves_on_when_declined()
     {
-        using var host = GameHost.Boot();
+        // The real "AED" cannot fail: its stand-in, with a Lose button, plays its row here.
+        var scenes = Nubo.GameScenes.Create()
+            .Add("AED", () => PlaceholderScenes.Mission("AED", "Defibrillation", "Shock the heart back to life.", PlaceholderScenes.Medical));
+        using var host = GameHost.Create(scenes: scenes);
+        host.Start(Nubo.GameScenes.FirstScene);
         for (int i = 0; i < 3; i++) PlayOne(host);                 // the three interludes of day 1
         var analytics = new RecordingAnalytics();
         Assert.True(host.RunUntil(() => host.ActiveScene() == "AED", 300));

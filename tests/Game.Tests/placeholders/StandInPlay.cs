@@ -1,9 +1,10 @@
 using Engine.Hosting;
+using Game.Tests.Missions.Medical;
 using Xunit;
 
 namespace Game.Tests.Placeholders;
 
-/// <summary>Plays the stand-in scenes as a player would, through the overlay's panels and adverts.</summary>
+/// <summary>Plays the stand-in scenes (and the real missions that have a player) as a player would, through the overlay's panels and adverts.</summary>
 public static class StandInPlay
 {
     private static readonly string[] Labels = { "Play", "Start", "Continue" };
@@ -20,7 +21,8 @@ public static class StandInPlay
         if (label != "") Assert.True(host.TapButton(label));
         // The dispatcher chat is won by its reply and vehicle buttons.
         var play = scene == "Dispatcher" ? AfterWin.Concat(Game.Tests.Dispatcher.DispatcherPlay.Buttons).ToArray() : AfterWin;
-        if (label == "Start" && scene != "Dispatcher") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
+        if (label == "Start" && MedicalPlay.Scenes.Contains(scene)) MedicalPlay.PlayToWin(host, scene);
+        else if (label == "Start" && scene != "Dispatcher") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
         bool Left() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI";
         for (int frame = 0; frame < 1500 && !Left(); frame++)
         {
