@@ -24,8 +24,8 @@ public static class GameScenes
         c.Add("Title", () => Interlude("Title", "Title", "The title screen of the game."));
         c.Add("TitleMovie", () => Interlude("TitleMovie", "Title Movie", "The intro cut-scene. At stage level 2 it returns to the hub.", homeAtLevel2: true));
         c.Add("CharacterSelect", () => Interlude("CharacterSelect", "Character Select", "Choose one of two rescuers."));
-        c.Add("Dispatcher", () => Interlude("Dispatcher", "Dispatcher Chat", "Answer the caller and send a vehicle."));
-        c.Add("DispatchResult", () => Interlude("DispatchResult", "Dispatch Result", "The dispatched vehicle sets off."));
+        c.Add(Nubo.Dispacher.DispatcherScene.SceneName, Nubo.Dispacher.DispatcherScene.Build);
+        c.Add(Nubo.Dispacher.DispatchResultScene.SceneName, Nubo.Dispacher.DispatchResultScene.Build);
         c.Add("DayEnd", () => Interlude("DayEnd", "Day End", "The day's pay, by a swinging arrow."));
         c.Add("ScrollReward", () => Interlude("ScrollReward", "Scroll Reward", "Today's reward, paid in coins."));
 

@@ -15,19 +15,22 @@ public static class StandInPlay
     /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
     public static string? PlayOne(HeadlessHost host)
     {
-        if (!host.RunUntilPastAdverts(() => Labels.Any(l => host.FindButton(l) != null) || host.HubTutorialShown(), 900)) return null;
+        // The dispatch result plays its cut-scene and moves on by itself.
+        if (!host.RunUntilPastAdverts(() => Labels.Any(l => host.FindButton(l) != null) || host.HubTutorialShown() || host.ActiveScene() == "DispatchResult", 900)) return null;
         // Day 2 opens the hub's upgrade tutorial, which hides Play until the player has looked at the pin.
         if (host.HubTutorialShown()) Assert.True(host.PassHubTutorial(), "the hub's tutorial");
         var scene = host.ActiveScene()!;
-        var label = Labels.First(l => host.FindButton(l) != null);
-        Assert.True(host.TapButton(label));
+        var label = scene == "DispatchResult" ? "" : Labels.First(l => host.FindButton(l) != null);
+        if (label != "") Assert.True(host.TapButton(label));
+        // The dispatcher chat is won by its reply and vehicle buttons.
+        var play = scene == "Dispatcher" ? AfterWin.Concat(Game.Tests.Dispatcher.DispatcherPlay.Buttons).ToArray() : AfterWin;
         if (label == "Start" && MedicalPlay.Scenes.Contains(scene)) MedicalPlay.PlayToWin(host, scene);
-        else if (label == "Start") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
+        else if (label == "Start" && scene != "Dispatcher") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
         bool Left() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI";
         for (int frame = 0; frame < 1500 && !Left(); frame++)
         {
             if (host.Advert() != null) { host.CloseAdvertIfDone(); host.Step(); continue; }
-            var next = label == "Start" ? AfterWin.FirstOrDefault(l => host.FindButton(l) != null) : null;
+            var next = label == "Start" ? play.FirstOrDefault(l => host.FindButton(l) != null) : null;
             if (next != null) host.TapButton(next);
             else host.Step();
         }
