@@ -225,8 +225,15 @@ public sealed class Monkey : IDisposable
     private void Found(string kind, string what, string? stack)
     {
         if (Finding != null) return;
-        string scene;
-        using (ctx.Enter()) scene = ctx.Scenes.Active?.Name ?? "(none)";
-        Finding = new MonkeyFinding(kind, scene, ctx.Time.FrameCount, Seed, what, stack);
+        string scene, state;
+        using (ctx.Enter())
+        {
+            scene = ctx.Scenes.Active?.Name ?? "(none)";
+            var showing = probe?.PanelsShown().ToList() ?? new List<string>();
+            state = $"scenes loaded: {string.Join(", ", ctx.Scenes.Loaded.Select(s => s.Name))}; panels showing: "
+                + (showing.Count == 0 ? "(none)" : string.Join(", ", showing))
+                + (probe == null ? "" : $"; blind opaque: {(probe.BlindOpaque ? "yes" : "no")}; scene swap running: {(probe.SceneSwapRunning ? "yes" : "no")}");
+        }
+        Finding = new MonkeyFinding(kind, scene, ctx.Time.FrameCount, Seed, what, state, stack);
     }
 }

@@ -17,11 +17,11 @@ public interface IMonkeyProbe
 }
 
 /// <summary>What stopped a monkey run: an exception or a soft-lock, where and when.</summary>
-public sealed record MonkeyFinding(string Kind, string Scene, int Frame, int Seed, string What, string? Stack)
+public sealed record MonkeyFinding(string Kind, string Scene, int Frame, int Seed, string What, string State, string? Stack)
 {
     public override string ToString()
     {
-        var text = $"monkey found: {Kind}\nscene: {Scene}\nframe: {Frame}\nseed: {Seed}\nwhat: {What}";
+        var text = $"monkey found: {Kind}\nscene: {Scene}\nframe: {Frame}\nseed: {Seed}\nwhat: {What}\nstate: {State}";
         return Stack == null ? text : text + "\nstack:\n" + Stack;
     }
 }
