@@ -19,6 +19,13 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>Runs the built desktop executable (beside the test assembly) and collects what it printed.</summary>
 internal static class DesktopProcess
 {
+    /// <summary>
+    /// Desktop runs share one collection so they never start side by side on one virtual display.
+    /// (Run the tests with Xvfb's -noreset, as .ci/run does: a window opening while the display
+    /// resets after the previous one closed crashes with exit 139.)
+    /// </summary>
+    public const string Collection = "Desktop process";
+
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     public static Result Run(params string[] args)
@@ -50,3 +57,6 @@ internal static class DesktopProcess
         return dir;
     }
 }
+
+[CollectionDefinition(DesktopProcess.Collection, DisableParallelization = true)]
+public sealed class DesktopProcessCollection { }
