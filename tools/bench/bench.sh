@@ -17,10 +17,11 @@ BOOT_RUNS="${BOOT_RUNS:-3}"
 CONFIGURATION="${CONFIGURATION:-Release}"
 NO_WINDOW="${NO_WINDOW:-}"
 
-# The window needs a display; give it one virtual display for the whole run.
+# The window needs a display; give it one virtual display for the whole run. -noreset: by default
+# the display resets whenever its last window closes, and the next run's window could not open.
 if [[ -z "$NO_WINDOW" && -z "${DISPLAY:-}" && -z "${BENCH_UNDER_XVFB:-}" ]]; then
   if command -v xvfb-run >/dev/null; then
-    BENCH_UNDER_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+    BENCH_UNDER_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$0" "$@"
   fi
   echo "No display and no xvfb-run: window figures skipped." >&2
   NO_WINDOW=1
@@ -48,7 +49,7 @@ run() { # run OUT ARGS...: one desktop run, its --stats in OUT; fails loudly on 
   local attempt
   for attempt in 1 2 3; do
     if dotnet "$dll" --data-dir "$work/data" --stats "$@" >"$out" 2>"$out.err"; then return 0; fi
-    # A virtual display shared with other jobs now and then refuses a connection; that run says
+    # A display given from outside may still reset between windows and refuse one; that run says
     # nothing about the game, so it is tried again.
     grep -q "Failed to initialize GLFW" "$out" "$out.err" || break
     echo "retrying (the display refused the window): Desktop $*" >&2
