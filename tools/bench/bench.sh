@@ -72,6 +72,8 @@ for scene in "${scenes[@]}"; do
 done
 
 # Boot: from launch to the hub's first frame, for a first launch (no save) and a returning player.
+# The consent dialog is switched off: it would wait for a tap, and a player's reading time is no
+# part of the boot. The wait for the remote configuration is.
 if [[ -z "$NO_WINDOW" ]]; then boot_mode=(); boot_label="window"; else boot_mode=(--headless); boot_label="headless"; fi
 echo
 echo "| boot to the hub's first frame ($boot_label) | runs (ms) |"
@@ -80,8 +82,9 @@ for kind in "first launch" "returning player"; do
   times=()
   for ((i = 0; i < BOOT_RUNS; i++)); do
     if [[ "$kind" == "first launch" ]]; then rm -rf "$work/data"; fi
-    run "$work/b" "${boot_mode[@]}" --frames 240 || continue
-    times+=("$(stat "first frame of QuendaHome" "$work/b")")
+    run "$work/b" "${boot_mode[@]}" --config ads.consent_applies=false --frames 900 || continue
+    t="$(stat "first frame of QuendaHome" "$work/b")"
+    times+=("${t:-(no hub)}")
   done
   echo "| $kind | ${times[*]:-} |"
 done
