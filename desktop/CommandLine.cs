@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public int Height { get; set; } = 960;
     public int? Seed { get; set; }
     public bool Stats { get; set; }
+    /// <summary>Seed of the random player that drives the game instead of the mouse; null plays normally.</summary>
+    public int? Monkey { get; set; }
     public bool Help { get; set; }
 }
 
@@ -43,7 +45,10 @@ public static class CommandLine
           --dpi N             screen density in dots per inch
           --size WxH          window size in pixels (default 540x960)
           --seed N            seed of the game's random source
-          --stats             print frame count, median and 99th-percentile frame time and peak memory at exit
+          --stats             print frame count, median and 99th-percentile frame time, peak memory
+                              and when each scene first showed, at exit
+          --monkey SEED       a random player taps, holds, drags and presses buttons; stops with exit
+                              code 1 and a report on an exception or a soft-lock (--seed defaults to SEED)
           --help              show this text
         """;
 
@@ -86,6 +91,7 @@ public static class CommandLine
                 case "--data-dir": o.DataDirectory = NonEmpty(flag, Value(), ref error); break;
                 case "--frames": o.Frames = PositiveInt(flag, Value(), ref error); break;
                 case "--seed": o.Seed = Int(flag, Value(), ref error); break;
+                case "--monkey": o.Monkey = Int(flag, Value(), ref error); break;
                 case "--dpi": o.Dpi = PositiveFloat(flag, Value(), ref error); break;
                 case "--lang": o.Language = Language(Value(), ref error); break;
                 case "--size":

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Desktop.Monkey;
 using Engine;
 using Engine.Platform;
 using Engine.Rendering;
@@ -12,34 +13,39 @@ public static class HeadlessRunner
     public const int DefaultFrames = 600;
     private const float Step = 1f / 60f;
 
-    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene)
+    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver = null)
     {
         var clock = new ManualWallClock(DateTime.UtcNow);
         var session = GameSession.Create(o, catalogue, scene, headless: true, clock);
-        if (!session.Start()) return Finish(session, o);
+        if (!session.Start()) return Finish(session, o, driver);
 
         var ctx = session.Context!;
         var ui = ctx.GetSystem<UISystem>();
         var list = new RenderList();
+        driver?.Attach(ctx);
         int frames = o.Frames ?? DefaultFrames;
         var watch = new Stopwatch();
         for (int i = 0; i < frames && !ctx.App.QuitRequested; i++)
         {
             watch.Restart();
             clock.Advance(TimeSpan.FromSeconds(Step));
+            driver?.BeforeFrame();
             if (!session.Step(Step)) break;
             // What a renderer would gather each frame, so the figures include it.
             RenderCollector.Collect(ctx, list);
             using (ctx.Enter()) ui.CollectDraws();
             session.Stats.Add(watch.Elapsed);
+            session.Stats.NoteScene(ctx.Scenes.Active?.Name);
+            if (driver != null && !driver.AfterFrame(Step)) break;
         }
-        return Finish(session, o);
+        return Finish(session, o, driver);
     }
 
-    private static int Finish(GameSession session, LaunchOptions o)
+    private static int Finish(GameSession session, LaunchOptions o, IFrameDriver? driver)
     {
         if (o.Stats) Console.WriteLine(session.Stats.Report());
         if (session.Failure == null) return 0;
+        driver?.GameStopped(session.Failure);
         Console.Error.WriteLine($"The game stopped: {session.Failure}");
         return 1;
     }

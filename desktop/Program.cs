@@ -1,4 +1,6 @@
+using Desktop.Monkey;
 using Desktop.Scenes;
+using Engine;
 
 namespace Desktop;
 
@@ -27,6 +29,16 @@ public static class Program
             Console.Error.WriteLine($"There is no scene '{scene}'. Scenes: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))}");
             return 2;
         }
+        if (o.Monkey is int seed) return RunMonkey(o, catalogue, scene, seed);
         return o.Headless ? HeadlessRunner.Run(o, catalogue, scene) : WindowRunner.Run(o, catalogue, scene);
+    }
+
+    /// <summary>The run a random player drives; one seed repeats the same run.</summary>
+    private static int RunMonkey(LaunchOptions o, SceneCatalogue catalogue, string scene, int seed)
+    {
+        o.Seed ??= seed;
+        using var monkey = new MonkeyDriver(seed, new Nubo.Core.MonkeyProbe());
+        int code = o.Headless ? HeadlessRunner.Run(o, catalogue, scene, monkey) : WindowRunner.Run(o, catalogue, scene, monkey);
+        return Math.Max(code, monkey.Report(Console.Out, Console.Error));
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Desktop.Monkey;
 using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
@@ -15,8 +16,9 @@ namespace Desktop;
 public static class WindowRunner
 {
     public const string Title = "Nubo Rescue";
+    private const float DriverStep = 1f / 60f;
 
-    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene)
+    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver = null)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -36,7 +38,7 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return Loop(o, catalogue, scene);
+            return Loop(o, catalogue, scene, driver);
         }
         finally
         {
@@ -44,7 +46,7 @@ public static class WindowRunner
         }
     }
 
-    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene)
+    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver)
     {
         var session = GameSession.Create(o, catalogue, scene, headless: false, clock: null);
         var ctx = session.Context;
@@ -70,7 +72,7 @@ public static class WindowRunner
                 ui.Measurer = painter;
                 sceneRenderer = new SceneRenderer(log, textures);
                 uiRenderer = new UiRenderer(painter, textures);
-                session.Start();
+                if (session.Start()) driver?.Attach(ctx);
             }
         }
         catch (Exception e) { session.Fail(e, "Starting the window"); }
@@ -90,12 +92,16 @@ public static class WindowRunner
                 ctx.Screen.Width = w;
                 ctx.Screen.Height = h;
                 FollowFocus(ctx, ref focused);
-                var mouse = Raylib.GetMousePosition();
-                ctx.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+                if (driver != null) driver.BeforeFrame();
+                else
+                {
+                    var mouse = Raylib.GetMousePosition();
+                    ctx.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+                }
                 // Measuring frames wants their cost, not the wait for the next one.
                 int want = o.Stats ? 0 : Math.Max(0, ctx.Time.TargetFrameRate);
                 if (want != fps) Raylib.SetTargetFPS(fps = want);
-                session.Step(MathF.Min(Raylib.GetFrameTime(), 0.1f));
+                session.Step(driver != null ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
             }
 
             Raylib.BeginDrawing();
@@ -118,8 +124,10 @@ public static class WindowRunner
             Raylib.EndDrawing();
             fonts?.AfterFrame();
             session.Stats.Add(watch.Elapsed);
+            if (ctx != null) session.Stats.NoteScene(ctx.Scenes.Active?.Name);
             frame++;
-            if (last || ctx?.App.QuitRequested == true) break;
+            bool driverDone = driver != null && session.Failure == null && !driver.AfterFrame(DriverStep);
+            if (last || driverDone || ctx?.App.QuitRequested == true) break;
         }
 
         sceneRenderer?.Dispose();
@@ -127,6 +135,7 @@ public static class WindowRunner
         if (o.Stats) Console.WriteLine(session.Stats.Report());
         if (session.Failure != null)
         {
+            driver?.GameStopped(session.Failure);
             Console.Error.WriteLine($"The game stopped: {session.Failure}");
             return 1;
         }

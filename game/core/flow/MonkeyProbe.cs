@@ -1,0 +1,45 @@
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Nubo.Core;
+
+using Nubo.CommonUI;
+
+/// <summary>What the random tester needs to know about the game: the overlay's blind and panels, and the scene swap guard.</summary>
+public sealed class MonkeyProbe : IMonkeyProbe
+{
+    public bool BlindOpaque
+    {
+        get
+        {
+            var blind = Overlay()?._blind;
+            if (blind == null || !blind.Enabled || !blind.SceneObject.ActiveInHierarchy) return false;
+            float alpha = blind.Color.A;
+            for (var t = blind.Transform; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } g) alpha *= g.Alpha;
+            return alpha >= 0.99f;
+        }
+    }
+
+    public bool SceneSwapRunning =>
+        GameManager.Exists && GameManager.Instance?._sceneRoot is { } root && root.IsSwapping;
+
+    public IEnumerable<string> PanelsShown()
+    {
+        var ui = Overlay();
+        if (ui == null) yield break;
+        if (ui._start is { ActiveInHierarchy: true }) yield return "start";
+        if (ui._successed is { ActiveInHierarchy: true }) yield return "success";
+        if (ui._failed is { ActiveInHierarchy: true }) yield return "failure";
+        // The reward screens hang straight under the overlay's canvas, named for what they give.
+        foreach (var child in ui.Transform.Children)
+            if (child.SceneObject.ActiveInHierarchy && child.SceneObject.Name.Contains("Reward", StringComparison.OrdinalIgnoreCase))
+            {
+                yield return "reward";
+                break;
+            }
+    }
+
+    private static CommonUI? Overlay() => CommonUI.Exists ? CommonUI.Instance : null;
+}
