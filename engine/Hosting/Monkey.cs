@@ -80,9 +80,12 @@ public sealed class Monkey : IDisposable
         if (probe != null)
         {
             foreach (var p in probe.PanelsShown()) if (!panels.Contains(p)) panels.Add(p);
-            blindSeconds = probe.BlindOpaque && !probe.SceneSwapRunning ? blindSeconds + seconds : 0f;
+            // An opaque blind is a dead end only when the player has nothing left to press: an advert or
+            // an offer drawn over the blind is a screen the player can act on.
+            bool stuck = probe.BlindOpaque && !probe.SceneSwapRunning && ButtonsOnShow().Count == 0;
+            blindSeconds = stuck ? blindSeconds + seconds : 0f;
             if (blindSeconds > BlindLimitSeconds)
-                Found("soft-lock", $"the blind has been opaque for {BlindLimitSeconds:0} s with no scene swap running", null);
+                Found("soft-lock", $"the blind has been opaque for {BlindLimitSeconds:0} s with no scene swap running and nothing to press", null);
         }
         WatchStillness(seconds);
         return Finding == null;

@@ -67,6 +67,17 @@ public sealed class ResultController : Component
 
     private static GameManager? Manager() => GameManager.Exists ? GameManager.Instance : null;
 
+    /// <summary>
+    /// On to the next scene. Started on its own the result has no game manager, and the blind is
+    /// already down: bring the boot scene in so the player lands on the hub instead of a black screen.
+    /// </summary>
+    private static void MoveOn()
+    {
+        if (Manager() is { } manager) { manager.UpdateScene(); return; }
+        Log.Warning("DispatchResult: no game manager; loading the boot scene to go on to the hub.");
+        NuboCommon.SceneManagement.SetupCommonScenes(() => Manager()?.UpdateScene());
+    }
+
     private void EnterReady()
     {
         var data = GameData.Instance;
@@ -151,6 +162,6 @@ public sealed class ResultController : Component
         var ui = _commonUi;
         if (_leaving || !ui.IsAlive()) return;
         _leaving = true;
-        ui!.NextGame(_ => DispatchOverlay.ShowItemReward(() => Manager()?.UpdateScene()), true);
+        ui!.NextGame(_ => DispatchOverlay.ShowItemReward(MoveOn), true);
     }
 }
