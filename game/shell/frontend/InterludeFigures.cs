@@ -43,12 +43,12 @@ public static class InterludeFigures
     {
         var root = new SceneObject(name, parent);
         var pivot = new SceneObject("Pivot", root.Transform);
-        Part(pivot.Transform, "Body", PrimitiveKind.Capsule, shirt, new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 0.4f, 0.7f));
-        Part(pivot.Transform, "Head", PrimitiveKind.Sphere, Skin, new Vector3(0f, 1.55f, 0f), new Vector3(0.6f, 0.6f, 0.6f));
-        Part(pivot.Transform, "EyeL", PrimitiveKind.Sphere, Color.Hex("#2D3142"), new Vector3(-0.11f, 1.6f, -0.27f), new Vector3(0.08f, 0.08f, 0.08f));
-        Part(pivot.Transform, "EyeR", PrimitiveKind.Sphere, Color.Hex("#2D3142"), new Vector3(0.11f, 1.6f, -0.27f), new Vector3(0.08f, 0.08f, 0.08f));
-        if (cap) Part(pivot.Transform, "Cap", PrimitiveKind.Cylinder, shirt, new Vector3(0f, 1.83f, 0f), new Vector3(0.5f, 0.08f, 0.5f));
-        else Part(pivot.Transform, "Hair", PrimitiveKind.Sphere, Color.Hex("#7A4B2A"), new Vector3(0f, 1.68f, 0.06f), new Vector3(0.64f, 0.5f, 0.64f));
+        Part(pivot.Transform, "Body", PrimitiveKind.Capsule, shirt, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 0.5f, 0.7f));
+        Part(pivot.Transform, "Head", PrimitiveKind.Sphere, Skin, new Vector3(0f, 1.32f, 0f), new Vector3(0.56f, 0.56f, 0.56f));
+        Part(pivot.Transform, "EyeL", PrimitiveKind.Sphere, Color.Hex("#2D3142"), new Vector3(-0.1f, 1.36f, -0.25f), new Vector3(0.08f, 0.08f, 0.08f));
+        Part(pivot.Transform, "EyeR", PrimitiveKind.Sphere, Color.Hex("#2D3142"), new Vector3(0.1f, 1.36f, -0.25f), new Vector3(0.08f, 0.08f, 0.08f));
+        if (cap) Part(pivot.Transform, "Cap", PrimitiveKind.Cylinder, shirt, new Vector3(0f, 1.58f, 0f), new Vector3(0.5f, 0.07f, 0.5f));
+        else Part(pivot.Transform, "Hair", PrimitiveKind.Sphere, Color.Hex("#7A4B2A"), new Vector3(0f, 1.46f, 0.05f), new Vector3(0.6f, 0.38f, 0.6f));
         root.AddComponent<Animator>().Controller = Motions();
         return root;
     }
