@@ -6,19 +6,27 @@ namespace Game.Tests.Placeholders;
 
 public class PlayThroughTests
 {
-    private static readonly string[] Labels = { "Play", "Start", "Continue" };
+    // The stand-ins' buttons, then the interludes' own: the title's tap, the intro's skip, the free
+    // character, the store-review dialog over the scroll reward, and the day-end and reward "GET".
+    private static readonly string[] Labels = { "Play", "Start", "Continue", "TAP TO START", "SKIP", "ButtonCharacterLeft", "Not now", "GET" };
 
     /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
     private static string? PlayOne(HeadlessHost host)
     {
         if (!host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
         var scene = host.ActiveScene()!;
+        host.Step(20);   // panels that pop in (the day-end meter) settle before the tap
         var label = Labels.First(l => host.FindButton(l) != null);
         Assert.True(host.TapButton(label));
         if (label == "Start")
         {
             Assert.True(host.TapWhenShown("Win"), "win button of " + scene);
             Assert.True(host.TapWhenShown("Next"), "success panel of " + scene);
+        }
+        if (label == "Not now")
+        {
+            host.Step(20);
+            Assert.True(host.TapWhenShown("GET"), "reward screen of " + scene);
         }
         Assert.True(host.RunUntil(() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI", 300),
             "leaving " + scene);
