@@ -74,8 +74,8 @@ public static class DayEndScene
     {
         var clip = new CutsceneClip("DayEndTimeline2", 4f);
         var cam = new MotionClip("Camera2");
-        cam.Position().Add(0f, WardAt + new Vector3(0f, 1.3f, -2.6f)).Add(4f, WardAt + new Vector3(0f, 1.1f, -2.1f));
-        cam.Rotation().AddEuler(0f, new Vector3(18f, 0f, 0f)).AddEuler(4f, new Vector3(16f, 0f, 0f));
+        cam.Position().Add(0f, WardAt + new Vector3(0f, 2.3f, -2.9f)).Add(4f, WardAt + new Vector3(0f, 2.2f, -2.7f));
+        cam.Rotation().AddEuler(0f, new Vector3(38f, 0f, 0f)).AddEuler(4f, new Vector3(37f, 0f, 0f));
         clip.AddAnimation("Camera", cam);
         return clip;
     }
@@ -118,39 +118,39 @@ public static class DayEndScene
 
     private static void BuildRewardPanel(SceneObject root, Transform canvas, Controller controller)
     {
-        var panel = UiBuilder.Panel(canvas, "RewardPanel", new Vector2(0.5f, 0.45f), new Vector2(900, 1000), UiStyle.Paper, 48);
+        var panel = UiBuilder.Panel(canvas, "RewardPanel", new Vector2(0.5f, 0.36f), new Vector2(900, 1000), UiStyle.Paper, 48);
         var title = UiStyle.Title(panel.Transform, "TextTitle", "DAY END", new Vector2(0.5f, 1f), new Vector2(800, 110), new Vector2(0, -90), 80, UiStyle.Alert);
         var sub = UiStyle.Body(panel.Transform, "TextToday", "Today's reward", new Vector2(0.5f, 1f), new Vector2(800, 80), new Vector2(0, -180), 52);
 
-        var meter = UiBuilder.Rect(panel.Transform, "Meter", new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, -120));
+        var meter = UiBuilder.Rect(panel.Transform, "Meter", new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, -40));
         foreach (float c in new[] { -50f, -30f, -10f, 10f, 30f, 50f })
         {
             int amount = Controller.CalcRewardAmount(c);
-            var wedge = UiBuilder.Panel(meter.Transform, "Zone" + amount, new Vector2(0.5f, 0.5f), new Vector2(120, 360),
+            var wedge = UiBuilder.Panel(meter.Transform, "Zone" + amount, new Vector2(0.5f, 0.5f), new Vector2(110, 290),
                 amount == 400 ? UiStyle.Go : amount == 300 ? UiStyle.Coin : Color.Hex("#FFB36B"), 20);
             wedge.RaycastTarget = false;
             wedge.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
             wedge.Transform.LocalEulerAngles = new Vector3(0f, 0f, c);
         }
-        foreach (var (c, amount) in new[] { (0f, 400), (30f, 300), (-30f, 300), (50f, 200), (-50f, 200) })
+        foreach (var (c, amount) in new[] { (0f, 400), (28f, 300), (-28f, 300), (53f, 200), (-53f, 200) })
         {
-            float r = 300f, rad = c * MathF.PI / 180f;
+            float r = 250f, rad = c * MathF.PI / 180f;
             var label = UiStyle.Title(meter.Transform, "Label" + amount, amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(0.5f, 0.5f), new Vector2(120, 60), new Vector2(-MathF.Sin(rad) * r, MathF.Cos(rad) * r), 40, UiStyle.Ink);
+                new Vector2(0.5f, 0.5f), new Vector2(120, 60), new Vector2(-MathF.Sin(rad) * r, MathF.Cos(rad) * r), 34, UiStyle.Ink);
             label.Transform.LocalEulerAngles = new Vector3(0f, 0f, c);
         }
-        var arrow = UiBuilder.Panel(meter.Transform, "Arrow", new Vector2(0.5f, 0.5f), new Vector2(26, 380), UiStyle.Ink, 13);
+        var arrow = UiBuilder.Panel(meter.Transform, "Arrow", new Vector2(0.5f, 0.5f), new Vector2(26, 300), UiStyle.Ink, 13);
         arrow.RaycastTarget = false;
         arrow.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var hub = UiBuilder.Panel(meter.Transform, "Hub", new Vector2(0.5f, 0.5f), new Vector2(70, 70), UiStyle.Ink, 35);
         hub.RaycastTarget = false;
         controller._arrow = arrow.SceneObject;
 
-        var coin = UiBuilder.Panel(panel.Transform, "Coin", new Vector2(0.5f, 0f), new Vector2(90, 90), UiStyle.Coin, 45, new Vector2(-120, 320));
+        var coin = UiBuilder.Panel(panel.Transform, "Coin", new Vector2(0.5f, 0f), new Vector2(90, 90), UiStyle.Coin, 45, new Vector2(-120, 360));
         coin.RaycastTarget = false;
-        controller._rewardText = UiStyle.Title(panel.Transform, "TextReward", "400", new Vector2(0.5f, 0f), new Vector2(260, 110), new Vector2(60, 320), 84);
+        controller._rewardText = UiStyle.Title(panel.Transform, "TextReward", "400", new Vector2(0.5f, 0f), new Vector2(260, 110), new Vector2(60, 360), 84);
 
-        var get = UiStyle.Button(panel.Transform, "GET", UiStyle.Go, new Vector2(0.5f, 0f), new Vector2(0, 170), controller.OnButton_GetReward, width: 520);
+        var get = UiStyle.Button(panel.Transform, "GET", UiStyle.Go, new Vector2(0.5f, 0f), new Vector2(0, 190), controller.OnButton_GetReward, width: 520);
         var no = UiBuilder.Button(panel.Transform, "ButtonNoReward", "No thanks", new Vector2(0.5f, 0f), new Vector2(360, 80),
             new Color(1f, 1f, 1f, 0f), controller.OnButton_NoReward, new Vector2(0, 55), fontSize: 46);
         var noLabel = no.GetComponentInChildren<Text>(includeInactive: true)!;
