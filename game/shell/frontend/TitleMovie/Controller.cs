@@ -62,7 +62,8 @@ public sealed class Controller : Component
             _cutScenePlayer.Wrap = CutsceneWrap.Hold;
             _cutScenePlayer.Play();
         }
-        Title.Controller.Fade(_commonUi, () => _stateHolder.Set(_stateScreen));
+        // A skip during the fade has already moved on to Exit; the fade's end must not undo that.
+        Title.Controller.Fade(_commonUi, () => { if (_stateHolder.CurrentState == _stateSetup) _stateHolder.Set(_stateScreen); });
     }
 
     private static void OnExitFinished()
