@@ -6,12 +6,29 @@ namespace Game.Tests;
 /// <summary>A headless host with the game's scene catalogue and its own temporary data folder.</summary>
 public static class GameHost
 {
+    /// <summary>
+    /// Service settings of every game host unless a test gives its own: no consent dialog at boot and
+    /// the remote configuration ready at once, so a boot reaches the hub in a few frames.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> QuickStart = new Dictionary<string, string>
+    {
+        ["ads.consent_applies"] = "false",
+        ["analytics.ready_delay_seconds"] = "0",
+    };
+
+    private static Dictionary<string, string> WithQuickStart(Dictionary<string, string>? remoteConfig)
+    {
+        var merged = new Dictionary<string, string>(QuickStart);
+        if (remoteConfig != null) foreach (var (k, v) in remoteConfig) merged[k] = v;
+        return merged;
+    }
+
     public static HeadlessHost Create(Dictionary<string, string>? remoteConfig = null, string? resourceRoot = null,
         string? dataDirectory = null, SceneCatalogue? scenes = null) =>
         new(new HostOptions
         {
             Scenes = scenes ?? Nubo.GameScenes.Create(),
-            RemoteConfig = remoteConfig ?? new Dictionary<string, string>(),
+            RemoteConfig = WithQuickStart(remoteConfig),
             ResourceRoot = resourceRoot,
             DataDirectory = dataDirectory,
         });

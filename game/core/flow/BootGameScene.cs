@@ -5,7 +5,7 @@ using NuboCommon;
 
 namespace Nubo.Core;
 
-/// <summary>Builds "BootGame": the game manager with its scene root and data loaders, the start-up, and the start-up error screen.</summary>
+/// <summary>Builds "BootGame": the game manager with its scene root and data loaders, the service layer that starts the game, and the start-up error screen.</summary>
 public static class BootGameScene
 {
     public static void Build()
@@ -22,7 +22,7 @@ public static class BootGameScene
         gameManager._startupError = errorView;
         manager.SetActive(true);
 
-        new SceneObject("Startup").AddComponent<BootStartup>();
+        NuboSDK.NuboSDKScene.Build();
     }
 
     private static StartupErrorView BuildStartupError()

@@ -19,6 +19,12 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>Runs the built desktop executable (beside the test assembly) and collects what it printed.</summary>
 internal static class DesktopProcess
 {
+    /// <summary>
+    /// Desktop runs share one collection so they never start side by side: two software-GL windows
+    /// opening at once on one virtual display have crashed the second (exit 139).
+    /// </summary>
+    public const string Collection = "Desktop process";
+
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     public static Result Run(params string[] args)
@@ -50,3 +56,6 @@ internal static class DesktopProcess
         return dir;
     }
 }
+
+[CollectionDefinition(DesktopProcess.Collection, DisableParallelization = true)]
+public sealed class DesktopProcessCollection { }

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Engine.Tests.Window;
 
+[Collection(DesktopProcess.Collection)]
 public class WindowTests
 {
     /// <summary>Where the demo's objects land on a 540 x 960 screen, by the engine's own camera math.</summary>

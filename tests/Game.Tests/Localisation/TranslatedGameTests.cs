@@ -20,7 +20,7 @@ public sealed class TranslatedGameTests : IDisposable
 
     private HeadlessHost Boot(string language)
     {
-        var h = new HeadlessHost(new HostOptions { Language = language, Scenes = Nubo.GameScenes.Create(), DataDirectory = dataDir });
+        var h = new HeadlessHost(new HostOptions { Language = language, Scenes = Nubo.GameScenes.Create(), DataDirectory = dataDir, RemoteConfig = new(GameHost.QuickStart) });
         h.Start(Nubo.GameScenes.FirstScene);
         return h;
     }

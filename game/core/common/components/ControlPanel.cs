@@ -35,7 +35,7 @@ public sealed class ControlPanel : Component
             while (true)
             {
                 float t = Math.Clamp(elapsed / PushSeconds, 0f, 1f);
-                Transform.LocalPosition = _position - new Vector3(0f, PushDepth * MathF.Sin(MathF.PI * t), 0f);
+                Transform.LocalPosition = t >= 1f ? _position : _position - new Vector3(0f, PushDepth * MathF.Sin(MathF.PI * t), 0f);
                 if (t >= 1f) break;
                 yield return null;
                 elapsed += Time.DeltaTime;

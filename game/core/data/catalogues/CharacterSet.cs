@@ -8,7 +8,7 @@ namespace Nubo.Tarvent;
 /// Switches a character between its looks: which of its objects show, and the colours and
 /// textures of named materials.
 /// </summary>
-public sealed class CharacterSet : Component
+public sealed class CharacterSet : Component, ICopyAware
 {
     public sealed class Activator
     {
@@ -96,6 +96,53 @@ public sealed class CharacterSet : Component
             if (set._texture != null) instance.SetTexture("_MainTex", set._texture);
             return;
         }
+    }
+
+    /// <summary>
+    /// A copy of a live character shares its looks with the original at first; point them at the
+    /// copy's own objects, found by the same place in the hierarchy.
+    /// </summary>
+    public void AfterCopy()
+    {
+        _activator = _activator.Select(look => look == null ? null : new Activator
+        {
+            _sceneObjects = look._sceneObjects.Select(Remap).ToArray(),
+            _colorSettings = look._colorSettings.Select(setting => setting == null ? null : new ColorSettings
+            {
+                _color = setting._color,
+                _elements = setting._elements.Select(e => e == null ? null : new ColorSettings.Elements
+                {
+                    _sceneObject = Remap(e._sceneObject),
+                    _materialSets = e._materialSets,
+                }).ToArray(),
+            }).ToArray(),
+        }).ToArray();
+    }
+
+    private SceneObject? Remap(SceneObject? original)
+    {
+        if (original == null || original.Transform.IsChildOf(Transform)) return original;
+        // Walk up from the original object to the original of this set (same name, same shape) and
+        // follow the same child indices down from this copy.
+        var indices = new List<int>();
+        for (var t = original.Transform; t != null; t = t.Parent)
+        {
+            if (t.Name == Name && Follow(indices) is { } found) return found.SceneObject;
+            if (t.Parent == null) break;
+            indices.Insert(0, t.SiblingIndex);
+        }
+        return original;
+    }
+
+    private Transform? Follow(List<int> indices)
+    {
+        var t = Transform;
+        foreach (int i in indices)
+        {
+            if (i < 0 || i >= t.ChildCount) return null;
+            t = t.GetChild(i);
+        }
+        return t;
     }
 
     private static string BaseName(string name) =>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Physics;
 
 /// <summary>
 /// Spawns the decorative crowd: passers-by from a list, a random one every 1 to 3 seconds, spread
@@ -51,28 +50,5 @@ public sealed class SPAWNER : Component
         var animator = made.GetComponentInChildren<Animator>();
         if (controller != null && animator != null) animator.Controller = controller;
         return made;
-    }
-}
-
-/// <summary>Removes whatever walks into its trigger: the crowd's exit.</summary>
-public sealed class DESTROYER : Component, ITriggerHandler
-{
-    public void OnTriggerEnter(Collider other) => SceneObject.Destroy(other.SceneObject);
-}
-
-/// <summary>Lets a crowd member drop limp after a random one to four seconds.</summary>
-public sealed class RagDoll : Component
-{
-    public float time;
-    public float counter;
-
-    protected override void OnStart() => time = RandomSource.Range(1f, 4f);
-
-    protected override void OnUpdate()
-    {
-        counter += Time.DeltaTime;
-        if (counter <= time) return;
-        var animator = GetComponent<Animator>();
-        if (animator != null) animator.Enabled = false;
     }
 }

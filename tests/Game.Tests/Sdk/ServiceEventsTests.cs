@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Engine.Hosting;
+using Engine.Services;
+using Nubo.Core;
+using NuboSDK;
+using Xunit;
+
+namespace Game.Tests.Sdk;
+
+public class ServiceEventsTests
+{
+    private static readonly string[] Labels = { "Play", "Start", "Continue" };
+
+    private static void PlayOne(HeadlessHost host, Action? beforeStart = null)
+    {
+        Assert.True(host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null), 900), "stuck in " + host.ActiveScene());
+        var scene = host.ActiveScene()!;
+        var label = Labels.First(l => host.FindButton(l) != null);
+        if (label == "Start") beforeStart?.Invoke();
+        Assert.True(host.TapWhenShown(label));
+        if (label == "Start")
+        {
+            Assert.True(host.TapWhenShown("Win"));
+            Assert.True(host.TapWhenShown("Next"));
+        }
+        Assert.True(host.RunUntil(() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI", 300));
+    }
+
+    private static List<JsonElement> AnalyticsFile(HeadlessHost host) =>
+        File.ReadAllLines(Path.Combine(host.DataDirectory, AnalyticsService.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+
+    [Fact]
+    public void A_played_day_leaves_its_progression_and_advert_events_in_the_analytics_file()
+    {
+        using var host = SdkHost.Boot(consentApplies: false, settings: new[] { (ServiceSettings.InterstitialSecondsName, "0"), (ServiceSettings.RewardedSecondsName, "0") });
+        Assert.True(host.RunUntil(() => host.ActiveScene() == "Title", 600));
+        Assert.True(host.RunUntil(() => SdkHost.Mediator(host).IsRewardedAdReady(), 60));
+
+        bool advertsDone = false;
+        void Adverts()
+        {
+            if (advertsDone) return;
+            advertsDone = true;
+            // What the overlay does around a mission: an interstitial before it, a rewarded advert offered after.
+            int shown = 0;
+            bool? watched = null;
+            host.With(() => { GameManager.Instance!.sceneModel!.SendInterstitialViewEvent(); NuboAds.ShowInterstitial(() => shown++); });
+            Assert.True(host.TapWhenShown("Close"));
+            Assert.True(host.RunUntil(() => shown == 1, 30));
+            Assert.True(host.RunUntil(() => NuboAds.IsRewardedReady(), 60));
+            host.With(() => NuboAds.ShowRewarded(w => watched = w));
+            host.Step(3);
+            Assert.True(host.TapWhenShown("Close"));
+            Assert.True(host.RunUntil(() => watched != null, 30));
+            Assert.True(watched);
+            host.With(() => GameManager.Instance!.sceneModel!.SendRewardReceivedEvent("successWithReward"));
+        }
+
+        while (host.Pref("DAY") == 1) PlayOne(host, Adverts);
+        Assert.True(advertsDone);
+
+        var lines = AnalyticsFile(host);
+        string Field(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.ToString() : "";
+        var starts = lines.Where(e => Field(e, "event") == "progression" && Field(e, "status") == "start").Select(e => Field(e, "progression")).ToList();
+        var completes = lines.Where(e => Field(e, "event") == "progression" && Field(e, "status") == "complete").Select(e => Field(e, "progression")).ToList();
+        Assert.Contains("0004", starts);   // AED, the first mission
+        Assert.Equal(starts, completes);
+        var ads = lines.Where(e => Field(e, "event") == "ad").Select(e => $"{Field(e, "action")} {Field(e, "type")} {Field(e, "placement")}").ToList();
+        Assert.Equal(new[] { "shown interstitial i_[Empty]_0004", "reward_received rewarded r_[Empty]_0004successWithReward" }, ads);
+        Assert.Empty(host.Exceptions);
+    }
+
+    [Fact]
+    public void Attribution_reconnects_when_the_window_comes_back_and_only_then()
+    {
+        using var host = SdkHost.Boot(consentApplies: false, settings: ("attribution.api_key", "TESTKEY0123456789ABCDEFGHIJKLMNO"));
+        Assert.True(host.RunUntil(() => host.Started(), 60));
+        var client = host.With(() => AttributionTracker.Instance!.service!);
+        Assert.Equal((true, 1), (client.OptedIn, client.Connections));
+
+        host.With(() => host.Context.App.SetPaused(true));
+        Assert.Equal(1, client.Connections);
+        host.With(() => host.Context.App.SetPaused(false));
+        host.With(() => host.Context.App.SetPaused(false));
+        Assert.Equal(2, client.Connections);
+    }
+
+    [Fact]
+    public void Push_logs_the_arrival_of_a_token_without_the_token_and_a_message_with_its_sender()
+    {
+        using var host = SdkHost.Boot(consentApplies: false);
+        Assert.True(host.RunUntil(() => host.Started(), 60));
+        Assert.True(host.With(() => PushMessaging.Instance!.isAvailable));
+        host.With(() => { PushMessagingService.Current.DeliverToken("tok-SECRET-123"); PushMessagingService.Current.DeliverMessage("dispatch-centre"); });
+        host.Step(2);
+        Assert.Contains(host.Log, l => l.Contains("Received Registration Token: "));
+        Assert.Contains(host.Log, l => l.Contains("Received a new message from: dispatch-centre"));
+        Assert.DoesNotContain(host.Log, l => l.Contains("tok-SECRET-123"));
+    }
+
+    [Fact]
+    public void Missing_push_dependencies_are_logged_and_the_game_starts_anyway()
+    {
+        using var host = SdkHost.Boot(consentApplies: false, settings: (ServiceSettings.PushAvailableName, "false"));
+        Assert.True(host.RunUntil(() => host.IsLoaded("QuendaHome"), 60));
+        Assert.False(host.With(() => PushMessaging.Instance!.isAvailable));
+        Assert.Contains(host.Log, l => l.Contains("Could not resolve all push messaging dependencies: Missing"));
+    }
+}
