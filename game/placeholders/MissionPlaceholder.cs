@@ -3,6 +3,7 @@ using Engine.UI;
 using Nubo.Core;
 using NuboCommon;
 using NuboCommon.StateMachine;
+using Nubo.Tarvent;
 
 namespace Nubo.Placeholders;
 
@@ -18,6 +19,8 @@ public sealed class MissionPlaceholder : Component
     public string _sceneName = "";
     /// <summary>The mission reloads its own scene from the failure panel whatever the player chose.</summary>
     public bool _reloadOwnSceneOnFail;
+    /// <summary>Coins of a win, offered on the reward screen; 0 shows the plain success panel.</summary>
+    public int _rewardCoins;
     public SceneObject? _playPanel;
     public Text? _levelText;
 
@@ -45,10 +48,34 @@ public sealed class MissionPlaceholder : Component
         _stateReady = new State(
             () => _commonUi?.ShowStart(text, () => _stateHolder.Set(_statePlay), false, true), null, null);
         _statePlay = new State(() => _playPanel?.SetActive(true), () => _playPanel?.SetActive(false), null);
-        _stateSuccess = new State(
-            () => _commonUi?.ShowSuccessed(true, true, _ => GameManager.Instance?.UpdateScene()), null, null);
+        _stateSuccess = new State(OnSuccess, null, null);
         _stateFailed = new State(() => _commonUi?.ShowFailed(OnFailedAnswer), null, null);
         _stateHolder.Set(_stateReady);
+    }
+
+    /// <summary>Confetti, then the success panel or the reward screen, the day's item offer and the next scene.</summary>
+    private void OnSuccess()
+    {
+        var ui = _commonUi;
+        if (ui == null) return;
+        ui.PublishEffectConfetti();
+        if (_rewardCoins <= 0)
+        {
+            ui.ShowSuccessed(true, true, _ => Utils.ShowItemReward(_ => GameManager.Instance?.UpdateScene()));
+            return;
+        }
+        ui.ShowCommonGameData(true);
+        ui.ShowSuccessedWithReward(_rewardCoins, false, true, 3, coins =>
+        {
+            GameData.Instance.Coin += coins;
+            ui.RefreshCommonGameData(GameData.Instance.Coin);
+            // Let the paid coins reach the coin panel before the blind comes down.
+            InvokeAfter(1.2f, () => Utils.ShowItemReward(_ => ui.BlindFadeOut(() =>
+            {
+                ui.HideSuccessedWithReward();
+                GameManager.Instance?.UpdateScene();
+            })));
+        });
     }
 
     private void OnFailedAnswer(bool retry)

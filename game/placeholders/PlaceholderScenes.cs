@@ -24,6 +24,8 @@ public static class PlaceholderScenes
         var placeholder = root.AddComponent<MissionPlaceholder>();
         placeholder._sceneName = sceneName;
         placeholder._reloadOwnSceneOnFail = reloadOwnSceneOnFail;
+        // The medical stand-ins end on the success panel, the others on the coin reward screen.
+        placeholder._rewardCoins = backdrop == Medical ? 0 : 30;
         placeholder._levelText = Backdrop(canvas.Transform, title, summary, backdrop);
 
         var play = UiBuilder.Stretch(canvas.Transform, "PlayPanel");

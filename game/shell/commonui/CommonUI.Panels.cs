@@ -1,14 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Platform;
+using Engine.Tweening;
 using Engine.UI;
-using Nubo.Core;
 using Nubo.Tarvent;
 
 namespace Nubo.CommonUI;
 
-// The start, success and failure panels and the panel-less exit. Advertisements around the panels
-// come with the reward screen; until then these panels move on without them.
+// The start, success and failure panels and the panel-less exit. A press while the blind fades is
+// ignored but leaves its button live, so the player can always press again; once a press is taken
+// its panel's callback runs exactly once.
 public sealed partial class CommonUI
 {
     public const float SuccessWaitSeconds = 2.5f;
@@ -20,15 +22,21 @@ public sealed partial class CommonUI
     public SceneObject? _successed;
     public SceneObject? _failed;
     public Text? _textMission;
+    public Text? _textStart;
     public SceneObject? _successedText;
     public Button? _buttonRewardFailed;
     public Button? _buttonNoRewardFailed;
     public Transform? _noRewardFailed;
+    public float _startDelay = 1.5f;
 
     private Action? _onClick;
     private Action<bool>? _onClickWithReward;
+    private bool _failedPending;
+    private Action<bool>? _onSuccessed;
     private bool _successSkipRequested;
     private Routine? _successRoutine;
+    private Routine? _startRoutine;
+    private bool _nextGameRunning;
 
     // ---- start ----
 
@@ -40,7 +48,18 @@ public sealed partial class CommonUI
         ShowInGameUi(true);
         ShowCommonGameData(showCommonGameData);
         BlindFadeIn(null);
-        _start?.SetActive(true);
+
+        if (_startRoutine != null) StopRoutine(_startRoutine);
+        _startRoutine = null;
+        if (StartAdvertMode && showInterstitial) _startRoutine = StartRoutine(StartAfterAdvert());
+        else _start?.SetActive(true);
+    }
+
+    private IEnumerator StartAfterAdvert()
+    {
+        yield return new WaitSeconds(_startDelay);
+        _startRoutine = null;
+        PacedInterstitial(IsShowInterstitial(true), () => _start?.SetActive(true));
     }
 
     public void HideStart() => _start?.SetActive(false);
@@ -58,33 +77,40 @@ public sealed partial class CommonUI
 
     // ---- success ----
 
-    /// <summary>Shows the success panel; about 2.8 s later (or at "Next") the blind is opaque and the callback gets false.</summary>
+    /// <summary>
+    /// Shows the success panel; 2.5 s later (or at "Next") the blind fades out, an interstitial may
+    /// show, and the callback gets false with the blind opaque.
+    /// </summary>
     public void ShowSuccessed(bool visibleText, bool showAdvertising, Action<bool>? onComplete) =>
-        BeginSuccess(null, visibleText, onComplete);
+        BeginSuccess(null, visibleText, showAdvertising, onComplete);
 
     /// <summary>The same, running <paramref name="proc"/> before the blind fades out.</summary>
     public void ShowSuccessed(IEnumerator? proc, bool visibleText, Action<bool>? onComplete) =>
-        BeginSuccess(proc, visibleText, onComplete);
+        BeginSuccess(proc, visibleText, true, onComplete);
 
-    /// <summary>The success panel's "Next" button: moves on without waiting out the panel.</summary>
-    public void OnClickSuccessedNext()
+    /// <summary>The success panel's "Next": moves on without waiting out the panel.</summary>
+    public void OnClickSuccessed()
     {
-        if (IsFading) return;
+        if (IsFading || _successRoutine == null) return;
         _successSkipRequested = true;
     }
 
-    private void BeginSuccess(IEnumerator? proc, bool visibleText, Action<bool>? onComplete)
+    private void BeginSuccess(IEnumerator? proc, bool visibleText, bool showAdvertising, Action<bool>? onComplete)
     {
-        var model = CurrentModel();
-        model?.SendProgressionComplete();
+        CurrentModel()?.SendProgressionComplete();
         _successed?.SetActive(true);
         _successedText?.SetActive(visibleText);
         _successSkipRequested = false;
-        if (_successRoutine != null) StopRoutine(_successRoutine);
-        _successRoutine = StartRoutine(SuccessFlow(proc, onComplete));
+        if (_successRoutine != null)
+        {
+            Log.Warning("ShowSuccessed called again while the success panel runs; the earlier call is dropped.");
+            StopRoutine(_successRoutine);
+        }
+        _onSuccessed = onComplete;
+        _successRoutine = StartRoutine(SuccessFlow(proc, showAdvertising));
     }
 
-    private IEnumerator SuccessFlow(IEnumerator? proc, Action<bool>? onComplete)
+    private IEnumerator SuccessFlow(IEnumerator? proc, bool showAdvertising)
     {
         float waited = 0f;
         while (waited < SuccessWaitSeconds && !_successSkipRequested)
@@ -96,19 +122,26 @@ public sealed partial class CommonUI
         _successRoutine = null;
         BlindFadeOut(() =>
         {
-            _successed?.SetActive(false);
-            onComplete?.Invoke(false);
+            bool due = !StartAdvertMode && IsShowInterstitial(showAdvertising);
+            PacedInterstitial(due, () =>
+            {
+                _successed?.SetActive(false);
+                var answer = _onSuccessed;
+                _onSuccessed = null;
+                answer?.Invoke(false);
+            });
         });
     }
 
     // ---- failure ----
 
-    /// <summary>Shows the failure panel: "Retry" answers true, "No thanks" (live after a short delay) false.</summary>
+    /// <summary>Shows the failure panel: "Retry" (through a rewarded advert) answers whether it was watched, "No thanks" false.</summary>
     public void ShowFailed(Action<bool>? onClickWithReward)
     {
         if (_buttonRewardFailed != null) _buttonRewardFailed.Interactable = true;
         if (_buttonNoRewardFailed != null) _buttonNoRewardFailed.Interactable = true;
         _onClickWithReward = onClickWithReward;
+        _failedPending = true;
         _failed?.SetActive(true);
         if (_noRewardFailed != null && _buttonNoRewardFailed != null) NoRewardFadeIn(_noRewardFailed, _buttonNoRewardFailed);
     }
@@ -119,51 +152,85 @@ public sealed partial class CommonUI
     public void OnClickFailed(bool rewardView)
     {
         if (IsFading) return;
-        if (_failed == null || !_failed.ActiveSelf) return;
+        if (_failed == null || !_failed.ActiveSelf || !_failedPending) return;
+        _failedPending = false;
         if (_buttonRewardFailed != null) _buttonRewardFailed.Interactable = false;
         if (_buttonNoRewardFailed != null) _buttonNoRewardFailed.Interactable = false;
+        var answer = _onClickWithReward;
+        _onClickWithReward = null;
         BlindFadeOut(() =>
         {
             _failed.SetActive(false);
-            var answer = _onClickWithReward;
-            _onClickWithReward = null;
-            answer?.Invoke(rewardView);
+            if (rewardView)
+            {
+                RequestRewarded(watched =>
+                {
+                    if (watched) CurrentModel()?.SendRewardReceivedEvent("failed");
+                    RefreshShowInterstitial();
+                    answer?.Invoke(watched);
+                });
+            }
+            else
+            {
+                // Declining always costs an interstitial, whatever the pacing says.
+                RequestInterstitial(() =>
+                {
+                    RefreshShowInterstitial();
+                    answer?.Invoke(false);
+                });
+            }
         });
     }
 
     /// <summary>Hides a decline element and its button, then scales it in and enables the button.</summary>
-    private void NoRewardFadeIn(Transform element, Button button)
+    private static void NoRewardFadeIn(Transform element, Button button)
     {
-        element.SceneObject.SetActive(false);
+        var target = element.SceneObject;
+        Tweens.KillTweensOf(target);
+        target.SetActive(false);
         button.Interactable = false;
-        StartRoutine(ScaleIn(element, button));
-    }
-
-    private static IEnumerator ScaleIn(Transform element, Button button)
-    {
-        yield return new WaitSeconds(DeclineDelaySeconds);
-        element.SceneObject.SetActive(true);
-        float elapsed = 0f;
-        element.LocalScale = new Vector3(0f, 0f, 1f);
-        while (elapsed < DeclineScaleSeconds)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            float s = Math.Clamp(elapsed / DeclineScaleSeconds, 0f, 1f);
-            element.LocalScale = new Vector3(s, s, 1f);
-        }
-        button.Interactable = true;
+        Tweens.Sequence()
+            .Wait(DeclineDelaySeconds)
+            .Then(Tweens.FromTo(0f, 1f, DeclineScaleSeconds, s =>
+            {
+                if (!target.ActiveSelf) target.SetActive(true);
+                element.LocalScale = new Vector3(s, s, 1f);
+            }).Eased(Easing.Linear))
+            .OnComplete(() => button.Interactable = true)
+            .TieTo(target);
     }
 
     // ---- leaving without a panel ----
 
-    /// <summary>Fades the blind out and calls back with false; ignored while the blind fades.</summary>
+    /// <summary>
+    /// Fades the blind out and calls back with false, after an interstitial when one is due. A call while
+    /// another exit runs is ignored; one made while the blind is still fading in waits for that fade.
+    /// </summary>
     public void NextGame(Action<bool>? onFinishTransition, bool showInterstitial)
     {
-        if (IsFading) return;
+        if (_nextGameRunning) return;
+        _nextGameRunning = true;
         CurrentModel()?.SendProgressionComplete();
-        BlindFadeOut(() => onFinishTransition?.Invoke(false));
+        if (IsFading) StartRoutine(NextGameAfterFade(onFinishTransition, showInterstitial));
+        else LeaveScene(onFinishTransition, showInterstitial);
     }
 
-    private static SceneModel? CurrentModel() => GameManager.Exists ? GameManager.Instance?.sceneModel : null;
+    private IEnumerator NextGameAfterFade(Action<bool>? onFinishTransition, bool showInterstitial)
+    {
+        while (IsFading) yield return null;
+        LeaveScene(onFinishTransition, showInterstitial);
+    }
+
+    private void LeaveScene(Action<bool>? onFinishTransition, bool showInterstitial)
+    {
+        BlindFadeOut(() =>
+        {
+            bool due = showInterstitial && !StartAdvertMode && IsShowInterstitial(true);
+            PacedInterstitial(due, () =>
+            {
+                _nextGameRunning = false;
+                onFinishTransition?.Invoke(false);
+            });
+        });
+    }
 }

@@ -1,8 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
+using Nubo.Core;
 using Nubo.Tarvent;
 using NuboCommon;
 
@@ -10,7 +11,7 @@ namespace Nubo.CommonUI;
 
 /// <summary>
 /// The overlay every scene uses: the blind that hides every scene swap, the in-game bar (day and
-/// progress icons), the coin panel, and the mission panels.
+/// progress icons), the coin panel, the mission panels, the reward screens and the adverts between them.
 /// </summary>
 public sealed partial class CommonUI : SingletonComponent<CommonUI>
 {
@@ -32,7 +33,7 @@ public sealed partial class CommonUI : SingletonComponent<CommonUI>
     public CanvasGroup? _uiGroup;
     public bool _visibleDayMax = true;
 
-    private Routine? _tween;
+    private TweenHandle? _tween;
     private readonly List<SceneObject> _progressObjects = new();
 
     public int Days { get; set; }
@@ -43,6 +44,25 @@ public sealed partial class CommonUI : SingletonComponent<CommonUI>
     /// <summary>True while the blind fades; panel buttons do nothing meanwhile.</summary>
     public bool IsFading => _tween != null;
 
+    /// <summary>
+    /// The overlay's gesture input (flicks read by the triage mission), switched on and off by that
+    /// mission. Buttons do not depend on it: the panels after a success must stay pressable.
+    /// </summary>
+    public bool SetTouchInputEnabled { set => TouchInputEnabled = value; }
+
+    public bool TouchInputEnabled { get; private set; } = true;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // The overlay lives for the whole run, so the pacing state is per launch.
+        _forceShowInterstitial = true;
+        _forceSkipInterstitial = true;
+        _prevShowInterstitial = NowOnWallClock();
+    }
+
+    protected override void OnUpdate() => UpdateReward(Time.DeltaTime);
+
     /// <summary>Loads the overlay scene additively and calls back when it is in.</summary>
     public static void LoadScene(Action? onComplete) =>
         Scenes.LoadAsync(SceneName).Completed += _ => onComplete?.Invoke();
@@ -50,16 +70,16 @@ public sealed partial class CommonUI : SingletonComponent<CommonUI>
     // ---- blind ----
 
     /// <summary>The blind fades to transparent in 0.5 s.</summary>
-    public void BlindFadeIn(Action? onComplete) => _BlendFade(0f, FadeInSeconds, onComplete);
+    public void BlindFadeIn(Action? onComplete = null) => _BlendFade(0f, FadeInSeconds, onComplete);
 
     /// <summary>The blind fades to opaque in 0.3 s.</summary>
-    public void BlindFadeOut(Action? onComplete) => _BlendFade(1f, FadeOutSeconds, onComplete);
+    public void BlindFadeOut(Action? onComplete = null) => _BlendFade(1f, FadeOutSeconds, onComplete);
 
     public void ShowBlind(bool show)
     {
         StopFade();
         if (_blind == null) return;
-        SetBlindAlpha(show ? 1f : 0f);
+        _blind.Color = _blind.Color with { A = show ? 1f : 0f };
         _blind.SceneObject.SetActive(show);
     }
 
@@ -69,8 +89,8 @@ public sealed partial class CommonUI : SingletonComponent<CommonUI>
     }
 
     /// <summary>
-    /// Fades the blind from its current alpha to <paramref name="end"/>. A fade still running is
-    /// dropped and its completion never runs.
+    /// Fades the blind from its current alpha to <paramref name="end"/>, linearly. A fade still
+    /// running is dropped and its completion never runs.
     /// </summary>
     private void _BlendFade(float end, float duration, Action? onComplete)
     {
@@ -80,33 +100,25 @@ public sealed partial class CommonUI : SingletonComponent<CommonUI>
             onComplete?.Invoke();
             return;
         }
-        _blind.SceneObject.SetActive(true);
-        _tween = StartRoutine(Fade(end, duration, onComplete));
-    }
-
-    private IEnumerator Fade(float end, float duration, Action? onComplete)
-    {
-        float start = _blind!.Color.A;
-        float elapsed = 0f;
-        while (elapsed < duration)
+        var blind = _blind;
+        blind.SceneObject.SetActive(true);
+        TweenHandle? fade = null;
+        fade = blind.FadeTo(end, duration).Eased(Easing.Linear).OnComplete(() =>
         {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            SetBlindAlpha(start + (end - start) * Math.Clamp(elapsed / duration, 0f, 1f));
-        }
-        if (end <= 0f) _blind.SceneObject.SetActive(false);
-        _tween = null;
-        onComplete?.Invoke();
+            if (_tween != fade) return;
+            if (end <= 0f) blind.SceneObject.SetActive(false);
+            _tween = null;
+            onComplete?.Invoke();
+        });
+        _tween = fade;
     }
 
     private void StopFade()
     {
-        if (_tween == null) return;
-        StopRoutine(_tween);
+        var running = _tween;
         _tween = null;
+        running?.Kill();
     }
-
-    private void SetBlindAlpha(float alpha) => _blind!.Color = _blind.Color with { A = alpha };
 
     // ---- in-game bar and coins ----
 
@@ -133,7 +145,7 @@ public sealed partial class CommonUI : SingletonComponent<CommonUI>
         _progressObjects.Clear();
         if (_rootProgress == null) return;
 
-        if (ProgressMax == 0)
+        if (ProgressMax <= 0)
         {
             _rootProgress.SceneObject.SetActive(false);
             return;
@@ -153,4 +165,6 @@ public sealed partial class CommonUI : SingletonComponent<CommonUI>
 
     /// <summary>The progress icons shown now, in order (for the scenes and tools that read them).</summary>
     public IReadOnlyList<SceneObject> ProgressIcons => _progressObjects;
+
+    private static SceneModel? CurrentModel() => GameManager.Exists ? GameManager.Instance?.sceneModel : null;
 }

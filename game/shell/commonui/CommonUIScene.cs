@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Effects;
 using Engine.Rendering;
 using Engine.UI;
 using Nubo.Tarvent;
@@ -7,11 +8,15 @@ using NuboCommon;
 
 namespace Nubo.CommonUI;
 
-/// <summary>Builds "CommonUI": the overlay canvas with its bar, coin panel, mission panels and the blind on top.</summary>
-public static class CommonUIScene
+/// <summary>
+/// Builds "CommonUI": the overlay canvas with its bar, the mission panels, the reward screens, the coin
+/// panel over them (so paid coins are seen arriving), the flying coins, and the blind on top.
+/// </summary>
+public static partial class CommonUIScene
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     public static void Build()
     {
@@ -20,12 +25,16 @@ public static class CommonUIScene
         root.SetActive(false);
         var ui = root.AddComponent<CommonUI>();
         ui._uiGroup = root.AddComponent<CanvasGroup>();
+        var coinIcon = OverlayIcons.Coin();
 
         BuildInGameBar(canvas.Transform, ui);
-        BuildCoinPanel(canvas.Transform, ui);
         BuildStartPanel(canvas.Transform, ui);
         BuildSuccessPanel(canvas.Transform, ui);
+        BuildRewardScreen(canvas.Transform, ui, coinIcon);
         BuildFailedPanel(canvas.Transform, ui);
+        BuildItemReward(canvas.Transform, ui);
+        BuildCoinPanel(canvas.Transform, ui, coinIcon);
+        BuildEffects(canvas.Transform, ui, coinIcon);
 
         // Last child: drawn over everything and takes every tap while it shows.
         var blind = UiBuilder.Stretch(canvas.Transform, "Blind");
@@ -36,43 +45,74 @@ public static class CommonUIScene
         root.AddComponent<LocalizeText>();
         var labels = root.AddComponent<LocalizeTextReplace>();
         labels.ReplaceOnAwake = true;
-        labels.RichTexts = root.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
+        labels.RichTexts = root.GetComponentsInChildren<Text>(includeInactive: true).Where(t => !IsFilledInPlay(t.Name)).ToArray();
 
         root.SetActive(true);
     }
+
+    // Texts the overlay writes while playing (numbers, mission text): the table has nothing for them.
+    private static bool IsFilledInPlay(string name) =>
+        name.StartsWith("Rate", StringComparison.Ordinal) || name is "TextCoins" or "TextDays" or "TextMission" or "TextRewardCoins" or "TextNoRewardCoins" or "TextItemName";
 
     private static void BuildInGameBar(Transform parent, CommonUI ui)
     {
         var bar = UiBuilder.Rect(parent, "InGameUi", Top, new Vector2(940, 230), new Vector2(0, -190));
         UiStyle.Card(bar.Transform, "InGameCard", Center, new Vector2(940, 230));
         ui._textDays = UiStyle.Title(bar.Transform, "TextDays", "DAY 1", Center, new Vector2(860, 90), new Vector2(0, 50), 64);
-        ui._rootProgress = UiBuilder.Rect(bar.Transform, "RootProgress", Center, new Vector2(720, 64), new Vector2(0, -50));
-        ui._templateDaysFrame = ProgressIcon("DaysFrame", UiStyle.Muted, UiStyle.Paper);
-        ui._templateDaysIconCheck = ProgressIcon("DaysIconCheck", UiStyle.Go, UiStyle.Go);
-        ui._templateDaysIconCoin = ProgressIcon("DaysIconCoin", UiStyle.Coin, UiStyle.Coin);
+        ui._rootProgress = UiBuilder.Rect(bar.Transform, "RootProgress", Center, new Vector2(720, 72), new Vector2(0, -50));
+        var track = UiBuilder.Panel(ui._rootProgress.Transform, "ProgressTrack", Center, new Vector2(720, 14), UiStyle.Muted, 7);
+        track.RaycastTarget = false;
+        ui._templateDaysFrame = ProgressIcon("DaysFrame", OverlayIcons.Frame(), 64);
+        ui._templateDaysIconCheck = ProgressIcon("DaysIconCheck", OverlayIcons.Check(), 64);
+        ui._templateDaysIconCoin = ProgressIcon("DaysIconCoin", OverlayIcons.Coin(), 84);
         ui._inGameUi = bar.SceneObject;
         bar.SceneObject.SetActive(false);
     }
 
-    /// <summary>A round icon: a ring and its fill.</summary>
-    private static Template ProgressIcon(string name, Color ring, Color fill) => new(name, parent =>
+    private static Template ProgressIcon(string name, Texture picture, float size) => new(name, parent =>
     {
-        var outer = UiBuilder.Panel(parent!, name, Center, new Vector2(64, 64), ring, 32);
-        var inner = UiBuilder.Panel(outer.Transform, "Fill", Center, new Vector2(44, 44), fill, 22);
-        inner.RaycastTarget = outer.RaycastTarget = false;
-        return outer.SceneObject;
+        var icon = Picture(parent!, name, picture, Center, new Vector2(size, size));
+        return icon.SceneObject;
     });
 
-    private static void BuildCoinPanel(Transform parent, CommonUI ui)
+    /// <summary>An image of a painted texture that takes no presses.</summary>
+    private static Image Picture(Transform parent, string name, Texture picture, Vector2 anchor, Vector2 size, Vector2 offset = default)
     {
-        var panel = UiBuilder.Rect(parent, "CommonGameData", new Vector2(1f, 1f), new Vector2(330, 110), new Vector2(-205, -450));
+        var image = UiBuilder.Panel(parent, name, anchor, size, Color.White, 0, offset);
+        image.Sprite = picture;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void BuildCoinPanel(Transform parent, CommonUI ui, Texture coinIcon)
+    {
+        var panel = UiBuilder.Rect(parent, "CommonGameData", new Vector2(1f, 1f), new Vector2(330, 110), new Vector2(-205, -385));
         var pill = UiBuilder.Panel(panel.Transform, "CoinPill", Center, new Vector2(330, 110), UiStyle.Paper, 55);
         pill.RaycastTarget = false;
-        var coin = UiBuilder.Panel(panel.Transform, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(80, 80), UiStyle.Coin, 40, new Vector2(60, 0));
-        coin.RaycastTarget = false;
+        var coin = Picture(panel.Transform, "CoinIcon", coinIcon, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(58, 0));
+        ui._acquiredCoinTo = coin.Rect;
         ui._textCoins = UiStyle.Title(panel.Transform, "TextCoins", "0", Center, new Vector2(200, 90), new Vector2(35, 0), 60);
         ui._commonGameData = panel.SceneObject;
         panel.SceneObject.SetActive(false);
+    }
+
+    private static void BuildEffects(Transform parent, CommonUI ui, Texture coinIcon)
+    {
+        var effect = UiBuilder.Stretch(parent, "Effect");
+        ui._effect = effect;
+        ui._templateAcquiredCoin = new Template("AcquiredCoin", p =>
+        {
+            var coin = Picture(p!, "AcquiredCoin", coinIcon, Center, new Vector2(90, 90));
+            coin.SceneObject.AddComponent<AcquiredCoin>();
+            return coin.SceneObject;
+        });
+        ui._templateEffectConfetti = new Template("EffectConfetti", p =>
+        {
+            var confetti = new SceneObject("EffectConfetti", p);
+            ParticlePresets.Confetti(confetti);
+            return confetti;
+        });
     }
 
     private static RectTransform Modal(Transform parent, string name)
@@ -86,10 +126,10 @@ public static class CommonUIScene
     {
         var modal = Modal(parent, "Start");
         var card = UiStyle.Card(modal.Transform, "StartCard", Center, new Vector2(920, 860));
-        UiStyle.Title(card.Transform, "TextStart", "MISSION", Top, new Vector2(820, 120), new Vector2(0, -120), 96, UiStyle.SkyDeep);
+        ui._textStart = UiStyle.Title(card.Transform, "TextStart", "MISSION", Top, new Vector2(820, 120), new Vector2(0, -120), 96, UiStyle.SkyDeep);
         ui._textMission = UiStyle.Body(card.Transform, "TextMission", "", Center, new Vector2(800, 300), new Vector2(0, 40), 60);
         ui._textMission.Color = UiStyle.Ink;
-        UiStyle.Button(card.Transform, "Start", UiStyle.Go, new Vector2(0.5f, 0f), new Vector2(0, 150), ui.OnClickStart);
+        UiStyle.Button(card.Transform, "Start", UiStyle.Go, Bottom, new Vector2(0, 150), ui.OnClickStart);
         ui._start = modal.SceneObject;
         modal.SceneObject.SetActive(false);
     }
@@ -98,10 +138,10 @@ public static class CommonUIScene
     {
         var modal = Modal(parent, "Successed");
         var card = UiStyle.Card(modal.Transform, "SuccessedCard", Center, new Vector2(920, 760));
-        UiStyle.Title(card.Transform, "TextSuccessedTitle", "GREAT JOB!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Go);
+        FitOneLine(UiStyle.Title(card.Transform, "TextSuccessedTitle", "GREAT JOB!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Go));
         var text = UiStyle.Body(card.Transform, "SuccessedText", "Mission complete", Center, new Vector2(800, 120), new Vector2(0, 20), 60);
         ui._successedText = text.SceneObject;
-        UiStyle.Button(card.Transform, "Next", UiStyle.SkyDeep, new Vector2(0.5f, 0f), new Vector2(0, 140), ui.OnClickSuccessedNext);
+        UiStyle.Button(card.Transform, "Next", UiStyle.SkyDeep, Bottom, new Vector2(0, 140), ui.OnClickSuccessed);
         ui._successed = modal.SceneObject;
         modal.SceneObject.SetActive(false);
     }
@@ -109,14 +149,28 @@ public static class CommonUIScene
     private static void BuildFailedPanel(Transform parent, CommonUI ui)
     {
         var modal = Modal(parent, "Failed");
-        var card = UiStyle.Card(modal.Transform, "FailedCard", Center, new Vector2(920, 900));
-        UiStyle.Title(card.Transform, "TextFailedTitle", "OH NO!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Alert);
-        UiStyle.Body(card.Transform, "FailedText", "Mission failed", Center, new Vector2(800, 120), new Vector2(0, 120), 60);
-        ui._buttonRewardFailed = UiStyle.Button(card.Transform, "Retry", UiStyle.Go, Center, new Vector2(0, -80), () => ui.OnClickFailed(true));
-        var decline = UiBuilder.Rect(card.Transform, "NoRewardFailed", new Vector2(0.5f, 0f), new Vector2(520, 150), new Vector2(0, 130));
+        var card = UiStyle.Card(modal.Transform, "FailedCard", Center, new Vector2(920, 1000));
+        FitOneLine(UiStyle.Title(card.Transform, "TextFailedTitle", "OH NO!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Alert));
+        UiStyle.Body(card.Transform, "FailedText", "Mission failed", Center, new Vector2(800, 100), new Vector2(0, 220), 60);
+        UiStyle.Body(card.Transform, "TextRetryOffer", "Watch a video to retry", Center, new Vector2(800, 90), new Vector2(0, 90), 48);
+        ui._buttonRewardFailed = UiStyle.Button(card.Transform, "Retry", UiStyle.Go, Center, new Vector2(0, -60), () => ui.OnClickFailed(true), width: 600);
+        AdvertBadge(ui._buttonRewardFailed.Transform);
+        var decline = UiBuilder.Rect(card.Transform, "NoRewardFailed", Bottom, new Vector2(520, 150), new Vector2(0, 130));
         ui._buttonNoRewardFailed = UiStyle.Button(decline.Transform, "No thanks", UiStyle.Muted, Center, Vector2.Zero, () => ui.OnClickFailed(false));
         ui._noRewardFailed = decline.Transform;
         ui._failed = modal.SceneObject;
         modal.SceneObject.SetActive(false);
     }
+
+    /// <summary>Headlines stay on one line, shrinking where a translation runs longer.</summary>
+    private static Text FitOneLine(Text text)
+    {
+        text.Wrap = false;
+        text.MinFontSize = 48;
+        return text;
+    }
+
+    /// <summary>The play badge at the left end of a button that starts an advert.</summary>
+    private static void AdvertBadge(Transform button) =>
+        Picture(button, "AdvertBadge", OverlayIcons.AdvertBadge(), new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(70, 0));
 }

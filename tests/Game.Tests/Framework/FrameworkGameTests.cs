@@ -179,7 +179,12 @@ public class FrameworkGameTests
         Assert.True(host.RunUntil(() => copy.State(main) == "Result", 120));
         Assert.Equal(Enumerable.Range(1, TinyRules.PlayFrames), host.Views().Play.Frames);
         Assert.True(host.TapWhenShown("Next"));
-        Assert.True(host.RunUntil(() => host.ActiveScene() == "HeartMassage", 300));
+        // The first success of a launch shows an interstitial; the day's item offer may follow.
+        Assert.True(host.RunUntilPastAdverts(() =>
+        {
+            if (host.FindButton("No thanks") is not null) host.TapButton("No thanks");
+            return host.ActiveScene() == "HeartMassage";
+        }, 900));
         Assert.Equal(4, host.Pref("MISSION"));
         Assert.Empty(host.Exceptions);
     }

@@ -9,23 +9,6 @@ namespace Game.Tests.Sdk;
 
 public class ServiceEventsTests
 {
-    private static readonly string[] Labels = { "Play", "Start", "Continue" };
-
-    private static void PlayOne(HeadlessHost host, Action? beforeStart = null)
-    {
-        Assert.True(host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null), 900), "stuck in " + host.ActiveScene());
-        var scene = host.ActiveScene()!;
-        var label = Labels.First(l => host.FindButton(l) != null);
-        if (label == "Start") beforeStart?.Invoke();
-        Assert.True(host.TapWhenShown(label));
-        if (label == "Start")
-        {
-            Assert.True(host.TapWhenShown("Win"));
-            Assert.True(host.TapWhenShown("Next"));
-        }
-        Assert.True(host.RunUntil(() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI", 300));
-    }
-
     private static List<JsonElement> AnalyticsFile(HeadlessHost host) =>
         File.ReadAllLines(Path.Combine(host.DataDirectory, AnalyticsService.FileName))
             .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
@@ -37,28 +20,9 @@ public class ServiceEventsTests
         Assert.True(host.RunUntil(() => host.ActiveScene() == "Title", 600));
         Assert.True(host.RunUntil(() => SdkHost.Mediator(host).IsRewardedAdReady(), 60));
 
-        bool advertsDone = false;
-        void Adverts()
-        {
-            if (advertsDone) return;
-            advertsDone = true;
-            // What the overlay does around a mission: an interstitial before it, a rewarded advert offered after.
-            int shown = 0;
-            bool? watched = null;
-            host.With(() => { GameManager.Instance!.sceneModel!.SendInterstitialViewEvent(); NuboAds.ShowInterstitial(() => shown++); });
-            Assert.True(host.TapWhenShown("Close"));
-            Assert.True(host.RunUntil(() => shown == 1, 30));
-            Assert.True(host.RunUntil(() => NuboAds.IsRewardedReady(), 60));
-            host.With(() => NuboAds.ShowRewarded(w => watched = w));
-            host.Step(3);
-            Assert.True(host.TapWhenShown("Close"));
-            Assert.True(host.RunUntil(() => watched != null, 30));
-            Assert.True(watched);
-            host.With(() => GameManager.Instance!.sceneModel!.SendRewardReceivedEvent("successWithReward"));
-        }
-
-        while (host.Pref("DAY") == 1) PlayOne(host, Adverts);
-        Assert.True(advertsDone);
+        // The overlay's own adverts: the first success's interstitial, the day's item taken for a rewarded
+        // advert, and the reward screen's advert watched through; the stand-in player accepts every offer.
+        while (host.Pref("DAY") == 1) Placeholders.StandInPlay.PlayOne(host);
 
         var lines = AnalyticsFile(host);
         string Field(JsonElement e, string name) => e.TryGetProperty(name, out var v) ? v.ToString() : "";
@@ -67,7 +31,12 @@ public class ServiceEventsTests
         Assert.Contains("0004", starts);   // AED, the first mission
         Assert.Equal(starts, completes);
         var ads = lines.Where(e => Field(e, "event") == "ad").Select(e => $"{Field(e, "action")} {Field(e, "type")} {Field(e, "placement")}").ToList();
-        Assert.Equal(new[] { "shown interstitial i_[Empty]_0004", "reward_received rewarded r_[Empty]_0004successWithReward" }, ads);
+        Assert.Equal(new[]
+        {
+            "shown interstitial i_[Empty]_0004",
+            "reward_received rewarded r_[Empty]_0004itemReward",
+            "reward_received rewarded r_[Empty]_0006successWithReward",
+        }, ads);
         Assert.Empty(host.Exceptions);
     }
 

@@ -6,32 +6,7 @@ namespace Game.Tests.Placeholders;
 
 public class PlayThroughTests
 {
-    // The stand-ins' buttons, then the interludes' own: the title's tap, the intro's skip, the free
-    // character, the store-review dialog over the scroll reward, and the day-end and reward "GET".
-    private static readonly string[] Labels = { "Play", "Start", "Continue", "TAP TO START", "SKIP", "ButtonCharacterLeft", "Not now", "GET" };
-
-    /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
-    private static string? PlayOne(HeadlessHost host)
-    {
-        if (!host.RunUntil(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
-        var scene = host.ActiveScene()!;
-        host.Step(20);   // panels that pop in (the day-end meter) settle before the tap
-        var label = Labels.First(l => host.FindButton(l) != null);
-        Assert.True(host.TapButton(label));
-        if (label == "Start")
-        {
-            Assert.True(host.TapWhenShown("Win"), "win button of " + scene);
-            Assert.True(host.TapWhenShown("Next"), "success panel of " + scene);
-        }
-        if (label == "Not now")
-        {
-            host.Step(20);
-            Assert.True(host.TapWhenShown("GET"), "reward screen of " + scene);
-        }
-        Assert.True(host.RunUntil(() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI", 300),
-            "leaving " + scene);
-        return scene;
-    }
+    private static string? PlayOne(HeadlessHost host) => StandInPlay.PlayOne(host);
 
     [Fact]
     public void A_fresh_boot_plays_day_one_through_and_returns_to_the_hub_on_day_two()
@@ -102,9 +77,10 @@ public class PlayThroughTests
         Assert.True(host.RunUntil(() => host.ActiveScene() == "AED", 300));
         host.With(() => GameAnalytics.Client = analytics);
 
-        Assert.True(host.TapWhenShown("Start"));
+        Assert.True(host.TapPastAdverts("Start"));
         Assert.True(host.TapWhenShown("Lose"));
         Assert.True(host.TapWhenShown("Retry"));
+        Assert.True(host.WatchAdvert(), "retrying costs a rewarded advert");
         Assert.True(host.RunUntil(() => host.FindButton("Start") != null, 300));
         Assert.Equal("AED", host.ActiveScene());
         var gm = host.With(() => GameManager.Instance!);
@@ -114,7 +90,9 @@ public class PlayThroughTests
         Assert.True(host.TapWhenShown("Start"));
         Assert.True(host.TapWhenShown("Lose"));
         Assert.True(host.TapWhenShown("No thanks"));
+        Assert.True(host.CloseAdvertEarly(), "declining costs an interstitial");
         Assert.True(host.RunUntil(() => host.ActiveScene() == "HeartMassage", 300));
-        Assert.Equal(new[] { "Start 0005" }, analytics.Events);
+        // The watched retry and the decline's interstitial are reported with the failed mission's placement.
+        Assert.Equal(new[] { "RewardReceived Rewarded r_[Empty]_0004failed", "Shown Interstitial i_[Empty]_0004", "Start 0005" }, analytics.Events);
     }
 }

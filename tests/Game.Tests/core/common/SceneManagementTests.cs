@@ -40,7 +40,7 @@ public class SceneManagementTests
         // Moving on from it, with no list of today's scenes, goes to the hub (which at a first launch starts day 1).
         Assert.True(host.TapWhenShown("Win"));
         Assert.True(host.TapWhenShown("Next"));
-        Assert.True(host.RunUntil(() => loaded.Contains("QuendaHome"), 120));
+        Assert.True(host.RunUntilPastAdverts(() => loaded.Contains("QuendaHome"), 600));
         Assert.False(host.IsLoaded("AED"));
         Assert.True(host.RunUntil(() => host.ActiveScene() == "Title", 120));
         Assert.Empty(host.Exceptions);

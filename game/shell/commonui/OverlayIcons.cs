@@ -1,0 +1,261 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Nubo.CommonUI;
+
+/// <summary>
+/// The overlay's pictures, painted into textures from simple shapes with soft edges: coins, progress
+/// marks, the reward items, the advert badge, the multiplier gauge and its arrow.
+/// </summary>
+public static class OverlayIcons
+{
+    private static readonly Color Gold = Color.Hex("#FFC933");
+    private static readonly Color GoldDeep = Color.Hex("#E09A12");
+    private static readonly Color GoldLight = Color.Hex("#FFE58A");
+    private static readonly Color Red = Color.Hex("#FF4B55");
+    private static readonly Color White = Color.Hex("#FFFFFF");
+    private static readonly Color Ink = Color.Hex("#2D3142");
+    private static readonly Color Glass = Color.Hex("#8FD3FF");
+    private static readonly Color Tyre = Color.Hex("#3A3F4F");
+
+    /// <summary>Paints shapes given as signed distances (pixels, negative inside) over a clear texture.</summary>
+    private sealed class Painter
+    {
+        public readonly Texture Texture;
+        public Painter(int size, string name) { Texture = new Texture(size, size, name); Texture.Fill(Color.Clear); }
+        public int Size => Texture.Width;
+
+        public Painter Shape(Func<Vector2, float> distance, Color color)
+        {
+            for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f) * color.A;
+                if (cover <= 0f) continue;
+                var under = Texture.GetPixel(x, y);
+                float a = cover + under.A * (1f - cover);
+                var mixed = a <= 0f ? Color.Clear : new Color(
+                    (color.R * cover + under.R * under.A * (1f - cover)) / a,
+                    (color.G * cover + under.G * under.A * (1f - cover)) / a,
+                    (color.B * cover + under.B * under.A * (1f - cover)) / a, a);
+                Texture.SetPixel(x, y, mixed);
+            }
+            return this;
+        }
+
+        public Texture Done() { Texture.Apply(); return Texture; }
+    }
+
+    // ---- distances (units of the texture's pixels, y up) ----
+
+    private static Func<Vector2, float> Circle(float cx, float cy, float r) => p => Vector2.Distance(p, new Vector2(cx, cy)) - r;
+
+    private static Func<Vector2, float> Ring(float cx, float cy, float r, float width) =>
+        p => MathF.Abs(Vector2.Distance(p, new Vector2(cx, cy)) - r) - width / 2f;
+
+    private static Func<Vector2, float> Box(float cx, float cy, float w, float h, float radius = 0f) => p =>
+    {
+        var q = new Vector2(MathF.Abs(p.X - cx) - w / 2f + radius, MathF.Abs(p.Y - cy) - h / 2f + radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    };
+
+    private static Func<Vector2, float> Line(Vector2 a, Vector2 b, float width) => p =>
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t) - width / 2f;
+    };
+
+    /// <summary>A convex polygon, corners given counter-clockwise.</summary>
+    private static Func<Vector2, float> Polygon(params Vector2[] corners) => p =>
+    {
+        float d = float.MinValue;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            var edge = Vector2.Normalize(b - a);
+            var outward = new Vector2(edge.Y, -edge.X);
+            d = MathF.Max(d, Vector2.Dot(p - a, outward));
+        }
+        return d;
+    };
+
+    private static Func<Vector2, float> Heart(float cx, float cy, float s)
+    {
+        var left = Circle(cx - s * 0.26f, cy + s * 0.12f, s * 0.28f);
+        var right = Circle(cx + s * 0.26f, cy + s * 0.12f, s * 0.28f);
+        var tip = Polygon(new Vector2(cx - s * 0.52f, cy + s * 0.05f), new Vector2(cx, cy - s * 0.55f), new Vector2(cx + s * 0.52f, cy + s * 0.05f));
+        return p => MathF.Min(MathF.Min(left(p), right(p)), tip(p));
+    }
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    // ---- pictures ----
+
+    /// <summary>A gold coin with a rim and a shine.</summary>
+    public static Texture Coin(int size = 128)
+    {
+        float c = size / 2f, r = size * 0.46f;
+        return new Painter(size, "Coin")
+            .Shape(Circle(c, c, r), GoldDeep)
+            .Shape(Circle(c, c + size * 0.02f, r * 0.86f), Gold)
+            .Shape(Ring(c, c + size * 0.02f, r * 0.62f, size * 0.05f), GoldDeep)
+            .Shape(Box(c, c + size * 0.02f, size * 0.1f, r * 0.8f, size * 0.05f), GoldDeep)
+            .Shape(Line(V(c - r * 0.55f, c + r * 0.25f), V(c - r * 0.25f, c + r * 0.58f), size * 0.06f), GoldLight)
+            .Done();
+    }
+
+    /// <summary>A green disc with a white tick: a mission reached.</summary>
+    public static Texture Check(int size = 96)
+    {
+        float c = size / 2f;
+        float w = size * 0.12f;
+        return new Painter(size, "Check")
+            .Shape(Circle(c, c, size * 0.46f), Color.Hex("#3DC46E"))
+            .Shape(Line(V(size * 0.28f, size * 0.52f), V(size * 0.44f, size * 0.34f), w), White)
+            .Shape(Line(V(size * 0.44f, size * 0.34f), V(size * 0.74f, size * 0.68f), w), White)
+            .Done();
+    }
+
+    /// <summary>An empty ring: a mission still to come.</summary>
+    public static Texture Frame(int size = 96)
+    {
+        float c = size / 2f;
+        return new Painter(size, "Frame")
+            .Shape(Circle(c, c, size * 0.46f), Color.Hex("#A7ADBA"))
+            .Shape(Circle(c, c, size * 0.34f), White)
+            .Done();
+    }
+
+    /// <summary>A white ambulance with a red cross, seen from the side.</summary>
+    public static Texture Ambulance(int size = 256)
+    {
+        float s = size;
+        return new Painter(size, "Ambulance")
+            .Shape(Box(s * 0.44f, s * 0.5f, s * 0.62f, s * 0.42f, s * 0.05f), White)
+            .Shape(Box(s * 0.8f, s * 0.44f, s * 0.22f, s * 0.3f, s * 0.06f), White)
+            .Shape(Box(s * 0.83f, s * 0.5f, s * 0.12f, s * 0.1f, s * 0.02f), Glass)
+            .Shape(Box(s * 0.5f, s * 0.33f, s * 0.78f, s * 0.05f), Red)
+            .Shape(Box(s * 0.4f, s * 0.54f, s * 0.2f, s * 0.06f), Red)
+            .Shape(Box(s * 0.4f, s * 0.54f, s * 0.06f, s * 0.2f), Red)
+            .Shape(Box(s * 0.3f, s * 0.74f, s * 0.08f, s * 0.05f, s * 0.02f), Color.Hex("#4DA8F0"))
+            .Shape(Circle(s * 0.3f, s * 0.27f, s * 0.09f), Tyre)
+            .Shape(Circle(s * 0.76f, s * 0.27f, s * 0.09f), Tyre)
+            .Shape(Circle(s * 0.3f, s * 0.27f, s * 0.035f), Color.Hex("#C9CED8"))
+            .Shape(Circle(s * 0.76f, s * 0.27f, s * 0.035f), Color.Hex("#C9CED8"))
+            .Done();
+    }
+
+    /// <summary>A rescue helicopter: round cabin, tail boom and rotor.</summary>
+    public static Texture Helicopter(int size = 256)
+    {
+        float s = size;
+        var body = Color.Hex("#FF8C42");
+        return new Painter(size, "Helicopter")
+            .Shape(Line(V(s * 0.45f, s * 0.5f), V(s * 0.88f, s * 0.56f), s * 0.07f), body)
+            .Shape(Box(s * 0.88f, s * 0.62f, s * 0.05f, s * 0.16f, s * 0.02f), body)
+            .Shape(Circle(s * 0.38f, s * 0.48f, s * 0.2f), body)
+            .Shape(Circle(s * 0.31f, s * 0.52f, s * 0.1f), Glass)
+            .Shape(Box(s * 0.4f, s * 0.72f, s * 0.05f, s * 0.1f), Tyre)
+            .Shape(Box(s * 0.4f, s * 0.77f, s * 0.78f, s * 0.035f, s * 0.017f), Tyre)
+            .Shape(Line(V(s * 0.22f, s * 0.22f), V(s * 0.58f, s * 0.22f), s * 0.035f), Tyre)
+            .Shape(Line(V(s * 0.3f, s * 0.22f), V(s * 0.33f, s * 0.3f), s * 0.03f), Tyre)
+            .Shape(Line(V(s * 0.5f, s * 0.22f), V(s * 0.47f, s * 0.3f), s * 0.03f), Tyre)
+            .Shape(Box(s * 0.39f, s * 0.47f, s * 0.1f, s * 0.03f), White)
+            .Shape(Box(s * 0.39f, s * 0.47f, s * 0.03f, s * 0.1f), White)
+            .Done();
+    }
+
+    /// <summary>A rescue boat on a wave.</summary>
+    public static Texture Boat(int size = 256)
+    {
+        float s = size;
+        return new Painter(size, "Boat")
+            .Shape(Box(s * 0.5f, s * 0.2f, s * 0.9f, s * 0.1f, s * 0.05f), Color.Hex("#4DA8F0"))
+            .Shape(Polygon(V(s * 0.12f, s * 0.44f), V(s * 0.26f, s * 0.24f), V(s * 0.78f, s * 0.24f), V(s * 0.92f, s * 0.44f)), Red)
+            .Shape(Box(s * 0.52f, s * 0.38f, s * 0.72f, s * 0.04f), White)
+            .Shape(Box(s * 0.46f, s * 0.55f, s * 0.3f, s * 0.2f, s * 0.03f), White)
+            .Shape(Box(s * 0.42f, s * 0.57f, s * 0.08f, s * 0.08f, s * 0.015f), Glass)
+            .Shape(Box(s * 0.53f, s * 0.57f, s * 0.08f, s * 0.08f, s * 0.015f), Glass)
+            .Shape(Ring(s * 0.74f, s * 0.56f, s * 0.07f, s * 0.04f), Color.Hex("#FF8C42"))
+            .Done();
+    }
+
+    /// <summary>A defibrillator case with a heart and a spark.</summary>
+    public static Texture Aed(int size = 256)
+    {
+        float s = size;
+        return new Painter(size, "Aed")
+            .Shape(Box(s * 0.5f, s * 0.78f, s * 0.3f, s * 0.12f, s * 0.05f), Color.Hex("#2E9E5B"))
+            .Shape(Box(s * 0.5f, s * 0.46f, s * 0.74f, s * 0.6f, s * 0.08f), Color.Hex("#3DC46E"))
+            .Shape(Heart(s * 0.5f, s * 0.48f, s * 0.44f), White)
+            .Shape(Polygon(V(s * 0.53f, s * 0.66f), V(s * 0.42f, s * 0.46f), V(s * 0.51f, s * 0.46f), V(s * 0.47f, s * 0.3f),
+                V(s * 0.6f, s * 0.52f), V(s * 0.51f, s * 0.52f)), Red)
+            .Done();
+    }
+
+    /// <summary>A small play badge for the buttons that start an advert.</summary>
+    public static Texture AdvertBadge(int size = 96)
+    {
+        float s = size;
+        return new Painter(size, "AdvertBadge")
+            .Shape(Box(s * 0.5f, s * 0.5f, s * 0.9f, s * 0.68f, s * 0.14f), White)
+            .Shape(Polygon(V(s * 0.4f, s * 0.32f), V(s * 0.68f, s * 0.5f), V(s * 0.4f, s * 0.68f)), Color.Hex("#3DC46E"))
+            .Done();
+    }
+
+    /// <summary>The gauge's arrow: a needle pointing up from a round hub at the bottom centre.</summary>
+    public static Texture Arrow(int width = 64, int height = 256)
+    {
+        var t = new Texture(width, height, "Arrow");
+        t.Fill(Color.Clear);
+        float w = width;
+        var needle = Polygon(V(w * 0.5f, height - 4f), V(w * 0.1f, w * 0.5f), V(w * 0.9f, w * 0.5f));
+        var hub = Circle(w * 0.5f, w * 0.5f, w * 0.42f);
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            float d = MathF.Min(needle(p), hub(p));
+            float a = Math.Clamp(0.5f - d, 0f, 1f);
+            if (a > 0f) t.SetPixel(x, y, Ink with { A = a });
+        }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>
+    /// The multiplier gauge: a half ring from -<paramref name="swing"/> to +<paramref name="swing"/> degrees
+    /// around the bottom centre, in bands whose edges fall where the multiplier changes.
+    /// </summary>
+    public static Texture Gauge(int width, float swing, IReadOnlyList<(float fromDeg, float toDeg, Color color)> bands)
+    {
+        int height = width / 2;
+        var t = new Texture(width, height, "Gauge");
+        t.Fill(Color.Clear);
+        var centre = new Vector2(width / 2f, 0f);
+        float outer = width / 2f - 2f, inner = width * 0.2f;
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
+            float r = p.Length();
+            float radial = MathF.Max(r - outer, inner - r);
+            if (radial > 0.5f) continue;
+            float angle = MathF.Atan2(p.X, p.Y) * 180f / MathF.PI;   // 0 up, positive to the right
+            if (MathF.Abs(angle) > swing + 1f) continue;
+            foreach (var (from, to, color) in bands)
+            {
+                if (angle < from || angle > to) continue;
+                // A thin white seam between bands keeps them apart on screen.
+                float seam = MathF.Min(angle - from, to - angle) * MathF.PI / 180f * r;
+                float a = Math.Clamp(0.5f - radial, 0f, 1f) * Math.Clamp(seam - 1f, 0f, 1f);
+                if (a > 0f) t.SetPixel(x, y, color with { A = a });
+                break;
+            }
+        }
+        t.Apply();
+        return t;
+    }
+}

@@ -1,0 +1,35 @@
+using Engine.Hosting;
+using Xunit;
+
+namespace Game.Tests.Placeholders;
+
+/// <summary>Plays the stand-in scenes as a player would, through the overlay's panels and adverts.</summary>
+public static class StandInPlay
+{
+    // The stand-ins' buttons, then the interludes' own: the title's tap, the intro's skip, the free
+    // character, the store-review dialog over the scroll reward, and the day-end meter's "GET".
+    private static readonly string[] Labels = { "Play", "Start", "Continue", "TAP TO START", "SKIP", "ButtonCharacterLeft", "Not now", "GET" };
+    // Success panel, reward screen (its advert watched through) and item offer (taken).
+    private static readonly string[] AfterWin = { "Next", "WATCH AD", "GET" };
+
+    /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
+    public static string? PlayOne(HeadlessHost host)
+    {
+        if (!host.RunUntilPastAdverts(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
+        var scene = host.ActiveScene()!;
+        host.Step(20);   // panels that pop in (the day-end meter) settle before the tap
+        var label = Labels.First(l => host.FindButton(l) != null);
+        Assert.True(host.TapButton(label));
+        if (label == "Start") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
+        bool Left() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI";
+        for (int frame = 0; frame < 1500 && !Left(); frame++)
+        {
+            if (host.Advert() != null) { host.CloseAdvertIfDone(); host.Step(); continue; }
+            var next = label is "Start" or "Not now" or "GET" ? AfterWin.FirstOrDefault(l => host.FindButton(l) != null) : null;
+            if (next != null) host.TapButton(next);
+            else host.Step();
+        }
+        Assert.True(Left(), "leaving " + scene);
+        return scene;
+    }
+}
