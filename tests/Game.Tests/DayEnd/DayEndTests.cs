@@ -74,7 +74,7 @@ public class DayEndTests
         Assert.Equal(100 + paid, day.Pref("COIN"));
         Assert.Equal((100 + paid).ToString(), day.Host.With(() => CommonUI.Instance!._textCoins!.Content));
 
-        Assert.True(day.ReachScene("HeartMassage", 400), "the success panel moves on");
+        Assert.True(day.ReachScene("HeartMassage"), "the success panel moves on");
         Assert.Equal(100 + paid, day.Pref("COIN"));
         Assert.DoesNotContain(day.Analytics.Events, e => e.StartsWith("Source"));
     }
@@ -87,7 +87,7 @@ public class DayEndTests
         Assert.True(day.Host.RunUntil(() => dayEnd.InReward, 900));
         day.Host.Step(20);
         Assert.True(day.Host.TapButton("No thanks"));
-        Assert.True(day.ReachScene("HeartMassage", 400));
+        Assert.True(day.ReachScene("HeartMassage"));
         Assert.Equal(100, day.Pref("COIN"));
     }
 }

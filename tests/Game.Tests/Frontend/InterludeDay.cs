@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Hosting;
+using Game.Tests.Shell.CommonUI;
 using Nubo.Core;
 
 namespace Game.Tests.Frontend;
@@ -52,8 +53,8 @@ public sealed class InterludeDay : IDisposable
 
     public int Pref(string key) => Host.Pref(key);
 
-    /// <summary>Runs until the day has moved on to the scene named.</summary>
-    public bool ReachScene(string scene, int maxFrames = 600) => Host.RunUntil(() => Host.ActiveScene() == scene, maxFrames);
+    /// <summary>Runs until the day has moved on to the scene named, closing any interstitial on the way once it can be.</summary>
+    public bool ReachScene(string scene, int maxFrames = 900) => Host.RunUntilPastAdverts(() => Host.ActiveScene() == scene, maxFrames);
 
     public void Dispose()
     {
