@@ -28,29 +28,41 @@ public class ScrollRewardTests
         Assert.Contains(host.Log, l => l.Contains("reward table is empty"));
     }
 
-    [Fact]
-    public void The_day_reward_is_counted_up_paid_once_and_reported()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]    // a watched advert multiplies the day's coins by the arrow's rate
+    public void The_day_reward_is_counted_up_paid_once_and_reported(bool watch)
     {
         using var day = new InterludeDay(new[] { ("ScrollReward", 0), ("HeartMassage", 0) }, new Dictionary<string, int> { ["COIN"] = 40 });
         var scroll = day.Find<ScrollController>();
-        var screen = day.Find<RewardScreen>();
         Assert.True(day.Host.RunUntil(() => scroll.InReward, 900), "the cut-scene's two clips should end");
-        Assert.Equal(ScrollRewardScene.Rewards[1], day.Host.With(() => scroll.NormalReward));   // day 1
+        int reward = ScrollRewardScene.Rewards[1];   // day 1
+        Assert.Equal(reward, day.Host.With(() => scroll.NormalReward));
         Assert.True(day.Host.With(() => StoreReviewService.Current.IsDialogShowing), "the store review is asked for");
         Assert.True(day.Host.With(() => StoreReviewService.Current.Dismiss()));
 
-        day.Host.With(() => { screen.OnButtonGet(); screen.OnButtonGet(); });
-        int target = 40 + ScrollRewardScene.Rewards[1];
-        Assert.Equal(target, day.Pref("COIN"));
+        var ui = day.Host.With(() => CommonUI.Instance!);
+        int paid = reward;
+        if (watch)
+        {
+            day.Host.Step(5);   // the arrow has swung to a multiplier
+            Assert.True(day.Host.RunUntil(() => !ui.IsFading, 60));
+            day.Host.With(() => { paid = ui.RewardCoinsOnWatch; ui.OnClickSuccessedWithReward(true); ui.OnClickSuccessedWithReward(true); });
+            Assert.True(paid > reward);
+            Assert.True(day.Host.WatchAdvert(), "the rewarded advert plays to its end");
+        }
+        else Assert.True(day.Host.TapWhenShown("No thanks", 400));
+
+        int target = 40 + paid;
+        Assert.True(day.Host.RunUntil(() => day.Pref("COIN") == target, 120), "the coins are saved as the count starts");
         day.Host.Step(45);
-        var midway = int.Parse(day.Host.With(() => CommonUI.Instance!._textCoins!.Content));
+        var midway = int.Parse(day.Host.With(() => ui._textCoins!.Content));
         Assert.InRange(midway, 41, target - 1);
 
         Assert.True(day.ReachScene("HeartMassage", 300));
         Assert.Equal(target, day.Pref("COIN"));
-        Assert.Equal(target.ToString(), day.Host.With(() => CommonUI.Instance!._textCoins!.Content));
-        Assert.Equal(new[] { $"Source coin {ScrollRewardScene.Rewards[1]} Looting DayEnd" },
-            day.Analytics.Events.Where(e => e.StartsWith("Source")));
+        Assert.Equal(target.ToString(), day.Host.With(() => ui._textCoins!.Content));
+        Assert.Equal(new[] { $"Source coin {paid} Looting DayEnd" }, day.Analytics.Events.Where(e => e.StartsWith("Source")));
         Assert.Empty(day.Host.Exceptions);
     }
 

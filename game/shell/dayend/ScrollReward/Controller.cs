@@ -25,7 +25,6 @@ public sealed class Controller : Component
     public TimelineController? _timelineCtrl;
     public Text? _possessCoinText;
     public ScrollRewardSettings? _rewards;
-    public RewardScreen? _rewardScreen;
 
     private CommonUI? _commonUi;
     private int _normalReward;
@@ -77,9 +76,13 @@ public sealed class Controller : Component
     {
         Haptics.Success();
         StoreReviewManager.Instance?.RequestReview();
-        _rewardScreen?.PublishConfetti();
-        if (_rewardScreen != null) _rewardScreen.Show(_normalReward, OnReward);
-        else OnReward(_normalReward);
+        if (_commonUi == null)
+        {
+            OnReward(_normalReward);
+            return;
+        }
+        _commonUi.PublishEffectConfetti();
+        _commonUi.ShowSuccessedWithReward(_normalReward, true, true, 0, OnReward);
     }
 
     private void OnReward(int coins)
@@ -96,7 +99,7 @@ public sealed class Controller : Component
 
     private void Leave()
     {
-        _rewardScreen?.Hide();
+        _commonUi?.HideSuccessedWithReward();
         GameManager.Instance?.UpdateScene();
     }
 

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Effects;
 using Engine.UI;
 using Nubo.Interludes;
-using Nubo.Tarvent;
-using NuboCommon;
 
 namespace Nubo.ScrollReward;
 
@@ -48,7 +45,6 @@ public static class ScrollRewardScene
         controller._timelineCtrl = timeline;
         controller._rewards = new ScrollRewardSettings { ScrollRewards = Rewards.ToList() };
         controller._possessCoinText = RewardSet.Purse(canvas.Transform);
-        controller._rewardScreen = BuildRewardScreen(root, canvas.Transform, camera.Transform);
         root.SetActive(true);
     }
 
@@ -77,31 +73,5 @@ public static class ScrollRewardScene
         clip.AddAnimation("Camera", cam);
         clip.AddActivation("AEDCase");
         return clip;
-    }
-
-    private static RewardScreen BuildRewardScreen(SceneObject root, Transform canvas, Transform camera)
-    {
-        var screen = root.AddComponent<RewardScreen>();
-        var panel = UiBuilder.Stretch(canvas, "RewardScreen");
-        var shade = panel.SceneObject.AddComponent<Image>();
-        shade.Color = UiStyle.Shade;
-        var card = UiStyle.Card(panel.Transform, "RewardCard", new Vector2(0.5f, 0.5f), new Vector2(860, 720));
-        var title = UiStyle.Title(card.Transform, "TextTitle", "Today's reward", new Vector2(0.5f, 1f), new Vector2(800, 120), new Vector2(0, -110), 72);
-        var coin = UiBuilder.Panel(card.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(170, 170), UiStyle.Coin, 85, new Vector2(-170, 40));
-        coin.RaycastTarget = false;
-        screen._amountText = UiStyle.Title(card.Transform, "TextAmount", "+0", new Vector2(0.5f, 0.5f), new Vector2(400, 170), new Vector2(110, 40), 110);
-        var get = UiStyle.Button(card.Transform, "GET", UiStyle.Go, new Vector2(0.5f, 0f), new Vector2(0, 140), screen.OnButtonGet, width: 520);
-        screen._panel = panel.SceneObject;
-        panel.SceneObject.SetActive(false);
-
-        var confetti = new SceneObject("ParticleConfetti", camera);
-        confetti.Transform.LocalPosition = new Vector3(0f, -2f, 4.5f);
-        screen._confetti = ParticlePresets.Confetti(confetti, 160);
-        screen._confetti.PlayOnEnable = false;
-
-        var labels = root.AddComponent<LocalizeTextReplace>();
-        labels.ReplaceOnAwake = true;
-        labels.Texts = new[] { title, get.GetComponentInChildren<Text>(includeInactive: true) };
-        return screen;
     }
 }

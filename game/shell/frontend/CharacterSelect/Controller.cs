@@ -7,6 +7,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Nubo.Interludes;
 using NuboCommon;
+using NuboSDK;
 using NuboCommon.StateMachine;
 
 namespace Nubo.Tarvent.CharacterSelect;
@@ -160,7 +161,7 @@ public sealed class Controller : Component
         {
             var model = GameManager.Exists ? GameManager.Instance?.sceneModel : null;
             model?.SendRewardViewEvent();
-            StartRoutine(RewardedAdvert.Show(watched =>
+            NuboAds.ShowRewarded(watched =>
             {
                 if (watched)
                 {
@@ -168,7 +169,7 @@ public sealed class Controller : Component
                     GameData.Instance.Character = characterId;
                 }
                 _stateHolder.Set(_stateExit);
-            }));
+            });
         };
         if (_commonUi != null) _commonUi.BlindFadeOut(afterFade);
         else afterFade();
