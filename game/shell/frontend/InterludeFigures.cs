@@ -48,7 +48,7 @@ public static class InterludeFigures
         Part(pivot.Transform, "EyeL", PrimitiveKind.Sphere, Color.Hex("#2D3142"), new Vector3(-0.1f, 1.36f, -0.25f), new Vector3(0.08f, 0.08f, 0.08f));
         Part(pivot.Transform, "EyeR", PrimitiveKind.Sphere, Color.Hex("#2D3142"), new Vector3(0.1f, 1.36f, -0.25f), new Vector3(0.08f, 0.08f, 0.08f));
         if (cap) Part(pivot.Transform, "Cap", PrimitiveKind.Cylinder, shirt, new Vector3(0f, 1.58f, 0f), new Vector3(0.5f, 0.07f, 0.5f));
-        else Part(pivot.Transform, "Hair", PrimitiveKind.Sphere, Color.Hex("#7A4B2A"), new Vector3(0f, 1.46f, 0.05f), new Vector3(0.6f, 0.38f, 0.6f));
+        else Part(pivot.Transform, "Hair", PrimitiveKind.Sphere, Color.Hex("#7A4B2A"), new Vector3(0f, 1.47f, 0.08f), new Vector3(0.58f, 0.36f, 0.5f));
         root.AddComponent<Animator>().Controller = Motions();
         return root;
     }

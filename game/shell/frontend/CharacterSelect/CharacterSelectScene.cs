@@ -49,6 +49,8 @@ public static class CharacterSelectScene
         var header = UiStyle.Card(canvas.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(940, 200), new Vector2(0, -240));
         header.RaycastTarget = false;
         var title = UiStyle.Title(header.Transform, "TextChoose", "Choose your character", new Vector2(0.5f, 0.5f), new Vector2(880, 160), default, 72);
+        title.Wrap = false;
+        title.MinFontSize = 40;
 
         (c._buttonCharacterLeft, c._textLeft) = CharacterButton(canvas.Transform, "ButtonCharacterLeft", 0f, c.OnButtonCharacterLeft);
         (c._buttonCharacterRight, c._textRight) = CharacterButton(canvas.Transform, "ButtonCharacterRight", 0.5f, c.OnButtonCharacterRight);

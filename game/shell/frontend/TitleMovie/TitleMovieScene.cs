@@ -80,9 +80,9 @@ public static class TitleMovieScene
 
         // The camera follows the patient, then closes in on the two of them.
         var cam = new MotionClip("CameraPath");
-        cam.Position().Add(0f, new Vector3(-3f, 3f, -9f)).Add(2.2f, new Vector3(-0.5f, 2.6f, -7.5f)).Add(5f, new Vector3(0.5f, 2.8f, -8f))
-            .Add(7f, new Vector3(0.1f, 2f, -5f));
-        cam.Rotation().AddEuler(0f, new Vector3(12f, 0f, 0f)).AddEuler(7f, new Vector3(14f, 0f, 0f));
+        cam.Position().Add(0f, new Vector3(-3f, 3.2f, -10f)).Add(2.2f, new Vector3(-0.8f, 3f, -10f)).Add(5f, new Vector3(0.4f, 3.2f, -10.5f))
+            .Add(7f, new Vector3(0f, 2.4f, -7.5f));
+        cam.Rotation().AddEuler(0f, new Vector3(12f, 0f, 0f)).AddEuler(5f, new Vector3(12f, 0f, 0f)).AddEuler(7f, new Vector3(10f, 0f, 0f));
         clip.AddAnimation("Camera", cam);
         return clip;
     }
