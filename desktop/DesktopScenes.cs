@@ -13,7 +13,7 @@ public static class DesktopScenes
 
     /// <summary>The desktop's scenes and the game's; the game's win where names meet.</summary>
     public static SceneCatalogue WithGame() => Create().With(Nubo.GameScenes.Create()).With(Nubo.Tarvent.LocalisationPreview.AddTo(new SceneCatalogue()))
-        .With(Nubo.CommonUI.OverlayPreview.AddTo(new SceneCatalogue()));
+        .With(Nubo.Content.ShowcaseScenes.Create()).With(Nubo.CommonUI.OverlayPreview.AddTo(new SceneCatalogue()));
 
     /// <summary>The scene a run starts from: the one asked for, the game's first scene, or the demo.</summary>
     public static string FirstScene(SceneCatalogue catalogue, string? requested) =>

@@ -8,8 +8,6 @@ namespace Nubo.CommonUI;
 // Confetti over a won mission and the coins that fly to the coin panel when coins are paid.
 public sealed partial class CommonUI
 {
-    public const float ConfettiLifetimeSeconds = 5f;
-
     // Set on the scene object.
     public Template? _templateEffectConfetti;
     public Template? _templateAcquiredCoin;
@@ -30,7 +28,6 @@ public sealed partial class CommonUI
         var camera = Camera.Main;
         if (camera != null && Screen.Width > 0 && Screen.Height > 0)
             confetti.Transform.Position = camera.ScreenToWorldPoint(new Vector3(Screen.Width * 0.5f, Screen.Height * 0.55f, 6f));
-        SceneObject.Destroy(confetti, ConfettiLifetimeSeconds);
         return confetti;
     }
 

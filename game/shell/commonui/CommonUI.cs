@@ -13,7 +13,7 @@ namespace Nubo.CommonUI;
 /// The overlay every scene uses: the blind that hides every scene swap, the in-game bar (day and
 /// progress icons), the coin panel, the mission panels, the reward screens and the adverts between them.
 /// </summary>
-public sealed partial class CommonUI : SingletonComponent<CommonUI>
+public sealed partial class CommonUI : SingletonComponent<CommonUI>, ICoinDisplay
 {
     public static string SceneName => "CommonUI";
 

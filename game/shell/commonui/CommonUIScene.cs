@@ -111,6 +111,7 @@ public static partial class CommonUIScene
         {
             var confetti = new SceneObject("EffectConfetti", p);
             ParticlePresets.Confetti(confetti);
+            confetti.AddComponent<ParticleAutoDestroy>();
             return confetti;
         });
     }

@@ -20,8 +20,9 @@ public sealed class WindowFactAttribute : FactAttribute
 internal static class DesktopProcess
 {
     /// <summary>
-    /// Desktop runs share one collection so they never start side by side: two software-GL windows
-    /// opening at once on one virtual display have crashed the second (exit 139).
+    /// Desktop runs share one collection so they never start side by side on one virtual display.
+    /// (Run the tests with Xvfb's -noreset, as .ci/run does: a window opening while the display
+    /// resets after the previous one closed crashes with exit 139.)
     /// </summary>
     public const string Collection = "Desktop process";
 

@@ -79,4 +79,23 @@ public class ShowcaseWindowTests
         // Dark ink is drawn in the panel: the glyphs exist in the font, not blank boxes.
         Assert.True(Count(japanese, p => p.r < 100 && p.g < 100 && p.b < 120) > 400, "no Japanese ink");
     }
+
+    [WindowFact]
+    public void The_catalogue_line_ups_and_stages_are_drawn()
+    {
+        foreach (var scene in new[] { "CatalogueLineup", "StageGallery", "SkinLineup" })
+        {
+            var image = Shot(scene, 30);
+            var colours = new HashSet<(int, int, int)>();
+            for (int y = 0; y < image.Height; y += 3)
+                for (int x = 0; x < image.Width; x += 3)
+                {
+                    var (r, g, b) = image.At(x, y);
+                    colours.Add((r / 16, g / 16, b / 16));
+                }
+            Assert.True(colours.Count > 60, $"{scene}: only {colours.Count} colours, the models are missing");
+            // Nothing comes out black: an unlit or inside-out model would.
+            Assert.True(Count(image, p => p.r + p.g + p.b < 60) < 200, $"{scene}: black patches");
+        }
+    }
 }

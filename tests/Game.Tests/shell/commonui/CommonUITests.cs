@@ -148,16 +148,126 @@ public class CommonUITests
     }
 
     [Fact]
-    public void Next_game_is_ignored_while_the_blind_fades()
+    public void Next_game_during_a_fade_in_waits_for_it_and_a_second_call_is_ignored()
     {
         var (host, ui) = Overlay();
         using var _ = host;
-        var calls = new List<bool>();
+        var calls = new List<(bool value, int frame)>();
+        int start = host.Frame;
         host.With(() => ui.BlindFadeIn(null));
-        host.With(() => ui.NextGame(calls.Add, false));
+        host.With(() => ui.NextGame(v => calls.Add((v, host.Frame)), false));
+        host.Step(20);
+        host.With(() => ui.NextGame(v => calls.Add((v, -1)), false));   // a double tap while leaving
+        Assert.True(host.RunUntil(() => calls.Count > 0, 80));
         host.Step(40);
-        host.With(() => ui.NextGame(calls.Add, false));
-        host.Step(40);
-        Assert.Equal(new[] { false }, calls);
+        Assert.Single(calls);
+        Assert.False(calls[0].value);
+        Assert.InRange(calls[0].frame - start, 47, 52);                  // the 0.5 s fade-in, then the 0.3 s fade-out
+        Assert.Equal(1f, host.With(() => ui._blind!.Color.A));
+    }
+
+    [Fact]
+    public void The_success_panels_next_button_answers_the_success_not_an_earlier_failure()
+    {
+        var (host, ui) = Overlay();
+        using var _ = host;
+        host.With(() => ui.ShowBlind(false));
+        var failed = new List<bool>();
+        var succeeded = new List<(bool value, int frame)>();
+        host.With(() => ui.ShowFailed(failed.Add));
+        host.With(() => ui.OnClickFailed(true));
+        Assert.True(host.RunUntil(() => failed.Count > 0, 40));
+        host.With(() => ui.ShowBlind(false));
+
+        int start = host.Frame;
+        host.With(() => ui.ShowSuccessed(true, true, v => succeeded.Add((v, host.Frame))));
+        host.Step(10);
+        Assert.True(host.TapButton("Next"));
+        host.With(ui.OnClickSuccessed);                                  // pressed again during the fade-out
+        Assert.True(host.RunUntil(() => succeeded.Count > 0, 60));
+        host.Step(200);
+        Assert.Equal(new[] { false }, failed);
+        Assert.Equal(new[] { false }, succeeded.Select(s => s.value));
+        Assert.InRange(succeeded[0].frame - start, 28, 34);              // cut short, then the 0.3 s fade-out
+    }
+
+    [Fact]
+    public void The_next_button_does_nothing_without_a_success_panel()
+    {
+        var (host, ui) = Overlay();
+        using var _ = host;
+        host.With(() => ui.ShowBlind(false));
+        host.With(ui.OnClickSuccessed);
+        host.Step(30);
+        Assert.False(host.With(() => ui._blind!.SceneObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_the_ad_layer_the_failure_panel_answers_right_after_its_fade(bool retry)
+    {
+        var (host, ui) = Overlay();
+        using var _ = host;
+        host.With(() => ui.ShowBlind(false));
+        var answers = new List<(bool value, int frame)>();
+        host.With(() => ui.ShowFailed(v => answers.Add((v, host.Frame))));
+        host.Step(200);
+        int pressed = host.Frame;
+        host.With(() => ui.OnClickFailed(retry));
+        Assert.True(host.RunUntil(() => answers.Count > 0, 40));
+        Assert.False(answers[0].value);
+        Assert.InRange(answers[0].frame - pressed, 17, 21);
+        bool? watched = null;
+        host.With(() => ui.ShowRewarded(w => watched = w));
+        Assert.False(watched);
+    }
+
+    [Fact]
+    public void A_press_during_a_fade_is_ignored_but_the_button_stays_live_and_answers_once()
+    {
+        var (host, ui) = Overlay();
+        using var _ = host;
+        var answers = new List<bool>();
+        host.With(() => ui.ShowFailed(answers.Add));
+        host.With(() => ui.BlindFadeIn(null));
+        host.Step(5);
+        host.With(() => ui.OnClickFailed(true));
+        Assert.True(host.With(() => ui._buttonRewardFailed!.Interactable));
+        Assert.True(host.TapWhenShown("Retry", 60));                     // once the blind has lifted
+        host.With(() => ui.OnClickFailed(false));
+        host.Step(60);
+        host.With(() => ui.OnClickFailed(false));
+        host.Step(60);
+        Assert.Equal(new[] { false }, answers);
+    }
+
+    [Fact]
+    public void Flying_coins_leave_one_after_another_and_remove_themselves()
+    {
+        var (host, ui) = Overlay();
+        using var _ = host;
+        var firstFlight = new Dictionary<AcquiredCoin, int>();
+        host.With(ui.PublishEffectAcquiredCoins);
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            foreach (var coin in host.With(() => Engine.SceneObject.FindAll<AcquiredCoin>().Where(c => c.IsFlying).ToList()))
+                firstFlight.TryAdd(coin, host.Frame);
+        }
+        Assert.Equal(8, firstFlight.Count);
+        Assert.InRange(firstFlight.Values.Max() - firstFlight.Values.Min(), 41, 43);   // 0.7 s
+        Assert.Empty(host.With(() => Engine.SceneObject.FindAll<AcquiredCoin>().ToList()));
+    }
+
+    [Fact]
+    public void Confetti_bursts_and_clears_itself_away()
+    {
+        var (host, ui) = Overlay();
+        using var _ = host;
+        var confetti = host.With(() => ui.PublishEffectConfetti())!;
+        host.Step(30);
+        Assert.True(host.With(() => confetti.GetComponent<Engine.Effects.ParticleEffect>()!.ParticleCount) > 50);
+        Assert.True(host.RunUntil(() => confetti.IsDestroyed, 60 * 6), "the confetti should go once its paper has fallen");
     }
 }

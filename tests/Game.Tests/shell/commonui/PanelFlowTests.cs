@@ -153,4 +153,20 @@ public class PanelFlowTests
         Assert.Equal(new[] { false, false }, answers);
         Assert.Equal(1, Interstitials(analytics));
     }
+
+    [Fact]
+    public void A_delayed_interstitial_stops_the_game_while_it_shows()
+    {
+        var (host, ui, analytics) = OverlayHost.InGame();
+        using var _ = host;
+        host.Do(() => ui.StartRoutine(ui.ShowInterstitialDelayed(1f)));
+        host.Step(50);
+        Assert.Null(host.Advert());
+        Assert.True(host.WaitForAdvert(20));
+        Assert.Equal(0f, host.With(() => Engine.Time.TimeScale));
+        Assert.True(host.CloseAdvertEarly());
+        Assert.True(host.RunUntil(() => host.With(() => Engine.Time.TimeScale) == 1f, 10));
+        Assert.Equal(1, Interstitials(analytics));
+        Assert.False(host.With(() => ui.IsShowInterstitial(true)));     // the clock restarted
+    }
 }
