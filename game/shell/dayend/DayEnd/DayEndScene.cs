@@ -24,7 +24,7 @@ public static class DayEndScene
         var ambulance = Ambulance();
         var pos1 = new SceneObject("CharaPos1", ambulance.Transform);
         pos1.Transform.LocalPosition = new Vector3(0f, 0.35f, 0.55f);
-        pos1.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        pos1.Transform.LocalEulerAngles = Vector3.Zero;
         var pos2 = Ward();
 
         var cutscene = new SceneObject("Timeline");
@@ -112,7 +112,8 @@ public static class DayEndScene
         InterludeStage.Block("Blanket", ward.Transform, PrimitiveKind.Box, UiStyle.Sky, new Vector3(0.15f, 0.41f, 0.6f), new Vector3(0.8f, 0.04f, 0.68f));
         InterludeStage.Block("Pillow", ward.Transform, PrimitiveKind.Box, Color.Hex("#FFF7E0"), new Vector3(-0.45f, 0.43f, 0.6f), new Vector3(0.28f, 0.08f, 0.5f));
         var place = new SceneObject("CharaPos2", ward.Transform);
-        place.Transform.LocalPosition = new Vector3(0.2f, 0.4f, 0.6f);
+        place.Transform.LocalPosition = new Vector3(0.15f, 0.4f, 0.6f);
+        place.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);   // head on the pillow
         return place.Transform;
     }
 

@@ -18,9 +18,12 @@ public static class ScrollRewardScene
     {
         var camera = InterludeStage.Camera(new Vector3(0f, 1.4f, -4f), new Vector3(0f, 0.3f, 0f));
         RewardSet.Street();
+        // Lying across the road; walking away up it (the patient turns round under its place).
         var pos1 = new SceneObject("CharaPos1");
+        pos1.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         var pos2 = new SceneObject("CharaPos2");
         pos2.Transform.Position = new Vector3(0f, 0f, 0.5f);
+        pos2.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var aed = RewardSet.AedCase(new Vector3(0.45f, 0.1f, -0.35f));
 
         var cutscene = new SceneObject("Timeline");

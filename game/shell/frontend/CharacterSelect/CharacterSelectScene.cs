@@ -34,8 +34,10 @@ public static class CharacterSelectScene
         InterludeStage.Block("StageRight", null, PrimitiveKind.Cylinder, Color.White, new Vector3(1.3f, 0.05f, 0f), new Vector3(1.6f, 0.05f, 1.6f));
         var left = new SceneObject("CharacterLeft");
         left.Transform.Position = new Vector3(-1.3f, 0.1f, 0f);
+        left.Transform.EulerAngles = new Vector3(0f, 160f, 0f);
         var right = new SceneObject("CharacterRight");
         right.Transform.Position = new Vector3(1.3f, 0.1f, 0f);
+        right.Transform.EulerAngles = new Vector3(0f, 200f, 0f);
 
         var canvas = UiBuilder.Canvas("CharacterSelectCanvas");
         var root = canvas.SceneObject;

@@ -50,6 +50,6 @@ public static class TitleScene
     {
         if (figure == null) return;
         figure.Transform.Position = position;
-        figure.Transform.EulerAngles = Vector3.Zero;
+        figure.Transform.EulerAngles = new Vector3(0f, 180f, 0f);   // facing the camera
     }
 }

@@ -25,11 +25,11 @@ public static class TitleMovieScene
         InterludeStage.Hospital(new Vector3(2f, 0f, 3f));
 
         var stage = new SceneObject("Cutscene");
-        var patient = InterludeFigures.Figure("Patient", stage.Transform, InterludeFigures.PatientGreen, cap: false);
+        InterludeFigures.Patient("Patient", stage.Transform);
         var players = InterludeFigures.Players();
-        var male = players.Instantiate(0, stage.Transform)!;
+        var male = players.Instantiate(InterludeFigures.MaleRescuer, stage.Transform)!;
         male.Name = "RescuerMale";
-        var female = players.Instantiate(1, stage.Transform)!;
+        var female = players.Instantiate(InterludeFigures.FemaleRescuer, stage.Transform)!;
         female.Name = "RescuerFemale";
         var help = UiBuilder.WorldLabel("HelpBubble", "!", new Vector3(-0.6f, 2.6f, -1f), 1f, UiStyle.Alert, stage.Transform);
         help.SceneObject.SetActive(false);
@@ -61,7 +61,7 @@ public static class TitleMovieScene
         // The passer-by walks in from the left and collapses on the road.
         var walk = new MotionClip("PatientPath");
         walk.Position().Add(0f, new Vector3(-5f, 0f, -1f)).Add(2.2f, new Vector3(-0.6f, 0f, -1f));
-        walk.Rotation().AddEuler(0f, new Vector3(0f, -90f, 0f));
+        walk.Rotation().AddEuler(0f, new Vector3(0f, 90f, 0f));
         clip.AddAnimation("Patient", walk);
         clip.AddAnimator("Patient").Play(0f, "walk").Play(2.2f, "idle_AED");
         clip.AddActivation("HelpBubble").Active(2.4f, 4.6f);
@@ -72,10 +72,10 @@ public static class TitleMovieScene
             var run = new MotionClip(rescuer + "Path");
             run.Position().Add(0f, new Vector3(2f, 0f, 1.6f)).Add(3f, new Vector3(2f, 0f, 1.6f))
                 .Add(5f, new Vector3(0.7f, 0f, -1.2f));
-            run.Rotation().AddEuler(0f, new Vector3(0f, 180f, 0f)).AddEuler(3f, new Vector3(0f, 150f, 0f))
-                .AddEuler(5f, new Vector3(0f, 60f, 0f));
+            run.Rotation().AddEuler(0f, new Vector3(0f, 180f, 0f)).AddEuler(3f, new Vector3(0f, 205f, 0f))
+                .AddEuler(5f, new Vector3(0f, 279f, 0f));
             clip.AddAnimation(rescuer, run);
-            clip.AddAnimator(rescuer).Play(0f, "Idle").Play(3f, "walk").Play(5f, "Idle").Trigger(6f, "RunStairs");
+            clip.AddAnimator(rescuer).Play(0f, "Idle").Play(3f, "walk").Play(5f, "Idle").Play(6f, "success");
         }
 
         // The camera follows the patient, then closes in on the two of them.
