@@ -103,4 +103,14 @@ public class CharacterSelectTests
         Assert.Equal(advertSet, day.Host.RunUntil(() => select._buttonCancel!.IsInteractable, 60));
         Assert.Equal(advertSet, day.Host.FindButton("CANCEL") != null);
     }
+
+    [Fact]
+    public void Without_any_set_the_scene_says_so_and_moves_on()
+    {
+        using var day = Day(1, c => c.Add("CharacterSelect", () => CharacterSelectScene.Build(Array.Empty<CharacterSelectSet>())));
+        Assert.True(day.ReachScene("AED", 300));
+        Assert.Equal(5, day.Pref("CHARACTER"));
+        Assert.Contains(day.Host.Log, l => l.Contains("no character sets"));
+        Assert.Empty(day.Host.Exceptions);
+    }
 }
