@@ -30,11 +30,11 @@ public static class GameScenes
         c.Add("ScrollReward", Nubo.ScrollReward.ScrollRewardScene.Build);
 
         // Medical and first-aid missions.
-        c.Add("AED", () => Mission("AED", "Defibrillation", "Shock the heart back to life.", Medical));
-        c.Add("AED2", () => Mission("AED2", "Defibrillation 2", "Place the pads, then shock.", Medical));
-        c.Add("AED3", () => Mission("AED3", "Defibrillation 3", "Time the shock to the heartbeat.", Medical));
-        c.Add("HeartMassage", () => Mission("HeartMassage", "Heart Massage", "Press to the rhythm.", Medical));
-        c.Add("Quobbel", () => Mission("Quobbel", "Slap-Meter Revival", "Stop the meter to wake the patient.", Medical));
+        c.Add("AED", Nubo.AED.AEDScene.Build);
+        c.Add("AED2", Nubo.AED2.AED2Scene.Build);
+        c.Add("AED3", Nubo.AED3.AED3Scene.Build);
+        c.Add("HeartMassage", Nubo.HeartMassage.HeartMassageScene.Build);
+        c.Add("Quobbel", Nubo.Quobbel.QuobbelScene.Build);
         c.Add("Triage", () => Mission("Triage", "Triage", "Flick each patient to the right care.", Medical));
         c.Add("LookingForPatient", () => Mission("LookingForPatient", "Carry-Off", "Carry patients off under the watchers' eyes.", Medical));
         c.Add("Kestavin3DInjuryTreat", () => Mission("Kestavin3DInjuryTreat", "Injury Treatment", "Splint and bandage.", Medical));

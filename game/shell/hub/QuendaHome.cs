@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Platform;
+using Engine.Services;
 using Engine.UI;
 using Nubo.Tarvent;
 
@@ -10,16 +11,21 @@ using Nubo.CommonUI;
 using Nubo.Core;
 
 /// <summary>
-/// The hub between missions: picks today's scenes, shows the day and the coins, and starts the next
-/// scene from its Play button. At the very first launch it goes straight into the first scene.
+/// The hub between days: the day and its icon, the coins, the island map, and the Play button that
+/// starts the next scene of today's list. At the very first launch it goes straight into the day.
 /// </summary>
 public sealed class QuendaHome : Component
 {
+    public enum IconType { City = 0, Sea = 1, Mountain = 2 }
+
     /// <summary>Set on the scene object.</summary>
+    public MapController? _mapController;
     public SceneObject? _hud;
     public Button? _missionStartButton;
     public Text? _missionText;
     public Text? _hospitalText;
+    public Image[] _missionIcons = Array.Empty<Image>();
+    public IconType[] _dayIconTypes = Array.Empty<IconType>();
 
     protected override void OnStart()
     {
@@ -27,9 +33,9 @@ public sealed class QuendaHome : Component
         if (gameManager == null) return;
         gameManager.OneMissionSceneSetUp();
 
-        if (Utility.LoadPrefs(GameDefine.IS_FIRST_LAUNCH) == 0)
+        if (Nubo.Utility.LoadPrefs(GameDefine.IS_FIRST_LAUNCH) == 0)
         {
-            Utility.SavePrefs(GameDefine.IS_FIRST_LAUNCH, 1);
+            Nubo.Utility.SavePrefs(GameDefine.IS_FIRST_LAUNCH, 1);
             gameManager.UpdateScene();
             return;
         }
@@ -41,9 +47,17 @@ public sealed class QuendaHome : Component
                 ? string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("DAY {0}"), day)
                 : string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("DAY {0} / {1}"), day, maxDay);
         }
-        if (_hospitalText != null)
-            _hospitalText.Content = string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("Hospital level {0}"), gameManager.curHospitalLevel?.level ?? 1);
+        ShowHospitalLevel();
+        if (_mapController != null) _mapController.Upgraded += ShowHospitalLevel;
         _hud?.SetActive(true);
+
+        foreach (var icon in _missionIcons) icon.SceneObject.SetActive(false);
+        if (_dayIconTypes.Length > 0)
+        {
+            int slot = ((day - 1) % _dayIconTypes.Length + _dayIconTypes.Length) % _dayIconTypes.Length;
+            int index = (int)_dayIconTypes[slot];
+            if (index >= 0 && index < _missionIcons.Length) _missionIcons[index].SceneObject.SetActive(true);
+        }
 
         var ui = CommonUI.Exists ? CommonUI.Instance : null;
         if (ui != null)
@@ -53,10 +67,19 @@ public sealed class QuendaHome : Component
         }
     }
 
+    private void ShowHospitalLevel()
+    {
+        if (_hospitalText == null) return;
+        int level = GameManager.Instance?.curHospitalLevel?.level ?? 1;
+        _hospitalText.Content = string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("Hospital level {0}"), level);
+    }
+
     /// <summary>The Play button.</summary>
     public void OnClickMissionStartButton()
     {
         Log.Info("OnClickMissionStartButton");
+        _mapController?.GameStartCameraZoom();
+        Haptics.MediumImpact();
         GameManager.Instance?.UpdateScene();
     }
 }

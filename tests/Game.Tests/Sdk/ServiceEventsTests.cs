@@ -20,7 +20,7 @@ public class ServiceEventsTests
         Assert.True(host.RunUntil(() => host.ActiveScene() == "Title", 600));
         Assert.True(host.RunUntil(() => SdkHost.Mediator(host).IsRewardedAdReady(), 60));
 
-        // The overlay's own adverts: the first success's interstitial, the day's item taken for a rewarded
+        // The overlay's own adverts: the first interstitial after a success, the day's item taken for a rewarded
         // advert, and the reward screen's advert watched through; the stand-in player accepts every offer.
         while (host.Pref("DAY") == 1) Placeholders.StandInPlay.PlayOne(host);
 
@@ -33,8 +33,8 @@ public class ServiceEventsTests
         var ads = lines.Where(e => Field(e, "event") == "ad").Select(e => $"{Field(e, "action")} {Field(e, "type")} {Field(e, "placement")}").ToList();
         Assert.Equal(new[]
         {
-            "shown interstitial i_[Empty]_0004",
             "reward_received rewarded r_[Empty]_0004itemReward",
+            "shown interstitial i_[Empty]_0005",     // the defibrillation success shows no interstitial; the heart massage's does
             "reward_received rewarded r_[Empty]_0006successWithReward",
         }, ads);
         Assert.Empty(host.Exceptions);

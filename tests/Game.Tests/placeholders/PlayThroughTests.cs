@@ -1,5 +1,7 @@
 using Engine.Hosting;
+using Game.Tests.Hub;
 using Nubo.Core;
+using Nubo.Placeholders;
 using Xunit;
 
 namespace Game.Tests.Placeholders;
@@ -25,6 +27,8 @@ public class PlayThroughTests
 
         Assert.True(host.RunUntil(() => host.ActiveScene() == "QuendaHome", 300), "the hub should follow the day's last row");
         Assert.Equal((2, 0), (host.Pref("DAY"), host.Pref("MISSION")));
+        Assert.True(host.RunUntil(host.HubTutorialShown, 300), "day 2 opens the upgrade tutorial");
+        Assert.True(host.PassHubTutorial(), "the hub's tutorial");
         Assert.True(host.TapWhenShown("Play"), "the hub's Play button");
         Assert.True(host.RunUntil(() => host.ActiveScene() == "Triage", 300), "day 2 starts with its first row");
         Assert.Empty(host.Exceptions);
@@ -73,7 +77,11 @@ public class PlayThroughTests
     [Fact]
     public void A_failed_mission_retries_the_same_scene_or_moves_on_when_declined()
     {
-        using var host = GameHost.Boot();
+        // The real "AED" cannot fail: its stand-in, with a Lose button, plays its row here.
+        var scenes = Nubo.GameScenes.Create()
+            .Add("AED", () => PlaceholderScenes.Mission("AED", "Defibrillation", "Shock the heart back to life.", PlaceholderScenes.Medical));
+        using var host = GameHost.Create(scenes: scenes);
+        host.Start(Nubo.GameScenes.FirstScene);
         for (int i = 0; i < 3; i++) PlayOne(host);                 // the three interludes of day 1
         var analytics = new RecordingAnalytics();
         Assert.True(host.RunUntil(() => host.ActiveScene() == "AED", 300));

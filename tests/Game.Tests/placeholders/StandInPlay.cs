@@ -1,9 +1,11 @@
 using Engine.Hosting;
+using Game.Tests.Missions.Medical;
+using Game.Tests.Hub;
 using Xunit;
 
 namespace Game.Tests.Placeholders;
 
-/// <summary>Plays the stand-in scenes as a player would, through the overlay's panels and adverts.</summary>
+/// <summary>Plays the stand-in scenes (and the real missions that have a player) as a player would, through the overlay's panels and adverts.</summary>
 public static class StandInPlay
 {
     // The stand-ins' buttons, then the interludes' own: the title's tap, the intro's skip, the free
@@ -15,12 +17,15 @@ public static class StandInPlay
     /// <summary>Plays the scene on screen to its end (a mission is won); returns its name, or null when nothing shows.</summary>
     public static string? PlayOne(HeadlessHost host)
     {
-        if (!host.RunUntilPastAdverts(() => Labels.Any(l => host.FindButton(l) != null), 900)) return null;
+        if (!host.RunUntilPastAdverts(() => Labels.Any(l => host.FindButton(l) != null) || host.HubTutorialShown(), 900)) return null;
+        // Day 2 opens the hub's upgrade tutorial, which hides Play until the player has looked at the pin.
+        if (host.HubTutorialShown()) Assert.True(host.PassHubTutorial(), "the hub's tutorial");
         var scene = host.ActiveScene()!;
         host.Step(20);   // panels that pop in (the day-end meter) settle before the tap
         var label = Labels.First(l => host.FindButton(l) != null);
         Assert.True(host.TapButton(label));
-        if (label == "Start") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
+        if (label == "Start" && MedicalPlay.Scenes.Contains(scene)) MedicalPlay.PlayToWin(host, scene);
+        else if (label == "Start") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
         bool Left() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI";
         for (int frame = 0; frame < 1500 && !Left(); frame++)
         {

@@ -27,7 +27,7 @@ public class SceneManagementTests
         host.With(() => host.Context.Scenes.SceneLoaded += s => loaded.Add(s.Name));
         host.Start("AED");
 
-        Assert.True(host.TapWhenShown("Start", 120));
+        Assert.True(host.TapWhenShown("Start", 400));   // after the mission's camera intro
         Assert.Equal(new[] { "AED", "BootGame", "CommonUI" }, loaded);
         Assert.Equal("AED", host.ActiveScene());
         var gm = host.With(() => GameManager.Instance!);
@@ -38,8 +38,7 @@ public class SceneManagementTests
         Assert.Equal(new[] { "AED", "BootGame", "CommonUI" }, loaded);
 
         // Moving on from it, with no list of today's scenes, goes to the hub (which at a first launch starts day 1).
-        Assert.True(host.TapWhenShown("Win"));
-        Assert.True(host.TapWhenShown("Next"));
+        Game.Tests.Missions.Medical.MedicalPlay.PlayToSuccess(host, "AED");
         Assert.True(host.RunUntilPastAdverts(() => loaded.Contains("QuendaHome"), 600));
         Assert.False(host.IsLoaded("AED"));
         Assert.True(host.RunUntil(() => host.ActiveScene() == "Title", 120));

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Nubo.QuendaHome.Content;
+
+/// <summary>The hub's small icons, painted into textures: the day's city, sea and mountain, a hand, a padlock.</summary>
+internal static class HubSprites
+{
+    private const int Size = 96;
+
+    private static Texture Paint(string name, Func<float, float, Color> at)
+    {
+        var tex = new Texture(Size, Size, name);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                tex.SetPixel(x, y, at((x + 0.5f) / Size, (y + 0.5f) / Size));
+        tex.Apply();
+        return tex;
+    }
+
+    private static bool InRect(float u, float v, float x0, float y0, float x1, float y1) => u >= x0 && u <= x1 && v >= y0 && v <= y1;
+    private static bool InCircle(float u, float v, float cx, float cy, float r) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r;
+
+    /// <summary>Three towers with windows.</summary>
+    public static Texture City() => Paint("IconCity", (u, v) =>
+    {
+        var body = Color.Hex("#5B7BD5");
+        bool tower = InRect(u, v, 0.12f, 0.1f, 0.36f, 0.62f) || InRect(u, v, 0.4f, 0.1f, 0.62f, 0.88f) || InRect(u, v, 0.66f, 0.1f, 0.88f, 0.5f);
+        if (!tower) return Color.Clear;
+        bool window = (MathF.Floor(u * 16f) % 2 == 1) && (MathF.Floor(v * 14f) % 2 == 1) && v > 0.18f;
+        return window ? Color.Hex("#FFE08A") : body;
+    });
+
+    /// <summary>Two rolling waves under a sun.</summary>
+    public static Texture Sea() => Paint("IconSea", (u, v) =>
+    {
+        if (InCircle(u, v, 0.7f, 0.72f, 0.14f)) return Color.Hex("#FFC933");
+        float wave1 = 0.42f + 0.06f * MathF.Sin(u * MathF.PI * 4f);
+        float wave2 = 0.24f + 0.06f * MathF.Sin(u * MathF.PI * 4f + 1.5f);
+        if (v < wave2 && v > 0.08f) return Color.Hex("#2F86D6");
+        if (v < wave1 && v > 0.08f) return Color.Hex("#5DB5F5");
+        return Color.Clear;
+    });
+
+    /// <summary>A snow-capped peak with a smaller one beside it.</summary>
+    public static Texture Mountain() => Paint("IconMountain", (u, v) =>
+    {
+        bool big = v > 0.1f && v < 0.85f - MathF.Abs(u - 0.42f) * 1.9f;
+        bool small = v > 0.1f && v < 0.6f - MathF.Abs(u - 0.75f) * 1.6f;
+        if (big && v > 0.68f) return Color.White;
+        if (big) return Color.Hex("#58B368");
+        if (small) return Color.Hex("#3E8E52");
+        return Color.Clear;
+    });
+
+    /// <summary>A pointing hand: a palm with the index finger up.</summary>
+    public static Texture Hand() => Paint("IconHand", (u, v) =>
+    {
+        var skin = Color.Hex("#FFD9B8");
+        var edge = Color.Hex("#C98B5E");
+        bool finger = InRect(u, v, 0.4f, 0.45f, 0.56f, 0.92f) || InCircle(u, v, 0.48f, 0.92f, 0.08f);
+        bool palm = InRect(u, v, 0.28f, 0.08f, 0.74f, 0.5f) || InCircle(u, v, 0.3f, 0.42f, 0.09f);
+        bool inner = InRect(u, v, 0.43f, 0.47f, 0.53f, 0.9f) || InRect(u, v, 0.31f, 0.11f, 0.71f, 0.47f) || InCircle(u, v, 0.48f, 0.92f, 0.05f);
+        if (inner) return skin;
+        if (finger || palm) return edge;
+        return Color.Clear;
+    });
+
+    /// <summary>A padlock.</summary>
+    public static Texture Padlock() => Paint("IconLock", (u, v) =>
+    {
+        bool body = InRect(u, v, 0.2f, 0.1f, 0.8f, 0.55f);
+        float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.55f));
+        bool shackle = v >= 0.55f && d >= 0.17f && d <= 0.27f;
+        bool hole = InCircle(u, v, 0.5f, 0.34f, 0.07f);
+        if (hole) return Color.White;
+        if (body || shackle) return Color.Hex("#6B7080");
+        return Color.Clear;
+    });
+}
