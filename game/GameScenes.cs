@@ -20,14 +20,14 @@ public static class GameScenes
         c.Add(Core.GameDefine.COMMON_UI, Nubo.CommonUI.CommonUIScene.Build);
         c.Add(Core.GameDefine.QUENDA_HOME_SCENE, Nubo.QuendaHome.QuendaHomeScene.Build);
 
-        // Interludes (stand-ins until their scenes land).
-        c.Add("Title", () => Interlude("Title", "Title", "The title screen of the game."));
-        c.Add("TitleMovie", () => Interlude("TitleMovie", "Title Movie", "The intro cut-scene. At stage level 2 it returns to the hub.", homeAtLevel2: true));
-        c.Add("CharacterSelect", () => Interlude("CharacterSelect", "Character Select", "Choose one of two rescuers."));
+        // Interludes.
+        c.Add("Title", Nubo.Tarvent.Title.TitleScene.Build);
+        c.Add("TitleMovie", Nubo.Tarvent.TitleMovie.TitleMovieScene.Build);
+        c.Add("CharacterSelect", Nubo.Tarvent.CharacterSelect.CharacterSelectScene.Build);
         c.Add(Nubo.Dispacher.DispatcherScene.SceneName, Nubo.Dispacher.DispatcherScene.Build);
         c.Add(Nubo.Dispacher.DispatchResultScene.SceneName, Nubo.Dispacher.DispatchResultScene.Build);
-        c.Add("DayEnd", () => Interlude("DayEnd", "Day End", "The day's pay, by a swinging arrow."));
-        c.Add("ScrollReward", () => Interlude("ScrollReward", "Scroll Reward", "Today's reward, paid in coins."));
+        c.Add("DayEnd", Nubo.DayEnd.DayEndScene.Build);
+        c.Add("ScrollReward", Nubo.ScrollReward.ScrollRewardScene.Build);
 
         // Medical and first-aid missions.
         c.Add("AED", Nubo.AED.AEDScene.Build);

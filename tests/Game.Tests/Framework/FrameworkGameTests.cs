@@ -168,7 +168,8 @@ public class FrameworkGameTests
         for (int i = 0; i < 3 && host.RunUntil(() => host.ActiveScene() is "Title" or "TitleMovie" or "CharacterSelect", 600); i++)
         {
             var scene = host.ActiveScene();
-            Assert.True(host.TapWhenShown("Continue"), "continue in " + scene);
+            var button = scene switch { "Title" => "TAP TO START", "TitleMovie" => "SKIP", _ => "ButtonCharacterLeft" };
+            Assert.True(host.TapWhenShown(button), "continue in " + scene);
             Assert.True(host.RunUntil(() => host.ActiveScene() != scene, 300), "leaving " + scene);
         }
         Assert.True(host.RunUntil(() => host.ActiveScene() == "AED", 300));

@@ -8,7 +8,9 @@ namespace Game.Tests.Placeholders;
 /// <summary>Plays the stand-in scenes (and the real missions that have a player) as a player would, through the overlay's panels and adverts.</summary>
 public static class StandInPlay
 {
-    private static readonly string[] Labels = { "Play", "Start", "Continue" };
+    // The stand-ins' buttons, then the interludes' own: the title's tap, the intro's skip, the free
+    // character, the store-review dialog over the scroll reward, and the day-end meter's "GET".
+    private static readonly string[] Labels = { "Play", "Start", "Continue", "TAP TO START", "SKIP", "ButtonCharacterLeft", "Not now", "GET" };
     // Success panel, reward screen (its advert watched through) and item offer (taken).
     private static readonly string[] AfterWin = { "Next", "WATCH AD", "GET" };
 
@@ -20,6 +22,7 @@ public static class StandInPlay
         // Day 2 opens the hub's upgrade tutorial, which hides Play until the player has looked at the pin.
         if (host.HubTutorialShown()) Assert.True(host.PassHubTutorial(), "the hub's tutorial");
         var scene = host.ActiveScene()!;
+        host.Step(20);   // panels that pop in (the day-end meter) settle before the tap
         var label = scene == "DispatchResult" ? "" : Labels.First(l => host.FindButton(l) != null);
         if (label != "") Assert.True(host.TapButton(label));
         // The dispatcher chat is won by its reply and vehicle buttons.
@@ -30,7 +33,7 @@ public static class StandInPlay
         for (int frame = 0; frame < 1500 && !Left(); frame++)
         {
             if (host.Advert() != null) { host.CloseAdvertIfDone(); host.Step(); continue; }
-            var next = label == "Start" ? play.FirstOrDefault(l => host.FindButton(l) != null) : null;
+            var next = label is "Start" or "Not now" or "GET" ? play.FirstOrDefault(l => host.FindButton(l) != null) : null;
             if (next != null) host.TapButton(next);
             else host.Step();
         }

@@ -13,7 +13,7 @@ public class SceneRootTests
     private static HeadlessHost InTitle()
     {
         var host = GameHost.Boot();
-        Assert.True(host.RunUntil(() => host.FindButton("Continue") != null, 600));
+        Assert.True(host.RunUntil(() => host.FindButton("TAP TO START") != null, 600));
         Assert.Equal("Title", host.ActiveScene());
         return host;
     }

@@ -33,7 +33,9 @@ internal static class OverlayHost
             [ServiceSettings.AdsNoFillName] = noFill ? "true" : "false",
         });
         // The first scene is up once its own fade-in has ended and its button can be pressed.
-        Assert.True(host.RunUntil(() => host.ActiveScene() == "Title" && host.FindButton("Continue") != null, 600), "the game should reach its first scene");
+        Assert.True(host.RunUntil(() => host.ActiveScene() == "Title" && host.FindButton("TAP TO START") != null, 600), "the game should reach its first scene");
+        // The title leaves by itself after a few seconds; these tests stay on it.
+        host.With(() => Engine.SceneObject.FindFirst<Nubo.Tarvent.Title.Controller>()!._timeout = float.PositiveInfinity);
         if (!noFill)
         {
             Assert.True(host.RunUntil(() => host.With(() =>
