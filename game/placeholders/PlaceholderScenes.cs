@@ -36,22 +36,6 @@ public static class PlaceholderScenes
         root.SetActive(true);
     }
 
-    public static void Interlude(string sceneName, string title, string summary, bool homeAtLevel2 = false)
-    {
-        var canvas = UiBuilder.Canvas(sceneName + "Canvas");
-        var root = canvas.SceneObject;
-        root.SetActive(false);
-        var placeholder = root.AddComponent<InterludePlaceholder>();
-        placeholder._homeAtLevel2 = homeAtLevel2;
-        placeholder._levelText = Backdrop(canvas.Transform, title, summary, Pause);
-
-        var panel = UiBuilder.Stretch(canvas.Transform, "ContinuePanel");
-        UiStyle.Button(panel.Transform, "Continue", UiStyle.SkyDeep, new Vector2(0.5f, 0f), new Vector2(0, 330), placeholder.OnButtonContinue, width: 600);
-        placeholder._continuePanel = panel.SceneObject;
-        panel.SceneObject.SetActive(false);
-        root.SetActive(true);
-    }
-
     /// <summary>The backdrop and the name card; returns the stage-level line for the controller to fill.</summary>
     private static Text Backdrop(Transform parent, string title, string summary, Color backdrop)
     {
