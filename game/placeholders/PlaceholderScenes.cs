@@ -14,7 +14,6 @@ public static class PlaceholderScenes
     public static readonly Color Medical = Color.Hex("#FFD6D6");
     public static readonly Color Vehicle = Color.Hex("#CDEBFF");
     public static readonly Color Arcade = Color.Hex("#E6DDFF");
-    public static readonly Color Pause = Color.Hex("#FFF1C7");
 
     public static void Mission(string sceneName, string title, string summary, Color backdrop, bool reloadOwnSceneOnFail = false)
     {
