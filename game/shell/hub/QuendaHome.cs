@@ -29,6 +29,15 @@ public sealed class QuendaHome : Component
 
     protected override void OnStart()
     {
+        // Opened on its own (not through the day's sequence) the hub brings in the boot scene and the
+        // overlay first, so the player gets a working hub rather than a map that does nothing.
+        if (!GameManager.Exists) { NuboCommon.SceneManagement.SetupCommonScenes(Begin); return; }
+        Begin();
+    }
+
+    private void Begin()
+    {
+        if (IsDestroyed) return;
         var gameManager = GameManager.Instance;
         if (gameManager == null) return;
         gameManager.OneMissionSceneSetUp();

@@ -56,3 +56,16 @@ public class QuendaHomeTests
         Assert.True(host.RunUntil(() => host.ActiveScene() == "Triage", 300));
     }
 }
+
+public class HubOnItsOwnTests
+{
+    [Fact]
+    public void A_hub_opened_on_its_own_brings_in_the_boot_scene_and_overlay_and_plays_on()
+    {
+        using var host = GameHost.Create();
+        host.Start("QuendaHome");
+        // A first launch goes straight into the day, as it does through the boot scene.
+        Assert.True(host.RunUntil(() => host.IsLoaded("BootGame") && host.IsLoaded("CommonUI") && host.ActiveScene() == "Title", 900),
+            $"active scene: {host.ActiveScene()}");
+    }
+}
