@@ -4,7 +4,7 @@ using Nubo.Core;
 namespace Game.Tests;
 
 /// <summary>Keeps every analytics event so a test can read what was sent.</summary>
-public sealed class RecordingAnalytics : IGameAnalytics
+public sealed class RecordingAnalytics : IGameTelemetry
 {
     public List<string> Events { get; } = new();
     public Dictionary<string, string> RemoteConfig { get; } = new();

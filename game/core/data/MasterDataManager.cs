@@ -25,7 +25,7 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
     /// <summary>Reads every table. A missing table, a malformed text or a bad row raises.</summary>
     public void SetupMasterGroup()
     {
-        var dayMissionPath = ChooseDayMissionPath(GameAnalytics.Client.GetRemoteConfigValue(GameDefine.MASTER_DATA, ""));
+        var dayMissionPath = ChooseDayMissionPath(GameTelemetry.Client.GetRemoteConfigValue(GameDefine.MASTER_DATA, ""));
         Log.Info("DayMission path: " + dayMissionPath);
 
         masterQuendaDay = Read(CSVPATH_QUENDA_DAY, rows => new MasterQuendaDay(rows));

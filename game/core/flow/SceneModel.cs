@@ -178,7 +178,7 @@ public sealed class SceneModel
     {
         int id = GetMissionTypeId();
         if (id == -1) return "";
-        var variant = GameAnalytics.Client.GetRemoteConfigValue(GameDefine.MASTER_DATA, "");
+        var variant = GameTelemetry.Client.GetRemoteConfigValue(GameDefine.MASTER_DATA, "");
         if (string.IsNullOrEmpty(variant)) variant = "[Empty]";
         return string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2:D4}{3}", prefixAdType, variant, id, customPlacement);
     }
@@ -191,7 +191,7 @@ public sealed class SceneModel
         if (data.TrackingStartMissionTypeId < id)
         {
             data.TrackingStartMissionTypeId = id;
-            GameAnalytics.Client.ProgressionEvent(ProgressionStatus.Start, GetProgression());
+            GameTelemetry.Client.ProgressionEvent(ProgressionStatus.Start, GetProgression());
             Log.Info($"Progression start sent: mission type {id}");
         }
         else Log.Info($"Progression start already sent: mission type {id}");
@@ -205,7 +205,7 @@ public sealed class SceneModel
         if (data.TrackingCompleteMissionTypeId < id)
         {
             data.TrackingCompleteMissionTypeId = id;
-            GameAnalytics.Client.ProgressionEvent(ProgressionStatus.Complete, GetProgression());
+            GameTelemetry.Client.ProgressionEvent(ProgressionStatus.Complete, GetProgression());
             Log.Info($"Progression complete sent: mission type {id}");
         }
         else Log.Info($"Progression complete already sent: mission type {id}");
@@ -214,7 +214,7 @@ public sealed class SceneModel
     public void SendInterstitialViewEvent()
     {
         var placement = GetPlacementWithIdentifier("i", "");
-        GameAnalytics.Client.AdEvent(AdEventAction.Shown, AdEventKind.Interstitial, AdNetworkName, placement);
+        GameTelemetry.Client.AdEvent(AdEventAction.Shown, AdEventKind.Interstitial, AdNetworkName, placement);
         Log.Info("Interstitial placement: " + placement);
     }
 
@@ -223,7 +223,7 @@ public sealed class SceneModel
     public void SendRewardReceivedEvent(string customPlacement)
     {
         var placement = GetPlacementWithIdentifier("r", customPlacement);
-        GameAnalytics.Client.AdEvent(AdEventAction.RewardReceived, AdEventKind.Rewarded, AdNetworkName, placement);
+        GameTelemetry.Client.AdEvent(AdEventAction.RewardReceived, AdEventKind.Rewarded, AdNetworkName, placement);
         Log.Info("Rewarded placement: " + placement);
     }
 

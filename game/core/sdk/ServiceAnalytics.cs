@@ -4,7 +4,7 @@ using Nubo.Core;
 namespace NuboSDK;
 
 /// <summary>The game's analytics events and remote configuration, through the analytics service.</summary>
-public sealed class ServiceAnalytics : IGameAnalytics
+public sealed class ServiceAnalytics : IGameTelemetry
 {
     private readonly AnalyticsService service;
 

@@ -54,7 +54,7 @@ public sealed class ServiceStartup : IServiceStartup
     public void StartAnalytics()
     {
         AnalyticsService.Current.Initialize();
-        GameAnalytics.Client = new ServiceAnalytics(AnalyticsService.Current);
+        GameTelemetry.Client = new ServiceAnalytics(AnalyticsService.Current);
     }
 
     public bool IsRemoteConfigReady() => AnalyticsService.Current.IsRemoteConfigReady();

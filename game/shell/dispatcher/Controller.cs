@@ -145,7 +145,7 @@ public sealed partial class Controller : Component
         _chatManager = new ChatManager();
         _stepId1 = _stepId2 = 0;
         _stateDispatcher = STATE.OTHER;
-        dispatcherMessageMaster = PickMessageTable(GameAnalytics.Client.GetRemoteConfigValue(GameDefine.MASTER_DATA, ""));
+        dispatcherMessageMaster = PickMessageTable(GameTelemetry.Client.GetRemoteConfigValue(GameDefine.MASTER_DATA, ""));
     }
 
     private static void Wire(Button? button, Action onClick)

@@ -132,7 +132,7 @@ public sealed partial class MapController
         if (_pinObjDic.TryGetValue(placeId, out var pin))
             pin.GetComponent<PlacePin>()?.UpdatePin(nextRank, anchor);
 
-        GameAnalytics.Client.ResourceEvent(ResourceFlow.Sink, "coin", taken, "Upgrade", "Hospital");
+        GameTelemetry.Client.ResourceEvent(ResourceFlow.Sink, "coin", taken, "Upgrade", "Hospital");
 
         var boughtRank = _mapPlaceRank.Find(placeId, bought?.quendaHomeId ?? nextRank.rank);
         UpdateGradeupUI(boughtRank);

@@ -42,7 +42,7 @@ public sealed class InterludeDay : IDisposable
         Host.Start(Nubo.GameScenes.FirstScene);
         if (!Host.RunUntil(() => Host.ActiveScene() == rows[0].scene, 600))
             throw new InvalidOperationException("The day never reached " + rows[0].scene + "; stuck in " + Host.ActiveScene());
-        Host.With(() => GameAnalytics.Client = Analytics);
+        Host.With(() => GameTelemetry.Client = Analytics);
     }
 
     public HeadlessHost Host { get; }

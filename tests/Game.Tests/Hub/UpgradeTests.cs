@@ -45,7 +45,7 @@ public class UpgradeTests
         using var run = new HubRun("\"DAY\":3," + prefs, advert == Advert.NoFill ? "{\"ads\":{\"no_fill\":true}}" : ShortAdverts);
         var h = run.Host;
         var analytics = new RecordingAnalytics();
-        h.With(() => GameAnalytics.Client = analytics);
+        h.With(() => GameTelemetry.Client = analytics);
         int before = run.Pref("PLACE_RANK_1");
         ZoomIn(run);
 
@@ -112,7 +112,7 @@ public class UpgradeTests
         using var fixture = new MasterFixture(new Dictionary<string, string?> { [MasterFixture.Quenda + "quenda_hospital_level.csv"] = levels });
         using var run = new HubRun("\"DAY\":3,\"PLACE_RANK_1\":1,\"COIN\":120", ShortAdverts, fixture.Root);
         var analytics = new RecordingAnalytics();
-        run.Host.With(() => GameAnalytics.Client = analytics);
+        run.Host.With(() => GameTelemetry.Client = analytics);
         ZoomIn(run);
         Assert.True(run.Host.TapButton("UPGRADE"));
         Answer(run, Advert.Watched);

@@ -94,7 +94,7 @@ public class StartupChainTests
         Assert.False(host.Started());
         host.Step();
         Assert.True(host.Started());
-        Assert.IsType<ServiceAnalytics>(host.With(() => Nubo.Core.GameAnalytics.Client));
+        Assert.IsType<ServiceAnalytics>(host.With(() => Nubo.Core.GameTelemetry.Client));
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public class PlayThroughTests
         for (int i = 0; i < 3; i++) PlayOne(host);                 // the three interludes of day 1
         var analytics = new RecordingAnalytics();
         Assert.True(host.RunUntil(() => host.ActiveScene() == "AED", 300));
-        host.With(() => GameAnalytics.Client = analytics);
+        host.With(() => GameTelemetry.Client = analytics);
 
         Assert.True(host.TapPastAdverts("Start"));
         Assert.True(host.TapWhenShown("Lose"));

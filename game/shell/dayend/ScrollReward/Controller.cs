@@ -120,7 +120,7 @@ public sealed class Controller : Component
             {
                 Show(target);
                 onComplete?.Invoke();
-                GameAnalytics.Client.ResourceEvent(ResourceFlow.Source, "coin", amount, "Looting", "DayEnd");
+                GameTelemetry.Client.ResourceEvent(ResourceFlow.Source, "coin", amount, "Looting", "DayEnd");
             });
     }
 

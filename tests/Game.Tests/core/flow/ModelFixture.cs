@@ -36,7 +36,7 @@ public sealed class ModelFixture : IDisposable
         Analytics = new RecordingAnalytics();
         Host.With(() =>
         {
-            GameAnalytics.Client = Analytics;
+            GameTelemetry.Client = Analytics;
             foreach (var (k, v) in prefs ?? new Dictionary<string, int>()) Host.Context.Prefs.SetInt(k, v);
         });
         return Host.With(() => new SceneModel());

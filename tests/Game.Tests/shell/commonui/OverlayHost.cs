@@ -49,7 +49,7 @@ internal static class OverlayHost
         var analytics = new RecordingAnalytics();
         host.With(() =>
         {
-            GameAnalytics.Client = analytics;
+            GameTelemetry.Client = analytics;
             Nubo.Tarvent.GameData.Instance.InterstitialAdType = interstitialAdType;
             ui.ShowBlind(false);
         });

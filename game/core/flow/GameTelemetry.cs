@@ -6,10 +6,10 @@ namespace Nubo.Core;
 
 /// <summary>
 /// What the game reports to product analytics, and the remote configuration it reads from there.
-/// The service client installs the real one with <see cref="GameAnalytics.Client"/>; until then
+/// The service client installs the real one with <see cref="GameTelemetry.Client"/>; until then
 /// events only go to the developer log.
 /// </summary>
-public interface IGameAnalytics
+public interface IGameTelemetry
 {
     void ProgressionEvent(ProgressionStatus status, string progression);
     void AdEvent(AdEventAction action, AdEventKind adType, string adNetwork, string placement);
@@ -19,11 +19,11 @@ public interface IGameAnalytics
 }
 
 /// <summary>The analytics client of the running game (one per engine context).</summary>
-public static class GameAnalytics
+public static class GameTelemetry
 {
-    private sealed class Slot { public IGameAnalytics client = new LoggingAnalytics(); }
+    private sealed class Slot { public IGameTelemetry client = new LoggingAnalytics(); }
 
-    public static IGameAnalytics Client
+    public static IGameTelemetry Client
     {
         get => EngineContext.Current.GetStatic<Slot>().client;
         set => EngineContext.Current.GetStatic<Slot>().client = value ?? new LoggingAnalytics();
@@ -31,7 +31,7 @@ public static class GameAnalytics
 }
 
 /// <summary>Writes each event to the developer log; remote configuration comes from the engine's settings.</summary>
-public sealed class LoggingAnalytics : IGameAnalytics
+public sealed class LoggingAnalytics : IGameTelemetry
 {
     public void ProgressionEvent(ProgressionStatus status, string progression) =>
         Log.Info($"[Analytics] progression {status} {progression}");
