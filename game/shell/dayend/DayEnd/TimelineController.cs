@@ -1,12 +1,5 @@
-using System.Collections;
-using System.Numerics;
 using Engine;
-using Engine.Animation;
-using Engine.Platform;
-using Engine.Tweening;
-using Engine.UI;
-using Nubo.Tarvent;
-using NuboCommon.StateMachine;
+using NuboCommon;
 
 namespace Nubo.DayEnd;
 
@@ -16,139 +9,16 @@ using Nubo.Core;
 /// The day-end's two-clip cut-scene: the ambulance brings the patient to the hospital as the
 /// screen darkens; it lightens on the patient in a ward bed, who sits up well again.
 /// </summary>
-public sealed class TimelineController : Component
+public sealed class TimelineController : TwoClipCutscene
 {
-    public const float FadeInSeconds = 2f;
-    public const float FadeOutSeconds = 2.5f;
-    public const float SecondClipDelay = 2f;
+    protected override string SceneName => "DayEnd";
+    protected override int PatientIndex(GameManager manager) => manager.curMissionStageNum;
+    protected override float DarkenSeconds => 2f;
+    protected override float LightenSeconds => 2.5f;
+    protected override float SecondClipDelay => 2f;
 
-    // Set on the scene object.
-    public CutscenePlayer? _director;
-    public CutsceneClip? _timeLine2;
-    public RescueCharacters? _characters;
-    public Transform? _charaPos1;
-    public Transform? _charaPos2;
-    public Image? _fadeImage;
+    protected override void AtSecondPlace(Transform character, Transform place) => character.Rotation = place.Rotation;
+    protected override void OnSecondPlace() => CharacterAnimator?.Play("idle_AED");
 
-    private int _id;
-    private int _stopCnt;
-    private SceneObject? _character;
-    private Action? _onTimelineFinished;
-    private readonly StateHolder _stateHolder = new();
-    private State? _stateReady, _stateTimeline1, _stateTimeline2, _stateComplete;
-    private CutscenePlayer? _subscribed;
-
-    public SceneObject? Character => _character;
-
-    protected override void OnStart() => EnsureReady();
-    protected override void OnEnable() { if (_stateReady != null) Subscribe(); }
-    protected override void OnDisable() => Unsubscribe();
-
-    // The controller may ask to play before this component's start hook has run.
-    private void EnsureReady()
-    {
-        if (_stateReady != null) return;
-        _stateReady = new State(EnterReady, null, null);
-        _stateTimeline1 = new State(EnterTimeline1, null, null);
-        _stateTimeline2 = new State(EnterTimeline2, null, null);
-        _stateComplete = new State(() => _onTimelineFinished?.Invoke(), null, null);
-        Subscribe();
-        _stateHolder.Set(_stateReady);
-    }
-
-    private void Subscribe()
-    {
-        if (_subscribed != null || _director == null) return;
-        _subscribed = _director;
-        _director.Stopped += OnDirectorStopped;
-    }
-
-    private void Unsubscribe()
-    {
-        if (_subscribed != null) _subscribed.Stopped -= OnDirectorStopped;
-        _subscribed = null;
-    }
-
-    private void EnterReady()
-    {
-        _id = GameManager.Exists && GameManager.Instance != null ? GameManager.Instance.curMissionStageNum : 0;
-        _character = _characters?.Instantiate(_id, _charaPos1);
-        if (_character != null && _charaPos1 != null)
-        {
-            _character.Transform.Position = _charaPos1.Position;
-            _character.Transform.Rotation = _charaPos1.Rotation;
-            _character.Transform.LocalScale = new Vector3(0.45f);
-        }
-        _fadeImage?.SceneObject.SetActive(false);
-    }
-
-    public void Play(Action? onTimelineFinished)
-    {
-        EnsureReady();
-        _onTimelineFinished = onTimelineFinished;
-        _stateHolder.Set(_stateTimeline1);
-    }
-
-    private void EnterTimeline1()
-    {
-        Log.Info("Play TimeLine1");
-        Fade(FadeInSeconds, true);
-        _director?.Play();
-    }
-
-    private void EnterTimeline2()
-    {
-        // Counted as it starts: a second clip shorter than the waits below still ends the cut-scene.
-        _stopCnt++;
-        var animator = _character.IsAlive() ? _character!.GetComponentInChildren<Animator>() : null;
-        if (_character.IsAlive() && _charaPos2 != null)
-        {
-            _character!.Transform.SetParent(_charaPos2);
-            _character.Transform.Position = _charaPos2.Position;
-            _character.Transform.Rotation = _charaPos2.Rotation;
-        }
-        animator?.Play("idle_AED");
-        Log.Info("Play TimeLine2");
-        DelayFunction(SecondClipDelay, () =>
-        {
-            Fade(FadeOutSeconds, false);
-            if (_director == null || _timeLine2 == null)
-            {
-                Log.Warning("DayEnd: no second clip to play; the cut-scene ends here.");
-                _stateHolder.Set(_stateComplete);
-                return;
-            }
-            _director.Clip = _timeLine2;
-            _director.Play();
-            DelayFunction(1.5f, () => { if (animator.IsAlive()) animator!.Play("success_AED"); });
-        });
-    }
-
-    private void OnDirectorStopped(CutscenePlayer _)
-    {
-        if (_stateHolder.CurrentState == _stateComplete || _stateHolder.CurrentState == _stateReady) return;
-        _stateHolder.Set(_stopCnt <= 0 ? _stateTimeline2 : _stateComplete);
-    }
-
-    /// <summary>Darkens (fading in the image) or lightens the screen over the duration.</summary>
-    public void Fade(float duration, bool isFadeIn)
-    {
-        var image = _fadeImage;
-        if (image == null) return;
-        if (isFadeIn) image.SceneObject.SetActive(true);
-        Tweens.KillTweensOf(image.SceneObject);
-        var tween = Tweens.To(() => image.Color.A, a => image.Color = image.Color with { A = a }, isFadeIn ? 1f : 0f, duration)
-            .TieTo(image.SceneObject);
-        if (!isFadeIn) tween.OnComplete(() => image.SceneObject.SetActive(false));
-    }
-
-    /// <summary>Runs the action after a delay in game seconds; 0 waits one frame.</summary>
-    public void DelayFunction(float delay, Action action) => StartRoutine(Delay(delay, action));
-
-    private static IEnumerator Delay(float delay, Action action)
-    {
-        if (delay <= 0f) yield return null;
-        else yield return new WaitSeconds(delay);
-        action();
-    }
+    protected override void OnSecondClipPlaying() => CharacterAnimator!.Play("success_AED");
 }

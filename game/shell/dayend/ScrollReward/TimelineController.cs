@@ -1,12 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Animation;
-using Engine.Platform;
-using Engine.Tweening;
-using Engine.UI;
-using Nubo.Tarvent;
-using NuboCommon.StateMachine;
+using NuboCommon;
 
 namespace Nubo.ScrollReward;
 
@@ -16,139 +10,21 @@ using Nubo.Core;
 /// The scroll reward's two-clip cut-scene: the day's patient lies on the road while the screen
 /// darkens; it lightens on the patient, cured, walking away.
 /// </summary>
-public sealed class TimelineController : Component
+public sealed class TimelineController : TwoClipCutscene
 {
-    // Set on the scene object.
-    public CutscenePlayer? _director;
-    public CutsceneClip? _timeLine2;
-    public RescueCharacters? _characters;
-    public Transform? _charaPos1;
-    public Transform? _charaPos2;
-    public Image? _fadeImage;
     public float _fadeDuration = 2.5f;
 
-    private int _id;
-    private int _stopCnt;
-    private SceneObject? _character;
-    private Animator? _animator;
-    private Action? _onTimelineFinished;
-    private readonly StateHolder _stateHolder = new();
-    private State? _stateReady, _stateTimeline1, _stateTimeline2, _stateComplete;
-    private CutscenePlayer? _subscribed;
+    protected override string SceneName => "ScrollReward";
+    protected override int PatientIndex(GameManager manager) => manager.curDay - 1;
+    protected override float DarkenSeconds => _fadeDuration * 0.5f;
+    protected override float LightenSeconds => _fadeDuration * 0.5f;
+    protected override float SecondClipDelay => 0f;
 
-    public SceneObject? Character => _character;
-    public bool IsComplete => _stateHolder.CurrentState != null && _stateHolder.CurrentState == _stateComplete;
+    protected override void OnFirstClip() => CharacterAnimator?.Play("idle_AED");
 
-    protected override void OnStart() => EnsureReady();
-    protected override void OnEnable() { if (_stateReady != null) Subscribe(); }
-    protected override void OnDisable() => Unsubscribe();
+    // Turned away from the camera, so the patient walks off into the scene.
+    protected override void AtSecondPlace(Transform character, Transform place) => character.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+    protected override void OnSecondPlace() => CharacterAnimator?.Play("walk");
 
-    // The controller may ask to play before this component's start hook has run.
-    private void EnsureReady()
-    {
-        if (_stateReady != null) return;
-        _stateReady = new State(EnterReady, null, null);
-        _stateTimeline1 = new State(EnterTimeline1, null, null);
-        _stateTimeline2 = new State(EnterTimeline2, null, null);
-        _stateComplete = new State(() => _onTimelineFinished?.Invoke(), null, null);
-        Subscribe();
-        _stateHolder.Set(_stateReady);
-    }
-
-    private void Subscribe()
-    {
-        if (_subscribed != null || _director == null) return;
-        _subscribed = _director;
-        _director.Stopped += OnDirectorStopped;
-    }
-
-    private void Unsubscribe()
-    {
-        if (_subscribed != null) _subscribed.Stopped -= OnDirectorStopped;
-        _subscribed = null;
-    }
-
-    private void EnterReady()
-    {
-        _id = GameManager.Exists && GameManager.Instance != null ? GameManager.Instance.curDay - 1 : 0;
-        _character = _characters?.Instantiate(_id, _charaPos1);
-        if (_character != null && _charaPos1 != null)
-        {
-            _character.Transform.Position = _charaPos1.Position;
-            _character.Transform.Rotation = _charaPos1.Rotation;
-            _character.Transform.LocalScale = new Vector3(0.45f);
-            _animator = _character.GetComponentInChildren<Animator>();
-        }
-        _fadeImage?.SceneObject.SetActive(false);
-    }
-
-    public void Play(Action? onTimelineFinished)
-    {
-        EnsureReady();
-        _onTimelineFinished = onTimelineFinished;
-        _stateHolder.Set(_stateTimeline1);
-    }
-
-    private void EnterTimeline1()
-    {
-        Log.Info("Play TimeLine1");
-        Fade(_fadeDuration * 0.5f, true);
-        _animator?.Play("idle_AED");
-        _director?.Play();
-    }
-
-    private void EnterTimeline2()
-    {
-        // Counted as it starts: a second clip shorter than the wait below still ends the cut-scene.
-        _stopCnt++;
-        if (_character.IsAlive() && _charaPos2 != null)
-        {
-            _character!.Transform.SetParent(_charaPos2);
-            _character.Transform.Position = _charaPos2.Position;
-            _character.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        }
-        _animator?.Play("walk");
-        Log.Info("Play TimeLine2");
-        DelayFunction(0f, () =>
-        {
-            Fade(_fadeDuration * 0.5f, false);
-            if (_director == null || _timeLine2 == null)
-            {
-                Log.Warning("ScrollReward: no second clip to play; the cut-scene ends here.");
-                _stateHolder.Set(_stateComplete);
-                return;
-            }
-            _director.Clip = _timeLine2;
-            _director.Play();
-            DelayFunction(1.5f, () => { if (_animator.IsAlive()) _animator!.SetTrigger("SuccessReward"); });
-        });
-    }
-
-    private void OnDirectorStopped(CutscenePlayer _)
-    {
-        if (_stateHolder.CurrentState == _stateComplete || _stateHolder.CurrentState == _stateReady) return;
-        _stateHolder.Set(_stopCnt <= 0 ? _stateTimeline2 : _stateComplete);
-    }
-
-    /// <summary>Darkens (fading in the image) or lightens the screen over the duration.</summary>
-    public void Fade(float duration, bool isFadeIn)
-    {
-        var image = _fadeImage;
-        if (image == null) return;
-        if (isFadeIn) image.SceneObject.SetActive(true);
-        Tweens.KillTweensOf(image.SceneObject);
-        var tween = Tweens.To(() => image.Color.A, a => image.Color = image.Color with { A = a }, isFadeIn ? 1f : 0f, duration)
-            .TieTo(image.SceneObject);
-        if (!isFadeIn) tween.OnComplete(() => image.SceneObject.SetActive(false));
-    }
-
-    /// <summary>Runs the action after a delay in game seconds; 0 waits one frame.</summary>
-    public void DelayFunction(float delay, Action action) => StartRoutine(Delay(delay, action));
-
-    private static IEnumerator Delay(float delay, Action action)
-    {
-        if (delay <= 0f) yield return null;
-        else yield return new WaitSeconds(delay);
-        action();
-    }
+    protected override void OnSecondClipPlaying() => CharacterAnimator!.SetTrigger("SuccessReward");
 }
