@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     public bool Stats { get; set; }
     /// <summary>Seed of the random player that drives the game instead of the mouse; null plays normally.</summary>
     public int? Monkey { get; set; }
+    /// <summary>"win" or "lose": the mission's scripted player from the game's table plays it; null plays normally.</summary>
+    public string? Play { get; set; }
     public bool Help { get; set; }
 }
 
@@ -49,6 +51,8 @@ public static class CommandLine
                               and when each scene first showed, at exit
           --monkey SEED       a random player taps, holds, drags and presses buttons; stops with exit
                               code 1 and a report on an exception or a soft-lock (--seed defaults to SEED)
+          --play win|lose     the mission's scripted player taps Start and plays it to a win or a loss
+                              (for screenshots of a mission's ending); exit code 1 if it gets stuck
           --help              show this text
         """;
 
@@ -92,6 +96,10 @@ public static class CommandLine
                 case "--frames": o.Frames = PositiveInt(flag, Value(), ref error); break;
                 case "--seed": o.Seed = Int(flag, Value(), ref error); break;
                 case "--monkey": o.Monkey = Int(flag, Value(), ref error); break;
+                case "--play":
+                    o.Play = Value();
+                    if (error == null && o.Play is not ("win" or "lose")) error = $"--play expects win or lose, not '{o.Play}'.";
+                    break;
                 case "--dpi": o.Dpi = PositiveFloat(flag, Value(), ref error); break;
                 case "--lang": o.Language = Language(Value(), ref error); break;
                 case "--size":
@@ -110,6 +118,7 @@ public static class CommandLine
             }
             if (error != null) return new ParseResult(null, error);
         }
+        if (o.Play != null && o.Monkey != null) return new ParseResult(null, "--play and --monkey both drive the game; give one.");
         if (o.Headless && o.Screenshot != null) return new ParseResult(null, "--screenshot needs the window; it cannot be used with --headless.");
         return new ParseResult(o, null);
     }

@@ -30,7 +30,16 @@ public static class Program
             return 2;
         }
         if (o.Monkey is int seed) return RunMonkey(o, catalogue, scene, seed);
+        if (o.Play is { } outcome) return RunPlayer(o, catalogue, scene, outcome == "lose");
         return o.Headless ? HeadlessRunner.Run(o, catalogue, scene) : WindowRunner.Run(o, catalogue, scene);
+    }
+
+    /// <summary>The run the mission's scripted player drives.</summary>
+    private static int RunPlayer(LaunchOptions o, SceneCatalogue catalogue, string scene, bool lose)
+    {
+        var player = new PlayerDriver(lose);
+        int code = o.Headless ? HeadlessRunner.Run(o, catalogue, scene, player) : WindowRunner.Run(o, catalogue, scene, player);
+        return Math.Max(code, player.Report(Console.Out, Console.Error));
     }
 
     /// <summary>The run a random player drives; one seed repeats the same run.</summary>

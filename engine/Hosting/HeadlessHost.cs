@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine.Platform;
 using Engine.UI;
@@ -136,18 +137,7 @@ public sealed class HeadlessHost : IDisposable
     public Button? FindButton(string textOrName)
     {
         using var _ = Context.Enter();
-        var ui = Context.GetSystem<UISystem>();
-        foreach (var b in ui.Buttons())
-        {
-            if (!(b.Name == textOrName || b.Label == textOrName || (b.Label?.Trim() == textOrName.Trim()))) continue;
-            var c = b.GetComponent<RectTransform>()?.ScreenCenter;
-            if (c == null) continue;
-            var p = c.Value;
-            if (p.X < 0 || p.Y < 0 || p.X > Context.Screen.Width || p.Y > Context.Screen.Height) continue;
-            if (ui.HitTest(p) != b) continue;
-            return b;
-        }
-        return null;
+        return ButtonLookup.Find(Context, textOrName);
     }
 
     /// <summary>Taps the centre of the matching button as a player would; false when there is none.</summary>
@@ -159,6 +149,32 @@ public sealed class HeadlessHost : IDisposable
         using (Context.Enter()) center = b.GetComponent<RectTransform>()!.ScreenCenter;
         Tap(center);
         return true;
+    }
+
+    /// <summary>
+    /// Runs a scripted player (see <see cref="PlayerHand"/>) to its end, a frame per step; throws when it
+    /// gets stuck or is still going after <paramref name="maxFrames"/>.
+    /// </summary>
+    public void Play(Func<PlayerHand, IEnumerator> player, int maxFrames = 36000)
+    {
+        PlayerHand hand;
+        PlayerScript script;
+        using (Context.Enter())
+        {
+            hand = new PlayerHand(Context);
+            script = new PlayerScript(player(hand));
+        }
+        for (int frame = 0; ; frame++)
+        {
+            bool more;
+            using (Context.Enter()) more = script.Advance();
+            if (!more) return;
+            if (frame >= maxFrames) throw new PlayerStuckException("the player was still playing after " + maxFrames + " frames");
+            pointer = hand.Position;
+            pointerDown = hand.IsDown;
+            Context.Input.SetPointer(pointer, pointerDown);
+            Step();
+        }
     }
 
     /// <summary>An object by name among the loaded scenes: an active one first, else an inactive one.</summary>

@@ -40,55 +40,21 @@ public sealed class MissionPlaceholder : Component
     private void Begin()
     {
         _commonUi = CommonUI.Instance;
-        var gameManager = GameManager.Exists ? GameManager.Instance : null;
-        int level = gameManager?.sceneLevel ?? 0;
-        string text = gameManager?.missionExplantion ?? "";
-        if (_levelText != null) _levelText.Content = "Stage level " + level;
+        if (_levelText != null) _levelText.Content = "Stage level " + MissionRoad.SceneLevel;
 
-        _stateReady = new State(
-            () => _commonUi?.ShowStart(text, () => _stateHolder.Set(_statePlay), false, true), null, null);
+        _stateReady = new State(() => MissionRoad.Start(_commonUi, () => _stateHolder.Set(_statePlay)), null, null);
         _statePlay = new State(() => _playPanel?.SetActive(true), () => _playPanel?.SetActive(false), null);
         _stateSuccess = new State(OnSuccess, null, null);
-        _stateFailed = new State(() => _commonUi?.ShowFailed(OnFailedAnswer), null, null);
+        _stateFailed = new State(() => MissionRoad.Fail(_commonUi, new FailurePanel { ReloadSceneByName = _reloadOwnSceneOnFail ? _sceneName : null }), null, null);
         _stateHolder.Set(_stateReady);
     }
 
     /// <summary>Confetti, then the success panel or the reward screen, the day's item offer and the next scene.</summary>
     private void OnSuccess()
     {
-        var ui = _commonUi;
-        if (ui == null) return;
-        ui.PublishEffectConfetti();
-        if (_rewardCoins <= 0)
-        {
-            ui.ShowSuccessed(true, true, _ => Utils.ShowItemReward(_ => GameManager.Instance?.UpdateScene()));
-            return;
-        }
-        ui.ShowCommonGameData(true);
-        ui.ShowSuccessedWithReward(_rewardCoins, false, true, 3, coins =>
-        {
-            GameData.Instance.Coin += coins;
-            ui.RefreshCommonGameData(GameData.Instance.Coin);
-            // Let the paid coins reach the coin panel before the blind comes down.
-            InvokeAfter(1.2f, () => Utils.ShowItemReward(_ => ui.BlindFadeOut(() =>
-            {
-                ui.HideSuccessedWithReward();
-                GameManager.Instance?.UpdateScene();
-            })));
-        });
-    }
-
-    private void OnFailedAnswer(bool retry)
-    {
-        var gameManager = GameManager.Instance;
-        if (gameManager == null) return;
-        if (_reloadOwnSceneOnFail)
-        {
-            gameManager.SetLoadSceneName(_sceneName);
-            gameManager.ReloadScene();
-        }
-        else if (retry) gameManager.ReloadScene();
-        else gameManager.UpdateScene();
+        _commonUi?.PublishEffectConfetti();
+        if (_rewardCoins <= 0) MissionRoad.Succeed(_commonUi, new SuccessPanel { ShowText = true });
+        else MissionRoad.SucceedWithReward(_commonUi, new RewardPanel { Coins = _rewardCoins, ShowText = true, Rate = 3 });
     }
 
     /// <summary>The Win button.</summary>

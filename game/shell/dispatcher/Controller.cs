@@ -209,7 +209,7 @@ public sealed partial class Controller : Component
     {
         _chatRoot?.SetActive(true);
         SetProfile();
-        _commonUi?.ShowStart(Manager()?.missionExplantion ?? "", () => _stateHolder.Set(_stateChat), false, true);
+        MissionRoad.Start(_commonUi, () => _stateHolder.Set(_stateChat));
     }
 
     private void SetProfile()
@@ -234,21 +234,9 @@ public sealed partial class Controller : Component
 
     private void EnterChat() => _stateDispatcher = STATE.OPENING;
 
-    private void EnterNextGame()
-    {
-        var ui = _commonUi;
-        if (ui == null) return;
-        ui.ShowSuccessed(false, true, _ => DispatchOverlay.ShowItemReward(() => Manager()?.UpdateScene()));
-    }
+    private void EnterNextGame() => MissionRoad.Succeed(_commonUi);
 
-    private void EnterFailed()
-    {
-        _commonUi?.ShowFailed(retry =>
-        {
-            if (retry) Manager()?.ReloadScene();
-            else Manager()?.UpdateScene();
-        });
-    }
+    private void EnterFailed() => MissionRoad.Fail(_commonUi);
 
     /// <summary>A script that breaks off would leave the player in front of a chat that never ends.</summary>
     private void EndOnBadScript(string what)

@@ -1,11 +1,10 @@
 using Engine.Hosting;
-using Game.Tests.Missions.Medical;
 using Game.Tests.Hub;
 using Xunit;
 
 namespace Game.Tests.Placeholders;
 
-/// <summary>Plays the stand-in scenes (and the real missions that have a player) as a player would, through the overlay's panels and adverts.</summary>
+/// <summary>Plays the scene on screen as a player would: a mission by its player from the table, then the overlay's panels and adverts.</summary>
 public static class StandInPlay
 {
     // The stand-ins' buttons, then the interludes' own: the title's tap, the intro's skip, the free
@@ -27,8 +26,7 @@ public static class StandInPlay
         if (label != "") Assert.True(host.TapButton(label));
         // The dispatcher chat is won by its reply and vehicle buttons.
         var play = scene == "Dispatcher" ? AfterWin.Concat(Game.Tests.Dispatcher.DispatcherPlay.Buttons).ToArray() : AfterWin;
-        if (label == "Start" && MedicalPlay.Scenes.Contains(scene)) MedicalPlay.PlayToWin(host, scene);
-        else if (label == "Start" && scene != "Dispatcher") Assert.True(host.TapPastAdverts("Win"), "win button of " + scene);
+        if (label == "Start" && Nubo.MissionPlayers.For(scene) is { } player) host.Play(player.Win);
         bool Left() => host.ActiveScene() is { } now && now != scene && now != "BootGame" && now != "CommonUI";
         for (int frame = 0; frame < 1500 && !Left(); frame++)
         {

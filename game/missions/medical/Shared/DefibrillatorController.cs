@@ -151,9 +151,7 @@ public abstract class DefibrillatorController : Component
     private void EnterStart()
     {
         _cameraAnimator?.AnimatorSetActive(false);
-        string text = GameManager.Exists ? GameManager.Instance?.missionExplantion ?? "" : "";
-        if (_commonUi != null) _commonUi.ShowStart(text, () => _state!.Set(_stateBuild), false, true);
-        else _state!.Set(_stateBuild);
+        MissionRoad.Start(_commonUi, () => _state!.Set(_stateBuild));
     }
 
     private void EnterBuild()
@@ -287,18 +285,13 @@ public abstract class DefibrillatorController : Component
                 _playableAmbulance.SceneObject.SetActive(true);
                 _playableAmbulance.Play();
             }
-            _commonUi?.ShowSuccessed(false, false, _ => OverlayCalls.ShowItemReward(() => GameManager.Instance?.UpdateScene()));
+            MissionRoad.Succeed(_commonUi, new SuccessPanel { Interstitial = false });
         }));
     }
 
     private void EnterFailed()
     {
-        _commonUi?.ShowFailed(watched =>
-        {
-            var gameManager = GameManager.Instance;
-            if (watched) gameManager?.ReloadScene();
-            else gameManager?.UpdateScene();
-        });
+        MissionRoad.Fail(_commonUi);
     }
 
     // ---- Pieces -----------------------------------------------------------------------------------------

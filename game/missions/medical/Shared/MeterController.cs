@@ -85,9 +85,7 @@ public abstract class MeterController : Component
         int day = gameManager != null ? gameManager.curDay - 1 : 0;
         Nubo.Tarvent.Utils.SetupScene(day, _rescueFields, _rescueCharacters, out _characterSet, out _animatorRescueCharacter, _rescueFieldRoot, _rescueCharacterRoot);
         _animatorRescueCharacter?.Play(IdleState);
-        string text = gameManager?.missionExplantion ?? "";
-        if (_commonUi != null) _commonUi.ShowStart(text, () => _state!.Set(_stateBuild), false, true);
-        else _state!.Set(_stateBuild);
+        MissionRoad.Start(_commonUi, () => _state!.Set(_stateBuild));
     }
 
     private void EnterBuild()
@@ -136,8 +134,7 @@ public abstract class MeterController : Component
         if (at != null) fx.Transform.Position = at.Position;
     }
 
-    protected void ShowSuccessed() =>
-        _commonUi?.ShowSuccessed(false, true, _ => OverlayCalls.ShowItemReward(() => GameManager.Instance?.UpdateScene()));
+    protected void ShowSuccessed() => MissionRoad.Succeed(_commonUi);
 
     private void SetNeedle()
     {

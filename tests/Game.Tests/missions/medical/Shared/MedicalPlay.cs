@@ -80,49 +80,8 @@ public static class MedicalPlay
         if (!host.TapWhenShown("Next", 600)) throw new InvalidOperationException("no success panel in " + scene + Describe(host));
     }
 
-    /// <summary>From the start panel's button until the mission is won; the overlay's panels follow.</summary>
-    public static void PlayToWin(HeadlessHost host, string scene)
-    {
-        switch (scene)
-        {
-            case "AED" or "AED2":
-                var d = Find<DefibrillatorController>(host);
-                if (!host.RunUntil(() => d.InGame, 300)) throw new InvalidOperationException(scene + " never reached play");
-                for (int guard = 0; guard < 12 && !d.IsSucceeded && !d.IsFailed && d.Progress < d.ProgressMax; guard++)
-                {
-                    host.RunUntil(() => d.InGame, 200);
-                    CoverMarkers(host, d);
-                    Shock(host, d);
-                }
-                break;
-            case "AED3":
-                var a = Find<Nubo.AED3.Controller>(host);
-                host.RunUntil(() => a.InGame, 300);
-                for (int guard = 0; guard < 6 && a.Progress < a.ProgressMax; guard++)
-                {
-                    host.RunUntil(() => a.InGame, 200);
-                    WaitForMiddle(host, a.Meter);
-                    host.Tap(OpenSpot(host));
-                    host.RunUntil(() => !a.InGame, 10);
-                }
-                break;
-            default:
-                var m = Find<MeterController>(host);
-                host.RunUntil(() => m.InGame, 300);
-                for (int guard = 0; guard < 12 && m.Progress < 100; guard++)
-                {
-                    host.RunUntil(() => m.InGame, 200);
-                    WaitForMiddle(host, m.Meter);
-                    host.Tap(OpenSpot(host));
-                    host.RunUntil(() => !m.InGame, 10);
-                }
-                break;
-        }
-    }
-
-    /// <summary>Waits, like a player watching the needle, until it is about to pass the middle.</summary>
-    private static void WaitForMiddle(HeadlessHost host, SwingingMeter meter) =>
-        host.RunUntil(() => host.With(() => meter.Timer) is > 0.96f and < 0.985f, 200);
+    /// <summary>From the start panel's button until the mission is won, by its player from the table; the overlay's panels follow.</summary>
+    public static void PlayToWin(HeadlessHost host, string scene) => host.Play(Nubo.MissionPlayers.For(scene)!.Win);
 
     private static string Describe(HeadlessHost host)
     {
