@@ -35,7 +35,7 @@ public static class GameScenes
         c.Add("AED3", Nubo.AED3.AED3Scene.Build);
         c.Add("HeartMassage", Nubo.HeartMassage.HeartMassageScene.Build);
         c.Add("Quobbel", Nubo.Quobbel.QuobbelScene.Build);
-        c.Add("Triage", () => Mission("Triage", "Triage", "Flick each patient to the right care.", Medical));
+        c.Add("Triage", Nubo.Triage.TriageScene.Build);
         c.Add("LookingForPatient", () => Mission("LookingForPatient", "Carry-Off", "Carry patients off under the watchers' eyes.", Medical));
         c.Add("Kestavin3DInjuryTreat", () => Mission("Kestavin3DInjuryTreat", "Injury Treatment", "Splint and bandage.", Medical));
         c.Add("Kestavin3DFire", () => Mission("Kestavin3DFire", "Fire", "Blow the fire up.", Medical));

@@ -24,7 +24,7 @@ public static class MissionPlayers
         ["AED3"] = new(Nubo.FirstAid.MedicalPlayers.WinAed3),
         ["HeartMassage"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
         ["Quobbel"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
-        ["Triage"] = StandIn,
+        ["Triage"] = new(Nubo.Triage.Player.Win),
         ["LookingForPatient"] = StandIn,
         ["Kestavin3DInjuryTreat"] = StandIn,
         ["Kestavin3DFire"] = StandIn,
