@@ -36,7 +36,7 @@ public static class GameScenes
         c.Add("HeartMassage", Nubo.HeartMassage.HeartMassageScene.Build);
         c.Add("Quobbel", Nubo.Quobbel.QuobbelScene.Build);
         c.Add("Triage", Nubo.Triage.TriageScene.Build);
-        c.Add("LookingForPatient", () => Mission("LookingForPatient", "Carry-Off", "Carry patients off under the watchers' eyes.", Medical));
+        c.Add("LookingForPatient", Nubo.LookingForPatient.LookingForPatientScene.Build);
         c.Add("Kestavin3DInjuryTreat", () => Mission("Kestavin3DInjuryTreat", "Injury Treatment", "Splint and bandage.", Medical));
         c.Add("Kestavin3DFire", () => Mission("Kestavin3DFire", "Fire", "Blow the fire up.", Medical));
         c.Add("Sorvanta", () => Mission("Sorvanta", "Hot Dishes", "Feed the cold patient hot dishes.", Medical));

@@ -25,7 +25,7 @@ public static class MissionPlayers
         ["HeartMassage"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
         ["Quobbel"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
         ["Triage"] = new(Nubo.Triage.Player.Win),
-        ["LookingForPatient"] = StandIn,
+        ["LookingForPatient"] = new(Nubo.LookingForPatient.Player.Win, Nubo.LookingForPatient.Player.Lose),
         ["Kestavin3DInjuryTreat"] = StandIn,
         ["Kestavin3DFire"] = StandIn,
         ["Sorvanta"] = StandIn,
