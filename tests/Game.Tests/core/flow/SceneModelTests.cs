@@ -9,8 +9,16 @@ public class SceneModelTests
     private const int Missing = -999;
 
     [Theory]
-    [InlineData(1, 5, 1)] [InlineData(2, 5, 2)] [InlineData(3, 5, 3)] [InlineData(4, 5, 4)] [InlineData(5, 5, 5)]
-    [InlineData(6, 5, 1)] [InlineData(7, 5, 2)] [InlineData(8, 5, 3)] [InlineData(9, 5, 4)] [InlineData(10, 5, 5)]
+    [InlineData(1, 5, 1)]
+    [InlineData(2, 5, 2)]
+    [InlineData(3, 5, 3)]
+    [InlineData(4, 5, 4)]
+    [InlineData(5, 5, 5)]
+    [InlineData(6, 5, 1)]
+    [InlineData(7, 5, 2)]
+    [InlineData(8, 5, 3)]
+    [InlineData(9, 5, 4)]
+    [InlineData(10, 5, 5)]
     [InlineData(3, 0, 3)]
     public void A_day_number_maps_onto_the_day_ids_cyclically(int day, int dayRows, int dayId) =>
         Assert.Equal(dayId, SceneModel.DayIdOf(day, dayRows));
