@@ -39,7 +39,7 @@ public static class GameScenes
         c.Add("LookingForPatient", Nubo.LookingForPatient.LookingForPatientScene.Build);
         c.Add("Kestavin3DInjuryTreat", () => Mission("Kestavin3DInjuryTreat", "Injury Treatment", "Splint and bandage.", Medical));
         c.Add("Kestavin3DFire", () => Mission("Kestavin3DFire", "Fire", "Blow the fire up.", Medical));
-        c.Add("Sorvanta", () => Mission("Sorvanta", "Hot Dishes", "Feed the cold patient hot dishes.", Medical));
+        c.Add("Sorvanta", Nubo.Sorvanta.SorvantaScene.Build);
         c.Add("Fennick", () => Mission("Fennick", "Falling Object", "Guide the falling object onto the patient.", Medical));
         c.Add("Wexlin3D", () => Mission("Wexlin3D", "Crane Rescue", "Lift the patient out with the crane.", Medical));
         c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));

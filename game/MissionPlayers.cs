@@ -28,7 +28,7 @@ public static class MissionPlayers
         ["LookingForPatient"] = new(Nubo.LookingForPatient.Player.Win, Nubo.LookingForPatient.Player.Lose),
         ["Kestavin3DInjuryTreat"] = StandIn,
         ["Kestavin3DFire"] = StandIn,
-        ["Sorvanta"] = StandIn,
+        ["Sorvanta"] = new(Nubo.Sorvanta.Player.Win),
         ["Fennick"] = StandIn,
         ["Wexlin3D"] = StandIn,
         ["CrowdStreet"] = StandIn,
