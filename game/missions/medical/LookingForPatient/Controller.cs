@@ -21,7 +21,7 @@ using Nubo.Core;
 /// Carry-off under watchers: tap a patient to carry it off, but only while no watcher's gaze is on it.
 /// Every patient carried off wins; a watched tap angers the watcher and, where the scene says so, fails.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     public const float FailedPanelDelay = 1.5f;
 
@@ -35,30 +35,16 @@ public sealed class Controller : Component
     private Patient[] _patients = Array.Empty<Patient>();
     private Terrorist[] _terrorists = Array.Empty<Terrorist>();
     private int _transportCount;
-    private CommonUI? _commonUi;
-    private StateHolder? _state;
     private State? _stateBuild, _stateReady, _stateTutorial, _stateGame, _stateSuccess, _stateFailed;
 
     public IReadOnlyList<Patient> Patients => _patients;
     public IReadOnlyList<Terrorist> Terrorists => _terrorists;
     public int TransportCount => _transportCount;
-    public bool InGame => _state != null && _state.CurrentState == _stateGame;
-    public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
-    public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
+    public bool InGame => IsIn(_stateGame);
+    public bool IsSucceeded => IsIn(_stateSuccess);
+    public bool IsFailed => IsIn(_stateFailed);
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateBuild = new State(EnterBuild, null, null);

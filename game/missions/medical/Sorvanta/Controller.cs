@@ -22,7 +22,7 @@ using Nubo.Core;
 /// Hot dishes: pairs of dishes come down the conveyor to a frozen patient; tap the side with the hot dish
 /// the icon asks for before the timer runs out. A right dish warms the patient and pays; it cannot fail.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     public sealed class LaneElement
     {
@@ -58,8 +58,6 @@ public sealed class Controller : Component
     private int _selected;
     private float _timer;
     private Animator? _animator;
-    private CommonUI? _commonUi;
-    private StateHolder? _state;
     private State? _stateBuild, _stateReady, _stateChoice, _stateSelect, _statePass, _stateNext, _stateSuccess, _stateFailed;
 
     public IReadOnlyList<LaneElement> Lanes => _listLaneElement;
@@ -68,24 +66,12 @@ public sealed class Controller : Component
     public int CoinsEarned => _coinsPerCorrect * _correctCount;
     /// <summary>Seconds the current pair has been in front; a test may set it.</summary>
     public float Timer { get => _timer; set => _timer = value; }
-    public bool InChoice => _state != null && _state.CurrentState == _stateChoice;
-    public bool InSelect => _state != null && _state.CurrentState == _stateSelect;
-    public bool InPass => _state != null && _state.CurrentState == _statePass;
-    public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
+    public bool InChoice => IsIn(_stateChoice);
+    public bool InSelect => IsIn(_stateSelect);
+    public bool InPass => IsIn(_statePass);
+    public bool IsSucceeded => IsIn(_stateSuccess);
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateBuild = new State(EnterBuild, null, () => _state.Set(_stateReady));

@@ -19,7 +19,7 @@ using Nubo.Core;
 /// Triage: the queue walks up one patient at a time; flick left for a severe case, right for a mild one.
 /// A right call pays coins, a wrong one only forgoes them; the mission ends in success after the last patient.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     public sealed class LabelElement
     {
@@ -42,36 +42,26 @@ public sealed class Controller : Component
     public bool _rewardBySuccess;
     public StageSettings[] _stageSettings = Array.Empty<StageSettings>();
 
-    private CommonUI? _commonUi;
     private StageSettings _currentStageSettings = new();
     private readonly List<Patient> _listPatient = new();
     private int _currentPatient;
     private int _correctCount;
-    private StateHolder? _state;
     private State? _stateBuild, _stateReady, _stateTutorial, _stateSelect, _stateWait, _stateNext, _stateSuccess, _stateFailed;
 
     public IReadOnlyList<Patient> Patients => _listPatient;
     public Patient? CurrentPatient => _currentPatient < _listPatient.Count ? _listPatient[_currentPatient] : null;
     public int CorrectCount => _correctCount;
     public int CoinsEarned => _correctCount * _currentStageSettings._coinsPerCorrect;
-    public bool InSelect => _state != null && _state.CurrentState == _stateSelect;
-    public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
+    public bool InSelect => IsIn(_stateSelect);
+    public bool IsSucceeded => IsIn(_stateSuccess);
 
-    protected override void OnStart()
+    protected override void OnLabelsTranslated()
     {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            foreach (var e in _labelElements)
-                if (e._text != null) e._text.Content = LocalizeText.GetText(e._text.Content);
-            SetupStates();
-        });
+        foreach (var e in _labelElements)
+            if (e._text != null) e._text.Content = LocalizeText.GetText(e._text.Content);
     }
 
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateBuild = new State(EnterBuild, null, () => _state.Set(_stateReady));
