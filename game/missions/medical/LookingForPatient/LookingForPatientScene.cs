@@ -32,26 +32,19 @@ public static class LookingForPatientScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
-        MedicalScenery.CameraRig(withIntro: false, CameraPosition, CameraTarget);
 
-        var root = new SceneObject("LookingForPatient");
-        root.SetActive(false);
-        var c = root.AddComponent<Controller>();
+        var c = MissionScene.Begin<Controller>("LookingForPatient", CameraPosition, CameraTarget, out var canvas);
         c._failed = true;
         c._rootLevel = new SceneObject("RootLevel").Transform;
         c._templateLevels = new Template?[] { Level() };
 
-        var canvas = UiBuilder.Canvas("LookingForPatientCanvas");
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         c._hud = hud.SceneObject;
         c._sliderProgress = MedicalHud.ProgressBar(hud.Transform);
         c._playableTutorial = MedicalHud.Hint(canvas.Transform, "Tutorial", "Tap a patient nobody is watching",
             new Vector2(0, -330), new Vector2(0, -20), new Vector2(0, -70), "▼");
 
-        var labels = root.AddComponent<LocalizeTextReplace>();
-        labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
-        root.SetActive(true);
+        MissionScene.Finish(c, canvas);
     }
 
     private static Template Level()

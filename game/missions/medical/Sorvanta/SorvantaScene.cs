@@ -27,14 +27,10 @@ public static class SorvantaScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
-        MedicalScenery.CameraRig(withIntro: false, CameraPosition, CameraTarget);
         var stage = Stages.Snowfield(null);
         stage.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
 
-        var root = new SceneObject("Sorvanta");
-        root.SetActive(false);
-        var c = root.AddComponent<Controller>();
+        var c = MissionScene.Begin<Controller>("Sorvanta", CameraPosition, CameraTarget, out var canvas);
         c._rescueCharacter = GameContent.RescueCharacters();
         var character = Shapes.Group("RootCharacter", null, new Vector3(0f, 0f, 0.2f), new Vector3(0f, 180f, 0f));
         c._rootCharacter = character.Transform;
@@ -58,7 +54,6 @@ public static class SorvantaScene
         c._templateGetCoin = CoinPop.Template(new Vector3(0.6f, 1.0f, 0f), 0.3f);
         c._particleHots = new[] { Warmth("HotLeft", new Vector3(-0.35f, 0.9f, 0.1f)), Warmth("HotRight", new Vector3(0.35f, 0.9f, 0.1f)) };
 
-        var canvas = UiBuilder.Canvas("SorvantaCanvas");
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         c._hud = hud.SceneObject;
         c._sliderProgress = MedicalHud.ProgressBar(hud.Transform);
@@ -71,9 +66,7 @@ public static class SorvantaScene
         c._sliderTimer = UiBuilder.Slider(card.Transform, "SliderTimer", new Vector2(0f, 0f), new Vector2(420, 30), UiStyle.Muted, UiStyle.Coin, 1f, false, new Vector2(270, 60));
         c._spriteFoods = new Texture?[] { FoodSprites.Soup(), FoodSprites.Tea(), FoodSprites.Hotpot() };
 
-        var labels = root.AddComponent<LocalizeTextReplace>();
-        labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
-        root.SetActive(true);
+        MissionScene.Finish(c, canvas);
     }
 
     private static void Stool()

@@ -26,15 +26,11 @@ public static class TriageScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
-        MedicalScenery.CameraRig(withIntro: false, CameraPosition, CameraTarget);
         var stage = Stages.Street(null);
         stage.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
 
-        var root = new SceneObject("Triage");
-        root.SetActive(false);
-        var c = root.AddComponent<Controller>();
-        c._flickGesture = root.AddComponent<FlickGesture>();
+        var c = MissionScene.Begin<Controller>("Triage", CameraPosition, CameraTarget, out var canvas);
+        c._flickGesture = c.SceneObject.AddComponent<FlickGesture>();
         c._rewardBySuccess = true;
         c._stageSettings = new[]
         {
@@ -56,7 +52,6 @@ public static class TriageScene
 
         c._labelElements = Tags.Select((t, i) => Label(i, t.Text, t.Hex)).ToArray();
 
-        var canvas = UiBuilder.Canvas("TriageCanvas");
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         c._hud = hud.SceneObject;
         SideCard(hud.Transform, "CardSevere", "◀ SEVERE", UiStyle.Alert, -260f);
@@ -64,9 +59,7 @@ public static class TriageScene
         c._playableTutorial = MedicalHud.Hint(canvas.Transform, "Tutorial", "Flick: severe left, mild right",
             new Vector2(0, -250), new Vector2(-260, -120), new Vector2(260, -120), "☞");
 
-        var labels = root.AddComponent<LocalizeTextReplace>();
-        labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
-        root.SetActive(true);
+        MissionScene.Finish(c, canvas);
     }
 
     /// <summary>A patient of the queue: the character goes under it, blood marks on its front when severe.</summary>
