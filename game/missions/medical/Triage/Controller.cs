@@ -1,9 +1,9 @@
 using Engine;
 using Engine.Animation;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Services;
 using Engine.Tweening;
-using Engine.Platform;
 using Engine.UI;
 using Nubo.FirstAid;
 using Nubo.Tarvent;
