@@ -3,6 +3,7 @@ using Engine.Platform;
 using Engine.Services;
 using Nubo.Data;
 using Nubo.Tarvent;
+using NuboCommon;
 
 namespace Nubo.Core;
 
@@ -141,7 +142,7 @@ public sealed class SceneModel
         // The day is done; a saved index beyond the list (the plan changed between versions) counts as done too.
         if (n > count) Log.Warning($"Saved mission index {n} lies beyond today's {count} rows; the day counts as done.");
         ResetSceneData();
-        _curDay++;
+        _curDay = SavedTotals.Add(_curDay, 1);
         Log.Info("SAVE DAY");
         Utility.SavePrefs(GameDefine.SAVE_DAY, _curDay);
         Log.Info("SAVE MISSION");

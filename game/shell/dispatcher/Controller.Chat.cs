@@ -5,6 +5,7 @@ using Engine.Services;
 using Engine.Tweening;
 using Engine.UI;
 using Nubo.Tarvent;
+using NuboCommon;
 
 namespace Nubo.Dispacher;
 
@@ -298,7 +299,7 @@ public sealed partial class Controller
     {
         var data = GameData.Instance;
         int start = data.Coin;
-        int target = start + amount;
+        int target = SavedTotals.Add(start, amount);
         var ui = _commonUi;
         DispatchOverlay.PublishEffectConfetti(ui, null);
         if (amount <= 0)
