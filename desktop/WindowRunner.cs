@@ -139,6 +139,11 @@ public static class WindowRunner
             Console.Error.WriteLine($"The game stopped: {session.Failure}");
             return 1;
         }
+        if (ctx?.App.StartupFailure is { } startup)
+        {
+            Console.Error.WriteLine($"The game could not start: {startup}");
+            return 1;
+        }
         return exitCode;
     }
 

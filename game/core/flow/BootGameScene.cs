@@ -43,7 +43,7 @@ public static class BootGameScene
 
     private static StartupErrorView BuildStartupError()
     {
-        var canvas = UiBuilder.Canvas("StartupErrorCanvas", sortOrder: 5000);
+        var canvas = UiBuilder.Canvas("StartupErrorCanvas", sortOrder: 40000);
         var view = canvas.SceneObject.AddComponent<StartupErrorView>();
         var panel = UiBuilder.Stretch(canvas.Transform, "StartupErrorPanel");
         panel.SceneObject.AddComponent<Image>().Color = UiStyle.Night;
