@@ -99,11 +99,14 @@ public class TriageTests
     }
 
     [Fact]
-    public void Flicks_while_a_patient_slides_off_are_not_counted()
+    public void The_first_flick_puts_the_hint_away_and_flicks_while_a_patient_slides_off_are_not_counted()
     {
         using var host = Start(2, new[] { 0, 3 }, 10, rewardBySuccess: true);
         var c = MedicalPlay.Find<Controller>(host);
+        bool Hint() => host.With(() => c._playableTutorial!.SceneObject.ActiveSelf);
+        Assert.True(Hint());
         Flick(host, 'L');
+        Assert.False(Hint());
         Flick(host, 'R');   // during the slide: nobody to judge
         Flick(host, 'R');
         Assert.True(host.RunUntil(() => c.InSelect, 200));
