@@ -59,7 +59,7 @@ public static class MissionPlayers
         ["BrawlersSlap"] = StandIn,
         ["Corbanel"] = StandIn,
         ["Zintry"] = StandIn,
-        ["Wimblor"] = StandIn,
+        ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
         ["Durnish"] = StandIn,
     };
 
