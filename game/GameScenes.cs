@@ -58,7 +58,7 @@ public static class GameScenes
         c.Add("Gorrick", () => Mission("Gorrick", "Form Race", "Switch forms to win the race.", Vehicle));
 
         // Arcade, puzzle and action missions.
-        c.Add("Pellomy", () => Mission("Pellomy", "Colour-Stack Runner", "Collect your colour, build the stairs.", Arcade));
+        c.Add("Pellomy", Nubo.Pellomy.PellomyScene.Build);
         c.Add("Drubbin", () => Mission("Drubbin", "Paint-Throwing Runner", "Fill up with paint and throw it.", Arcade));
         c.Add("Vintrel", () => Mission("Vintrel", "Roller Paint Puzzle", "Roll paint over every tile.", Arcade));
         c.Add("Kelvatro3D", () => Mission("Kelvatro3D", "Stack Sorting", "Sort the stacks.", Arcade));

@@ -47,7 +47,7 @@ public static class MissionPlayers
         ["Gorrick"] = StandIn,
 
         // Arcade, puzzle and action missions.
-        ["Pellomy"] = StandIn,
+        ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
         ["Drubbin"] = StandIn,
         ["Vintrel"] = StandIn,
         ["Kelvatro3D"] = StandIn,
