@@ -59,7 +59,7 @@ public static class GameScenes
 
         // Arcade, puzzle and action missions.
         c.Add("Pellomy", Nubo.Pellomy.PellomyScene.Build);
-        c.Add("Drubbin", () => Mission("Drubbin", "Paint-Throwing Runner", "Fill up with paint and throw it.", Arcade));
+        c.Add("Drubbin", Nubo.Drubbin.DrubbinScene.Build);
         c.Add("Vintrel", () => Mission("Vintrel", "Roller Paint Puzzle", "Roll paint over every tile.", Arcade));
         c.Add("Kelvatro3D", () => Mission("Kelvatro3D", "Stack Sorting", "Sort the stacks.", Arcade));
         c.Add("Nardusk", () => Mission("Nardusk", "Ball Fitting", "Fit the balls into place.", Arcade));

@@ -48,7 +48,7 @@ public static class MissionPlayers
 
         // Arcade, puzzle and action missions.
         ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
-        ["Drubbin"] = StandIn,
+        ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
         ["Vintrel"] = StandIn,
         ["Kelvatro3D"] = StandIn,
         ["Nardusk"] = StandIn,

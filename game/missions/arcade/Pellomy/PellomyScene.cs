@@ -21,7 +21,6 @@ public static class PellomyScene
 {
     /// <summary>The people are toys at the street's scale: a lane is 20 units wide.</summary>
     public const float PersonScale = 8f;
-    public const float StreetWidth = 70f;
 
     public static void Build()
     {
@@ -60,15 +59,15 @@ public static class PellomyScene
         look._lookAtOffset = new Vector3(0f, 10f, 45f);
         c._lookAt = look;
 
-        c._templateStreet = new Template("Street", Street);
+        c._templateStreet = new Template("Street", InkRunScenery.Street);
         c._templateOcean = new Template("Ocean", p => Ground("Ocean", p, Mat("Sea", "#6EC6F0"), Vector3.Zero, 400f, 50f));
         c._templateRescueTower = new Template("RescueTower", Tower);
         c._templateBlock = new Template("Block", Block);
-        c._templateColorGate = new Template("ColorGate", p => Gate(p, "ColorGate", finish: false));
-        c._templateFinishGate = new Template("FinishGate", p => Gate(p, "FinishGate", finish: true));
+        c._templateColorGate = new Template("ColorGate", p => InkRunScenery.Gate(p, "ColorGate", finish: false));
+        c._templateFinishGate = new Template("FinishGate", p => InkRunScenery.Gate(p, "FinishGate", finish: true));
         c._templateStep = new Template("Step", Step);
-        c._templateInhale = new Template("Inhale", p => Burst(p, "Inhale", 24, Color.White));
-        c._templateGetCoin = new Template("GetCoin", p => Burst(p, "GetCoin", 10, UiStyle.Coin));
+        c._templateInhale = new Template("Inhale", p => InkRunScenery.Burst(p, "Inhale", 24, Color.White));
+        c._templateGetCoin = new Template("GetCoin", p => InkRunScenery.Burst(p, "GetCoin", 10, UiStyle.Coin));
 
         Hud(c);
         root.AddComponent<LocalizeTextReplace>().Texts = new[] { c._director!.GetComponentInChildren<Text>() };
@@ -108,7 +107,7 @@ public static class PellomyScene
         stackPoint.Transform.LocalScale = new Vector3(2.5f);
         p._stackPoint = stackPoint.Transform;
         p._templateStack = new Template("Stack", parent => Box("Stack", parent, Mat("Stack", "#FFFFFF"), new Vector3(0f, 0.5f, 0f), new Vector3(0.92f)));
-        p._templateInhale = new Template("RunnerInhale", parent => Burst(parent, "RunnerInhale", 16, Color.White));
+        p._templateInhale = new Template("RunnerInhale", parent => InkRunScenery.Burst(parent, "RunnerInhale", 16, Color.White));
         p._colorSetObjects = new[] { bogie.GetComponentsInChildren<MeshRenderer>()[0].SceneObject };
 
         var target = Group("InhaleTarget", runner.Transform, new Vector3(0f, 8f, 0f));
@@ -117,22 +116,6 @@ public static class PellomyScene
         p._cameraLookAt = look.Transform;
         lookAtPoint = look.Transform;
         return p;
-    }
-
-    private static SceneObject Street(Transform? parent)
-    {
-        var tile = new SceneObject("Street", parent);
-        var t = tile.Transform;
-        Ground("Asphalt", t, Mat("Asphalt", "#8E96A3"), Vector3.Zero, StreetWidth, 50f);
-        var paint = Mat("LaneMark", "#FFFFFF");
-        foreach (float x in new[] { -10f, 10f }) Box("LaneMark", t, paint, new Vector3(x, 0.05f, 0f), new Vector3(0.8f, 0.1f, 20f));
-        var walk = Mat("Sidewalk", "#E8E1D6");
-        foreach (float x in new[] { -1f, 1f })
-        {
-            Box("Sidewalk", t, walk, new Vector3(x * (StreetWidth / 2f + 6f), 0.6f, 0f), new Vector3(12f, 1.2f, 50f));
-            Ground("Grass", t, Mat("Grass", "#A8E6A1"), new Vector3(x * (StreetWidth / 2f + 62f), 0f, 0f), 100f, 50f);
-        }
-        return tile;
     }
 
     private static SceneObject Tower(Transform? parent)
@@ -161,48 +144,12 @@ public static class PellomyScene
         return block;
     }
 
-    private static SceneObject Gate(Transform? parent, string name, bool finish)
-    {
-        var gate = new SceneObject(name, parent);
-        var t = gate.Transform;
-        var m = Mat(name, finish ? "#FFFFFF" : "#FFFFFF");
-        foreach (float x in new[] { -1f, 1f }) Box("Post", t, m, new Vector3(x * (StreetWidth / 2f - 1f), 12f, 0f), new Vector3(3f, 24f, 3f));
-        Box("Beam", t, m, new Vector3(0f, 24f, 0f), new Vector3(StreetWidth, 3f, 3f));
-        if (finish)
-        {
-            var dark = Mat("Check", UiStyle.Ink);
-            for (int i = 0; i < 14; i++) Box("Check", t, dark, new Vector3(-StreetWidth / 2f + 2.5f + 5f * i, 24f + (i % 2 == 0 ? 0.8f : -0.8f), -1.6f), new Vector3(5f, 1.6f, 0.2f));
-            gate.AddComponent<FinishGate>();
-        }
-        else
-        {
-            Box("Stripe", t, m, new Vector3(0f, 0.1f, 0f), new Vector3(StreetWidth, 0.2f, 6f));
-            gate.AddComponent<ColorGate>();
-        }
-        var trigger = gate.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(StreetWidth, 30f, 2f);
-        trigger.Center = new Vector3(0f, 15f, 0f);
-        return gate;
-    }
-
     /// <summary>A step is a pillar from the sea floor: its pivot at the bottom, its top 200 above.</summary>
     private static SceneObject Step(Transform? parent)
     {
         var step = new SceneObject("Step", parent);
         Box("Pillar", step.Transform, Mat("Step", "#FFE3A3"), new Vector3(0f, 100f, 10f), new Vector3(40f, 200f, 19.5f));
         return step;
-    }
-
-    private static SceneObject Burst(Transform? parent, string name, int count, Color color)
-    {
-        var o = new SceneObject(name, parent);
-        var fx = ParticlePresets.Sparks(o, count);
-        fx.Size = new FloatRange(0.8f, 1.4f);
-        fx.Speed = new FloatRange(30f, 60f);
-        fx.Tint = ColorRange.Between(color, color);
-        fx.TintOverLife = null;
-        return o;
     }
 
     private static void Hud(Controller c)

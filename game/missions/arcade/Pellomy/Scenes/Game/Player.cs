@@ -18,9 +18,6 @@ namespace Nubo.Pellomy.Scenes.Game;
 /// </summary>
 public sealed class Player : Component, ITriggerHandler
 {
-    public const float StreetEdge = 20f;
-    /// <summary>Seconds per unit of steering: a drag of one inch moves dt / 0.0005 units.</summary>
-    public const float SteerSeconds = 0.0005f;
     public const float StairRise = 190f, StairRun = 380f;
 
     public SceneObject?[] _colorSetObjects = Array.Empty<SceneObject?>();
@@ -102,19 +99,7 @@ public sealed class Player : Component, ITriggerHandler
         Haptics.LightImpact();
     }
 
-    private void Steer(bool move)
-    {
-        if (Input.GetMouseButtonDown(0)) _positionPrev = new Vector3(Input.MousePosition, 0f);
-        if (!move || !Input.GetMouseButton(0)) return;
-        var pointer = new Vector3(Input.MousePosition, 0f);
-        float dx = pointer.X - _positionPrev.X;
-        _positionPrev = pointer;
-        // Screen.Dpi is never 0; the steering would blow up on a zero density.
-        float dpi = MathF.Max(Screen.Dpi, 1f);
-        var p = Transform.LocalPosition;
-        p.X = Math.Clamp(p.X + Time.DeltaTime / SteerSeconds * (dx / dpi), -StreetEdge, StreetEdge);
-        Transform.LocalPosition = p;
-    }
+    private void Steer(bool move) => InkRunSteering.Steer(Transform, ref _positionPrev, move);
 
     public void OnTriggerEnter(Collider other)
     {
