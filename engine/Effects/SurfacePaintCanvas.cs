@@ -39,14 +39,14 @@ public sealed class SurfacePaintCanvas : Component
     /// <summary>Paints where a ray met this surface.</summary>
     public void Paint(SurfaceBrush brush, in RayHit hit) => Paint(brush, hit.TextureCoord ?? TextureCoordAt(hit.Point));
 
-    /// <summary>Paints at the point of the face nearest to <paramref name="world"/>.</summary>
+    /// <summary>Paints around the point of the face's plane under <paramref name="world"/>; a stamp centred off the face paints the part that reaches it.</summary>
     public void PaintAt(SurfaceBrush brush, Vector3 world) => Paint(brush, TextureCoordAt(world));
 
     /// <summary>Paints around a texture coordinate (0..1 on each axis, bottom-left origin).</summary>
     public void Paint(SurfaceBrush brush, Vector2 uv)
     {
         var t = Decal;
-        var (column, row) = SurfaceStamp.PixelAt(Vector2.Clamp(uv, Vector2.Zero, Vector2.One), t.Width, t.Height);
+        var (column, row) = SurfaceStamp.PixelAt(uv, t.Width, t.Height);
         var extent = WorldSize();
         float pixelsPerUnit = extent.X > 0f ? t.Width / extent.X : 0f;
         int radius = Math.Max(1, (int)MathF.Round(brush.Radius * pixelsPerUnit));
@@ -74,14 +74,23 @@ public sealed class SurfacePaintCanvas : Component
         IsPainted = false;
     }
 
-    /// <summary>The texture coordinate of the face under a world point (clamped to the face).</summary>
+    /// <summary>The texture coordinate of the face's plane under a world point (outside 0..1 off the face).</summary>
     public Vector2 TextureCoordAt(Vector3 world)
     {
         var local = Transform.InverseTransformPoint(world);
         var s = Size;
         float u = s.X == 0f ? 0.5f : local.X / s.X + 0.5f;
         float v = s.Y == 0f ? 0.5f : (Face == SurfaceFace.Plane ? local.Z : local.Y) / s.Y + 0.5f;
-        return Vector2.Clamp(new Vector2(u, v), Vector2.Zero, Vector2.One);
+        return new Vector2(u, v);
+    }
+
+    /// <summary>True when a stamp of <paramref name="brush"/> around <paramref name="world"/> reaches the face.</summary>
+    public bool Reaches(SurfaceBrush brush, Vector3 world)
+    {
+        var uv = TextureCoordAt(world);
+        var extent = WorldSize();
+        float ru = extent.X > 0f ? brush.Radius / extent.X : 0f, rv = extent.Y > 0f ? brush.Radius / extent.Y : 0f;
+        return uv.X >= -ru && uv.X <= 1f + ru && uv.Y >= -rv && uv.Y <= 1f + rv;
     }
 
     /// <summary>The decal's material for the renderer: the paint, shaded like the surface under it.</summary>

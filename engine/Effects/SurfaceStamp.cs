@@ -13,7 +13,7 @@ public static class SurfaceStamp
     /// column rather than off the grid.
     /// </summary>
     public static (int Column, int Row) PixelAt(Vector2 uv, int width, int height) =>
-        ((int)(uv.X * 0.9995f * width), (int)(uv.Y * 0.9995f * height));
+        ((int)MathF.Floor(uv.X * 0.9995f * width), (int)MathF.Floor(uv.Y * 0.9995f * height));
 
     /// <summary>
     /// Calls <paramref name="visit"/> (column, row, distance from the centre over the radius, 0..1) for every

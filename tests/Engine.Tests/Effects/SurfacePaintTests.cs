@@ -115,6 +115,22 @@ public class SurfacePaintTests
     }
 
     [Fact]
+    public void A_stamp_centred_past_the_edge_paints_the_part_that_reaches_the_face()
+    {
+        var (host, canvas, _) = Street();
+        using var _h = host;
+        // The tile spans x -10 .. 10; a 1-unit brush at x 10.5 reaches 0.5 units onto it.
+        host.With(() =>
+        {
+            Assert.True(canvas.Reaches(Red, new Vector3(10.5f, 0f, 0f)));
+            Assert.False(canvas.Reaches(Red, new Vector3(12f, 0f, 0f)));
+            canvas.PaintAt(Red, new Vector3(10.5f, 0f, 0f));
+        });
+        Assert.Equal(1f, canvas.Decal.GetPixel(127, 64).A, 3);
+        Assert.Equal(0f, canvas.Decal.GetPixel(120, 64).A);
+    }
+
+    [Fact]
     public void A_painted_surface_draws_its_decal_over_itself_until_cleared()
     {
         var (host, canvas, renderer) = Street();

@@ -152,7 +152,7 @@ public static class DrubbinScene
         spray.TintOverLife = null;
         spray.Tint = ColorRange.Between(Color.White, Color.White);
         var paint = head.AddComponent<Paint>();
-        paint._brush = new SurfaceBrush { Radius = 9f, Hardness = 0.6f };
+        paint._brush = new SurfaceBrush { Radius = 11f, Hardness = 0.6f };
         paint._paintInterval = 0.04f;
         paint._particleInterval = 0.2f;
         paint._splashRoot = splashes;

@@ -132,7 +132,15 @@ public sealed class Paint : Component
         _inkDirection = _inkDirection == 0 ? 1 : 0;
         var down = Vector3.Transform(-Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * MathF.PI / 180f));
         foreach (var hit in PhysicsQuery.RayCastAll(new Vector3(head.X, 100f, head.Z), down))
-            hit.SceneObject.GetComponent<SurfacePaintCanvas>()?.Paint(_brush, hit);
+        {
+            var canvas = hit.SceneObject.GetComponent<SurfacePaintCanvas>();
+            if (canvas == null) continue;
+            canvas.Paint(_brush, hit);
+            // A stamp across a tile's edge goes on the next tile too, so the paint shows no seam.
+            foreach (var near in PhysicsQuery.OverlapSphere(hit.Point, _brush.Radius))
+                if (near.SceneObject.GetComponent<SurfacePaintCanvas>() is { } next && next != canvas && next.Reaches(_brush, hit.Point))
+                    next.PaintAt(_brush, hit.Point);
+        }
 
         float h = random.Next(-10, 10);
         var side = Vector3.Transform(-Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, h * MathF.PI / 180f));
