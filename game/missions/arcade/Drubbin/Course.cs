@@ -16,22 +16,10 @@ public static class Course
     public static InkPattern Pattern(int patternNo) => patternNo >= 0 && patternNo < Patterns.Length ? Patterns[patternNo] : Patterns[0];
 
     /// <summary>A lane per colour, twelve blocks each; the first lane has the colour given.</summary>
-    public static List<Spot> PatternA(Random random, float offset, int colorCount, int inkNo)
-    {
-        var spots = new List<Spot>();
-        var lanes = new List<int>();
-        var colors = new List<int>();
-        int color = inkNo;
-        for (int i = 0; i < colorCount; i++)
-        {
-            int lane = InkRunCourse.GetRandom(random, InkRunCourse.LaneCount, lanes);
-            lanes.Add(lane);
-            for (int j = 0; j < BlockCount; j++) spots.Add(new Spot(lane, offset + 20f * j, color));
-            colors.Add(color);
-            color = InkRunCourse.GetRandom(random, ColorTable.Count, colors);
-        }
-        return spots;
-    }
+    public static List<Spot> PatternA(Random random, float offset, int colorCount, int inkNo) =>
+        InkRunCourse.LanesOfColours(random, colorCount, inkNo)
+            .SelectMany(l => Enumerable.Range(0, BlockCount).Select(j => new Spot(l.lane, offset + 20f * j, l.color)))
+            .ToList();
 
     /// <summary>Twelve blocks of the colour given, changing lane every two blocks.</summary>
     public static List<Spot> PatternB(Random random, float offset, int colorCount, int inkNo)

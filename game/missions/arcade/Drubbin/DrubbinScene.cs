@@ -27,20 +27,10 @@ public static class DrubbinScene
         var root = new SceneObject("Drubbin");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();
-        root.AddComponent<Settings>().DebugConfig = new DebugConfig();
-
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
-        sun.AddComponent<Light>().Intensity = 0.6f;
-
-        c._objectRoot = Group("ObjectRoot", null).Transform;
-        c._objectRootStreets = Group("Streets", null).Transform;
-        c._objectRootInks = Group("Inks", null).Transform;
-        c._objectRootGates = Group("Gates", null).Transform;
+        (c._objectRoot, c._objectRootStreets, c._objectRootInks, c._objectRootGates, c._rail) = InkRunScenery.Begin(root);
         var splashes = Group("Splashes", null).Transform;
 
-        var rail = Group("Rail", null);
-        c._rail = rail.AddComponent<Rail>();
+        var rail = c._rail.SceneObject;
         c._player = Runner(rail.Transform, out var target);
         c._inhaleTarget = target;
         c._paint = PaintHead(rail.Transform, splashes);

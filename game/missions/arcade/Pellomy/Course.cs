@@ -15,22 +15,10 @@ public static class Course
     public const float TileLength = 50f;
 
     /// <summary>Pattern A: a lane per colour, the first with the colour given, each further one another colour.</summary>
-    public static List<BlockSpot> PatternA(Random random, float offset, int blockCount, int colorCount, int colorNo)
-    {
-        var spots = new List<BlockSpot>();
-        var lanes = new List<int>();
-        var colors = new List<int>();
-        int color = colorNo;
-        for (int i = 0; i < colorCount; i++)
-        {
-            int lane = InkRunCourse.GetRandom(random, InkRunCourse.LaneCount, lanes);
-            lanes.Add(lane);
-            for (int j = 0; j < blockCount; j++) spots.Add(new BlockSpot(lane, offset + InkRunCourse.BlockSpacing * j, color));
-            colors.Add(color);
-            color = InkRunCourse.GetRandom(random, ColorTable.Count, colors);
-        }
-        return spots;
-    }
+    public static List<BlockSpot> PatternA(Random random, float offset, int blockCount, int colorCount, int colorNo) =>
+        InkRunCourse.LanesOfColours(random, colorCount, colorNo)
+            .SelectMany(l => Enumerable.Range(0, blockCount).Select(j => new BlockSpot(l.lane, offset + InkRunCourse.BlockSpacing * j, l.color)))
+            .ToList();
 
     /// <summary>Pattern B: one colour, moving to another lane every four blocks.</summary>
     public static List<BlockSpot> PatternB(Random random, float offset, int blockCount, int colorCount, int colorNo)

@@ -27,23 +27,13 @@ public static class PellomyScene
         var root = new SceneObject("Pellomy");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();
-        root.AddComponent<Settings>().DebugConfig = new DebugConfig();
-
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
-        sun.AddComponent<Light>().Intensity = 0.6f;
-
-        c._objectRoot = Group("ObjectRoot", null).Transform;
-        c._objectRootStreets = Group("Streets", null).Transform;
-        c._objectRootInks = Group("Inks", null).Transform;
-        c._objectRootGates = Group("Gates", null).Transform;
+        (c._objectRoot, c._objectRootStreets, c._objectRootInks, c._objectRootGates, c._rail) = InkRunScenery.Begin(root);
         c._rescueCharacters = GameContent.RescueCharacters();
         c._rescueCharacterScale = PersonScale;
         c._stages = Stages();
         c._failed = true;
 
-        var rail = Group("Rail", null);
-        c._rail = rail.AddComponent<Rail>();
+        var rail = c._rail.SceneObject;
         c._player = Runner(rail.Transform, out var lookAtPoint, out var inhaleTarget);
         c._inhaleTarget = inhaleTarget;
 

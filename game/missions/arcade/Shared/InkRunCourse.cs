@@ -26,4 +26,25 @@ public static class InkRunCourse
         do n = random.Next(0, maxValue); while (maskList.Contains(n));
         return n;
     }
+
+    /// <summary>
+    /// The lanes and colours of a lane-per-colour section: distinct random lanes, the first with the
+    /// colour given and each further one another colour.
+    /// </summary>
+    public static List<(int lane, int color)> LanesOfColours(Random random, int colorCount, int colorNo)
+    {
+        var pairs = new List<(int, int)>();
+        var lanes = new List<int>();
+        var colors = new List<int>();
+        int color = colorNo;
+        for (int i = 0; i < colorCount; i++)
+        {
+            int lane = GetRandom(random, LaneCount, lanes);
+            lanes.Add(lane);
+            pairs.Add((lane, color));
+            colors.Add(color);
+            color = GetRandom(random, ColorTable.Count, colors);
+        }
+        return pairs;
+    }
 }

@@ -13,6 +13,20 @@ public static class InkRunScenery
 {
     public const float StreetWidth = 70f;
 
+    /// <summary>
+    /// What every ink-run scene starts with: its settings on the scene's root, the sun, the roots of the
+    /// course and the rail that carries the runner.
+    /// </summary>
+    public static (Transform effects, Transform streets, Transform inks, Transform gates, Rail rail) Begin(SceneObject root)
+    {
+        root.AddComponent<Settings>().DebugConfig = new DebugConfig();
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
+        sun.AddComponent<Light>().Intensity = 0.6f;
+        return (Group("ObjectRoot", null).Transform, Group("Streets", null).Transform, Group("Inks", null).Transform,
+            Group("Gates", null).Transform, Group("Rail", null).AddComponent<Rail>());
+    }
+
     public static SceneObject Street(Transform? parent)
     {
         var tile = new SceneObject("Street", parent);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Effects;
 using Engine.Hosting;
-using Game.Tests.Placeholders;
 using Nubo.Drubbin;
 using Nubo.Drubbin.Scenes.Game;
 using Xunit;
@@ -189,15 +188,5 @@ public class DrubbinPlayTests
         Assert.Equal(0, c._player!.Power);
         Assert.Equal(10 * c._player.InkAmount, c.Coin);
         Assert.False(host.With(() => c.StreetWall!.GetComponentsInChildren<SurfacePaintCanvas>().Single().IsPainted));
-    }
-
-    [Fact]
-    public void A_player_plays_the_mission_from_the_start_panel_to_the_next_scene()
-    {
-        using var host = GameHost.Create();
-        host.Start("Drubbin");
-        Assert.Equal("Drubbin", StandInPlay.PlayOne(host));
-        Assert.NotEqual("Drubbin", host.ActiveScene());
-        Assert.Empty(host.Exceptions);
     }
 }

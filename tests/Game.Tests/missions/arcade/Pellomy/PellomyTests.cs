@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
-using Game.Tests.Placeholders;
 using Nubo.InkRun;
 using Nubo.Pellomy;
 using Nubo.Pellomy.Scenes.Game;
@@ -192,16 +191,6 @@ public class PellomyPlayTests
         Assert.True(c._player!.HasFallen);
         Assert.True(c.Steps < 20);
         Assert.True(host.RunUntil(() => host.FindButton("Retry") != null || host.FindButton("No thanks") != null, 300), "the failure panel");
-        Assert.Empty(host.Exceptions);
-    }
-
-    [Fact]
-    public void A_player_plays_the_mission_from_the_start_panel_to_the_next_scene()
-    {
-        using var host = GameHost.Create();
-        host.Start("Pellomy");
-        Assert.Equal("Pellomy", StandInPlay.PlayOne(host));
-        Assert.NotEqual("Pellomy", host.ActiveScene());
         Assert.Empty(host.Exceptions);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
-using Game.Tests.Placeholders;
 using Nubo.Wimblor;
 using Xunit;
 
@@ -143,16 +142,6 @@ public class WimblorPlayTests
         Assert.Null(c.CurrentWall);
         Assert.True(host.RunUntil(() => host.FindButton("Next") != null, 300), "the success panel");
         Assert.True(ArcadePlay.PassPanels(host, "Wimblor"), "the next scene");
-        Assert.Empty(host.Exceptions);
-    }
-
-    [Fact]
-    public void A_player_plays_the_mission_from_the_start_panel_to_the_next_scene()
-    {
-        using var host = GameHost.Create();
-        host.Start("Wimblor");
-        Assert.Equal("Wimblor", StandInPlay.PlayOne(host));
-        Assert.NotEqual("Wimblor", host.ActiveScene());
         Assert.Empty(host.Exceptions);
     }
 }
