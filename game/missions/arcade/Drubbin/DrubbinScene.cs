@@ -233,7 +233,12 @@ public static class DrubbinScene
         c._sliderFever = UiBuilder.Slider(hud.Transform, "SliderFever", new Vector2(0.5f, 0f), new Vector2(700, 56), UiStyle.Muted, UiStyle.Go, offset: new Vector2(0, 360));
         c._imageFever = c._sliderFever.FillRect!.GetComponent<Image>();
         c._sliderPower = UiBuilder.Slider(hud.Transform, "SliderPower", new Vector2(0.5f, 0f), new Vector2(700, 80), UiStyle.Muted, UiStyle.Alert, offset: new Vector2(0, 420));
-        UiStyle.Title(c._sliderPower.Transform, "TextTap", "TAP!", new Vector2(0.5f, 1f), new Vector2(600, 110), new Vector2(0, 80), fontSize: 90, color: UiStyle.Paper).Outline = UiStyle.Ink;
+        var tap = UiStyle.Title(c._sliderPower.Transform, "TextTap", "TAP!", new Vector2(0.5f, 1f), new Vector2(600, 110), new Vector2(0, 110), fontSize: 90, color: UiStyle.Paper);
+        tap.Outline = UiStyle.Ink;
+        // The controller translates nothing; the one word of the throw is put into the player's language as the scene starts.
+        var words = canvas.SceneObject.AddComponent<Nubo.Tarvent.LocalizeTextReplace>();
+        words.Texts = new[] { tap };
+        words.ReplaceOnAwake = true;
 
         var popups = UiBuilder.Stretch(canvas.Transform, "Popups");
         c._popupRoot = popups.Transform;
