@@ -27,6 +27,7 @@ public static class DrubbinScene
         var root = new SceneObject("Drubbin");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();
+        root.AddComponent<Nubo.Tarvent.LocalizeTextReplace>();
         (c._objectRoot, c._objectRootStreets, c._objectRootInks, c._objectRootGates, c._rail) = InkRunScenery.Begin(root);
         var splashes = Group("Splashes", null).Transform;
 
@@ -235,10 +236,7 @@ public static class DrubbinScene
         c._sliderPower = UiBuilder.Slider(hud.Transform, "SliderPower", new Vector2(0.5f, 0f), new Vector2(700, 80), UiStyle.Muted, UiStyle.Alert, offset: new Vector2(0, 420));
         var tap = UiStyle.Title(c._sliderPower.Transform, "TextTap", "TAP!", new Vector2(0.5f, 1f), new Vector2(600, 110), new Vector2(0, 110), fontSize: 90, color: UiStyle.Paper);
         tap.Outline = UiStyle.Ink;
-        // The controller translates nothing; the one word of the throw is put into the player's language as the scene starts.
-        var words = canvas.SceneObject.AddComponent<Nubo.Tarvent.LocalizeTextReplace>();
-        words.Texts = new[] { tap };
-        words.ReplaceOnAwake = true;
+        c.GetComponent<Nubo.Tarvent.LocalizeTextReplace>()!.Texts = new[] { tap };
 
         var popups = UiBuilder.Stretch(canvas.Transform, "Popups");
         c._popupRoot = popups.Transform;

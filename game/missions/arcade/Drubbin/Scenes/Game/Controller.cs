@@ -71,6 +71,8 @@ public sealed class Controller : Component
 
     private void SetupStates()
     {
+        // The throw's one word, in the player's language once the tables are in.
+        GetComponent<Nubo.Tarvent.LocalizeTextReplace>()?.Replace();
         if (_textLevel != null) _textLevel.Content = string.Format("{0}", Level + 1);
         _stateHolder = new StateHolder();
         _stateReady = new State(EnterReady, null, null);
