@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+
 namespace Nubo.InkRun;
 
 /// <summary>Lanes and random picks of the ink-run courses.</summary>
@@ -46,5 +49,14 @@ public static class InkRunCourse
             color = GetRandom(random, ColorTable.Count, colors);
         }
         return pairs;
+    }
+
+    /// <summary>Puts a piece of the course (tile, block, gate) under its root at a local position.</summary>
+    public static SceneObject? Place(Template? template, Transform? parent, Vector3 local)
+    {
+        if (template == null) return null;
+        var o = SceneObject.Instantiate(template, parent);
+        o.Transform.LocalPosition = local;
+        return o;
     }
 }

@@ -85,21 +85,14 @@ public sealed class Controller : Component
 
     private void SetSpeed(float speed) { if (_rail != null) _rail.MoveSpeed = speed; }
 
-    private static SceneObject? Place(Template? template, Transform? parent, Vector3 local)
-    {
-        if (template == null) return null;
-        var o = SceneObject.Instantiate(template, parent);
-        o.Transform.LocalPosition = local;
-        return o;
-    }
 
     private void EnterReady()
     {
         int limit = GetDistanceLimit();
         int m = limit / 50;
-        for (int i = -1; i <= 29; i++) Place(_templateStreet, _objectRootStreets, new Vector3(0f, 0f, 50f * i));
-        for (int j = 30; j <= 29 + m; j++) Place(_templateStreetPaint, _objectRootStreets, new Vector3(0f, 0f, 50f * j));
-        _streetWall = Place(_templateStreetWall, _objectRootStreets, new Vector3(0f, 0f, 50f * (m + 29) + 25f));
+        for (int i = -1; i <= 29; i++) InkRunCourse.Place(_templateStreet, _objectRootStreets, new Vector3(0f, 0f, 50f * i));
+        for (int j = 30; j <= 29 + m; j++) InkRunCourse.Place(_templateStreetPaint, _objectRootStreets, new Vector3(0f, 0f, 50f * j));
+        _streetWall = InkRunCourse.Place(_templateStreetWall, _objectRootStreets, new Vector3(0f, 0f, 50f * (m + 29) + 25f));
 
         _textCoin?.SceneObject.SetActive(true);
         _sliderFever?.SceneObject.SetActive(true);
@@ -120,15 +113,15 @@ public sealed class Controller : Component
             foreach (var spot in Course.Pattern(row.patternNo)(random, offsets[i], row.colorCount, color)) PlaceBlock(spot);
             color = (color + 1) % ColorTable.Count;
             if (i >= 2) continue;
-            Place(_templateColorGate, _objectRootGates, new Vector3(0f, InkRunCourse.BlockY, offsets[i] + 300f))?.GetComponent<ColorGate>()?.Setup(color);
+            InkRunCourse.Place(_templateColorGate, _objectRootGates, new Vector3(0f, InkRunCourse.BlockY, offsets[i] + 300f))?.GetComponent<ColorGate>()?.Setup(color);
         }
-        Place(_templateFinishGate, _objectRootGates, new Vector3(0f, InkRunCourse.BlockY, FinishZ));
+        InkRunCourse.Place(_templateFinishGate, _objectRootGates, new Vector3(0f, InkRunCourse.BlockY, FinishZ));
         MissionRoad.Start(_commonUi, () => _stateHolder!.Set(_stateInhaleWithRun), new StartPanel { ShowCoins = false, InterstitialFirst = true });
     }
 
     private void PlaceBlock(Course.Spot spot)
     {
-        var block = Place(_templateInk, _objectRootInks, new Vector3(InkRunCourse.LaneX(spot.Lane), InkRunCourse.BlockY, spot.Z));
+        var block = InkRunCourse.Place(_templateInk, _objectRootInks, new Vector3(InkRunCourse.LaneX(spot.Lane), InkRunCourse.BlockY, spot.Z));
         if (block == null) return;
         var inhale = block.GetComponent<Inhale>();
         if (inhale != null)

@@ -101,9 +101,9 @@ public sealed class Controller : Component
         var (b, c) = Course.Section(_stage._blockCount);
         _distance = Course.Distance(n, _stage._blockCount);
         int m = Course.Tiles(_distance);
-        for (int i = -1; i <= m; i++) Place(_templateStreet, _objectRootStreets, new Vector3(0f, 0f, Course.TileLength * i));
-        for (int i = m + 1; i <= m + 19; i++) Place(_templateOcean, _objectRootStreets, new Vector3(0f, 0f, Course.TileLength * i));
-        var tower = Place(_templateRescueTower, _objectRootStreets, new Vector3(0f, 0f, Course.TileLength * m + 465f));
+        for (int i = -1; i <= m; i++) InkRunCourse.Place(_templateStreet, _objectRootStreets, new Vector3(0f, 0f, Course.TileLength * i));
+        for (int i = m + 1; i <= m + 19; i++) InkRunCourse.Place(_templateOcean, _objectRootStreets, new Vector3(0f, 0f, Course.TileLength * i));
+        var tower = InkRunCourse.Place(_templateRescueTower, _objectRootStreets, new Vector3(0f, 0f, Course.TileLength * m + 465f));
         _rescueTower = tower?.GetComponent<RescueTower>();
         var patient = _rescueCharacters?.Instantiate(MissionRoad.DayIndex, _rescueTower?.CharacterRoot);
         if (patient != null)
@@ -128,10 +128,10 @@ public sealed class Controller : Component
                 PlaceBlock(spot);
             color = (color + 1) % ColorTable.Count;
             if (i == n - 1) continue;
-            var gate = Place(_templateColorGate, _objectRootGates, new Vector3(0f, InkRunCourse.BlockY, e + b + 50f));
+            var gate = InkRunCourse.Place(_templateColorGate, _objectRootGates, new Vector3(0f, InkRunCourse.BlockY, e + b + 50f));
             gate?.GetComponent<ColorGate>()?.Setup(color);
         }
-        Place(_templateFinishGate, _objectRootGates, new Vector3(0f, InkRunCourse.BlockY, _finishPoint));
+        InkRunCourse.Place(_templateFinishGate, _objectRootGates, new Vector3(0f, InkRunCourse.BlockY, _finishPoint));
 
         RefreshDisplay();
         _hud?.SetActive(false);
@@ -139,17 +139,10 @@ public sealed class Controller : Component
         MissionRoad.Start(_commonUi, () => _stateHolder!.Set(_stateTutorial), new StartPanel { ShowCoins = !_rewardBySuccess, InterstitialFirst = true });
     }
 
-    private static SceneObject? Place(Template? template, Transform? parent, Vector3 local)
-    {
-        if (template == null) return null;
-        var o = SceneObject.Instantiate(template, parent);
-        o.Transform.LocalPosition = local;
-        return o;
-    }
 
     private void PlaceBlock(BlockSpot spot)
     {
-        var block = Place(_templateBlock, _objectRootInks, new Vector3(InkRunCourse.LaneX(spot.Lane), InkRunCourse.BlockY, spot.Z));
+        var block = InkRunCourse.Place(_templateBlock, _objectRootInks, new Vector3(InkRunCourse.LaneX(spot.Lane), InkRunCourse.BlockY, spot.Z));
         if (block == null) return;
         var inhale = block.GetComponent<Inhale>();
         if (inhale != null)
@@ -239,7 +232,7 @@ public sealed class Controller : Component
         var seq = Tweens.Sequence().TieTo(this);
         for (int i = 0; i < _steps; i++)
         {
-            var step = Place(_templateStep, _objectRootStreets, new Vector3(0f, -200f, _finishPoint + 35f + 20f * i));
+            var step = InkRunCourse.Place(_templateStep, _objectRootStreets, new Vector3(0f, -200f, _finishPoint + 35f + 20f * i));
             if (step == null) continue;
             float y = -200f;
             var t = step.Transform;
