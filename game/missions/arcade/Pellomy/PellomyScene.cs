@@ -117,8 +117,9 @@ public static class PellomyScene
         var rt = tower.AddComponent<RescueTower>();
         rt._characterRoot = Group("CharacterRoot", t).Transform;
         var sign = Group("IconHelp", t, new Vector3(0f, 232f, 0f));
-        Part("Plate", sign.Transform, PrimitiveKind.Quad, new Material(UiStyle.Paper) { Unlit = true, DoubleSided = true }, Vector3.Zero, new Vector3(30f, 12f, 1f));
-        UiBuilder.WorldLabel("Help", "HELP!", new Vector3(0f, 0f, -0.5f), 8f, UiStyle.Alert, sign.Transform);
+        Part("Plate", sign.Transform, PrimitiveKind.Quad, new Material(UiStyle.Paper) { Unlit = true, DoubleSided = true }, Vector3.Zero, new Vector3(16f, 16f, 1f));
+        // A sign any player reads, whatever the language.
+        UiBuilder.WorldLabel("Help", "!", new Vector3(0f, 0f, -0.5f), 11f, UiStyle.Alert, sign.Transform);
         rt._iconHelp = sign;
         return tower;
     }
