@@ -47,8 +47,8 @@ public static class MissionPlayers
         ["Gorrick"] = StandIn,
 
         // Arcade, puzzle and action missions.
-        ["Pellomy"] = StandIn,
-        ["Drubbin"] = StandIn,
+        ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
+        ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
         ["Vintrel"] = StandIn,
         ["Kelvatro3D"] = StandIn,
         ["Nardusk"] = StandIn,
@@ -59,7 +59,7 @@ public static class MissionPlayers
         ["BrawlersSlap"] = StandIn,
         ["Corbanel"] = StandIn,
         ["Zintry"] = StandIn,
-        ["Wimblor"] = StandIn,
+        ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
         ["Durnish"] = StandIn,
     };
 
