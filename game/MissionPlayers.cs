@@ -26,7 +26,7 @@ public static class MissionPlayers
         ["Quobbel"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
         ["Triage"] = StandIn,
         ["LookingForPatient"] = StandIn,
-        ["Kestavin3DInjuryTreat"] = StandIn,
+        ["Kestavin3DInjuryTreat"] = new(Nubo.Kestavin3DInjuryTreat.Player.Win),
         ["Kestavin3DFire"] = StandIn,
         ["Sorvanta"] = StandIn,
         ["Fennick"] = StandIn,
