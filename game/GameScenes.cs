@@ -38,7 +38,7 @@ public static class GameScenes
         c.Add("Triage", () => Mission("Triage", "Triage", "Flick each patient to the right care.", Medical));
         c.Add("LookingForPatient", () => Mission("LookingForPatient", "Carry-Off", "Carry patients off under the watchers' eyes.", Medical));
         c.Add("Kestavin3DInjuryTreat", Nubo.Kestavin3DInjuryTreat.Kestavin3DInjuryTreatScene.Build);
-        c.Add("Kestavin3DFire", () => Mission("Kestavin3DFire", "Fire", "Blow the fire up.", Medical));
+        c.Add("Kestavin3DFire", Nubo.Kestavin3DFire.Kestavin3DFireScene.Build);
         c.Add("Sorvanta", () => Mission("Sorvanta", "Hot Dishes", "Feed the cold patient hot dishes.", Medical));
         c.Add("Fennick", () => Mission("Fennick", "Falling Object", "Guide the falling object onto the patient.", Medical));
         c.Add("Wexlin3D", () => Mission("Wexlin3D", "Crane Rescue", "Lift the patient out with the crane.", Medical));

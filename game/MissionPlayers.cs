@@ -27,7 +27,7 @@ public static class MissionPlayers
         ["Triage"] = StandIn,
         ["LookingForPatient"] = StandIn,
         ["Kestavin3DInjuryTreat"] = new(Nubo.Kestavin3DInjuryTreat.Player.Win),
-        ["Kestavin3DFire"] = StandIn,
+        ["Kestavin3DFire"] = new(Nubo.Kestavin3DFire.Player.Win),
         ["Sorvanta"] = StandIn,
         ["Fennick"] = StandIn,
         ["Wexlin3D"] = StandIn,
