@@ -29,7 +29,7 @@ public static class MissionPlayers
         ["Kestavin3DInjuryTreat"] = new(Nubo.Kestavin3DInjuryTreat.Player.Win),
         ["Kestavin3DFire"] = new(Nubo.Kestavin3DFire.Player.Win),
         ["Sorvanta"] = StandIn,
-        ["Fennick"] = StandIn,
+        ["Fennick"] = new(Nubo.Fennick.Player.Win, Nubo.Fennick.Player.Lose),
         ["Wexlin3D"] = StandIn,
         ["CrowdStreet"] = StandIn,
 
