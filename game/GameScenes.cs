@@ -41,7 +41,7 @@ public static class GameScenes
         c.Add("Kestavin3DFire", Nubo.Kestavin3DFire.Kestavin3DFireScene.Build);
         c.Add("Sorvanta", () => Mission("Sorvanta", "Hot Dishes", "Feed the cold patient hot dishes.", Medical));
         c.Add("Fennick", Nubo.Fennick.FennickScene.Build);
-        c.Add("Wexlin3D", () => Mission("Wexlin3D", "Crane Rescue", "Lift the patient out with the crane.", Medical));
+        c.Add("Wexlin3D", Nubo.Tarvent.Wexlin3D.Wexlin3DScene.Build);
         c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
 
         // Vehicle and transport missions.

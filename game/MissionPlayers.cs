@@ -30,7 +30,7 @@ public static class MissionPlayers
         ["Kestavin3DFire"] = new(Nubo.Kestavin3DFire.Player.Win),
         ["Sorvanta"] = StandIn,
         ["Fennick"] = new(Nubo.Fennick.Player.Win, Nubo.Fennick.Player.Lose),
-        ["Wexlin3D"] = StandIn,
+        ["Wexlin3D"] = new(Nubo.Tarvent.Wexlin3D.Player.Win),
         ["CrowdStreet"] = StandIn,
 
         // Vehicle and transport missions.

@@ -6,7 +6,7 @@ namespace Game.Tests.Missions.Medical;
 /// <summary>The injury, fire, falling-object and crane missions played from the start panel to the next scene.</summary>
 public class RescueMissionPlayThroughTests
 {
-    public static TheoryData<string> Scenes => new() { "Kestavin3DInjuryTreat", "Kestavin3DFire", "Fennick" };
+    public static TheoryData<string> Scenes => new() { "Kestavin3DInjuryTreat", "Kestavin3DFire", "Fennick", "Wexlin3D" };
 
     [Theory]
     [MemberData(nameof(Scenes))]
