@@ -2,13 +2,12 @@ using Engine;
 using Engine.Animation;
 using Engine.Platform;
 using Engine.Services;
+using Nubo.FirstAid;
 using Nubo.Tarvent;
-using NuboCommon;
 using NuboCommon.StateMachine;
 
 namespace Nubo.Fennick;
 
-using Nubo.CommonUI;
 using Nubo.Core;
 
 /// <summary>
@@ -16,7 +15,7 @@ using Nubo.Core;
 /// player drags it sideways and forward or back. Landing on the patient moves on; landing beside
 /// them is a failure.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     /// <summary>The day index when the scene runs without a game manager.</summary>
     public const int DayWithoutManager = 1281;
@@ -31,28 +30,14 @@ public sealed class Controller : Component
     public float _dropSpeed = 2f;
 
     private Animator? _animatorRescueCharacter;
-    private CommonUI? _commonUi;
-    private StateHolder? _state;
     private State? _stateReady, _stateBuild, _stateDescription, _stateGame, _stateSuccess, _stateFailed, _stateNextScene;
 
-    public bool InDescription => _state != null && _state.CurrentState == _stateDescription;
-    public bool InGame => _state != null && _state.CurrentState == _stateGame;
+    public bool InDescription => IsIn(_stateDescription);
+    public bool InGame => IsIn(_stateGame);
     public bool IsSucceeded { get; private set; }
     public bool IsFailed { get; private set; }
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateReady = new State(EnterReady, null, null);

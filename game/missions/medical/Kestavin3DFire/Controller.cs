@@ -7,7 +7,6 @@ using Engine.Services;
 using Engine.Tweening;
 using Engine.UI;
 using Nubo.FirstAid;
-using Nubo.Kestavin3D;
 using Nubo.Tarvent;
 using NuboCommon;
 using NuboCommon.StateMachine;
@@ -20,7 +19,7 @@ using Nubo.Core;
 /// Fire: every tap blows air through the pipe and feeds the fire beside the cold patient; the fire dies
 /// down again over time. A full power meter warms the patient.
 /// </summary>
-public sealed class Controller : KestavinController
+public sealed class Controller : MissionController
 {
     public sealed class Parameter
     {
@@ -51,13 +50,14 @@ public sealed class Controller : KestavinController
     private float _power;
     private RenderSettings? _render;
     private Color _ambientBefore;
-    private State? _stateBuild, _stateReady, _stateTutorial, _stateGame, _stateFailed;
+    private State? _stateBuild, _stateReady, _stateTutorial, _stateGame, _stateSuccess, _stateFailed;
 
     public float Power => _power;
     public Parameter? Row => _parameter;
-    public bool InGame => _state != null && _state.CurrentState == _stateGame;
-    public bool InTutorial => _state != null && _state.CurrentState == _stateTutorial;
-    public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
+    public bool InGame => IsIn(_stateGame);
+    public bool InTutorial => IsIn(_stateTutorial);
+    public bool IsSucceeded => IsIn(_stateSuccess);
+    public bool IsFailed => IsIn(_stateFailed);
 
     protected override void SetupStates()
     {
@@ -94,7 +94,7 @@ public sealed class Controller : KestavinController
     private void EnterReady()
     {
         _hud?.SetActive(false);
-        ShowStart(() => _state!.Set(_stateTutorial));
+        MissionRoad.Start(_commonUi, () => _state!.Set(_stateTutorial));
     }
 
     private void EnterTutorial()

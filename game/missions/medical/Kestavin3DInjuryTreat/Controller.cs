@@ -5,7 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Services;
 using Engine.UI;
-using Nubo.Kestavin3D;
+using Nubo.FirstAid;
 using Nubo.Tarvent;
 using NuboCommon.StateMachine;
 
@@ -17,7 +17,7 @@ using Nubo.Core;
 /// Injury treatment: drag the splint, then the bandage, onto the injured patient. The right item
 /// changes the patient's look; a wrong one, or one dropped beside the patient, goes back where it was.
 /// </summary>
-public sealed class Controller : KestavinController
+public sealed class Controller : MissionController
 {
     public const float MinItemHeight = 0.25f;
 
@@ -35,12 +35,13 @@ public sealed class Controller : KestavinController
     private Vector3 _pickedObjectOriginPoint;
     private int _step;
     private readonly string[] _stepObjectName = { "ObjectSplint", "ObjectBandage" };
-    private State? _stateReady, _stateBuild, _stateGame, _stateFailed;
+    private State? _stateReady, _stateBuild, _stateGame, _stateSuccess, _stateFailed;
 
     public int Step => _step;
     public Transform? PickedObject => _pickedObject;
-    public bool InGame => _state != null && _state.CurrentState == _stateGame;
-    public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
+    public bool InGame => IsIn(_stateGame);
+    public bool IsSucceeded => IsIn(_stateSuccess);
+    public bool IsFailed => IsIn(_stateFailed);
     public IReadOnlyList<string> StepObjectNames => _stepObjectName;
 
     protected override void SetupStates()
@@ -62,7 +63,7 @@ public sealed class Controller : KestavinController
         _characterSet?.Activate(1, false);
         _characterSet?.Activate(2, false);
         _animatorRescueCharacter?.Play("idle_Kestavin");
-        ShowStart(() => _state!.Set(_stateBuild));
+        MissionRoad.Start(_commonUi, () => _state!.Set(_stateBuild));
     }
 
     private void EnterGame()

@@ -10,7 +10,6 @@ using NuboCommon.StateMachine;
 
 namespace Nubo.Tarvent.Wexlin3D;
 
-using Nubo.CommonUI;
 using Nubo.Core;
 
 /// <summary>
@@ -18,7 +17,7 @@ using Nubo.Core;
 /// manual mode the player steers, lowers, grabs and lifts; in the automatic modes the player only places
 /// the crane over the wreckage and presses the button. A lift of more than 5 units wins.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     public static readonly Vector3 CraneMin = new(-15f, 8f, 10f), CraneMax = new(15f, 20f, 45f);
     public static readonly Vector3 ModeTwoStart = new(10f, 15f, 30f);
@@ -59,8 +58,6 @@ public sealed class Controller : Component
     private bool _onTarget;
     private RayHit? _targetHit;
     private bool _haptic;
-    private CommonUI? _commonUi;
-    private StateHolder? _state;
     private State? _stateReady, _stateBuild, _stateTutorial, _stateGameA, _stateGameB, _stateSuccess, _stateFailed;
 
     public int GameMode => _gameMode;
@@ -69,30 +66,18 @@ public sealed class Controller : Component
     public bool OnTarget => _onTarget;
     public Transform? Held => _obstacle;
     public Vector3 MoveBasePoint => _moveBasePoint;
-    public bool InTutorial => _state != null && _state.CurrentState == _stateTutorial;
-    public bool InGame => _state != null && (_state.CurrentState == _stateGameA || _state.CurrentState == _stateGameB);
-    public bool InManualGame => _state != null && _state.CurrentState == _stateGameA;
-    public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
-    public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
+    public bool InTutorial => IsIn(_stateTutorial);
+    public bool InGame => IsIn(_stateGameA) || IsIn(_stateGameB);
+    public bool InManualGame => IsIn(_stateGameA);
+    public bool IsSucceeded => IsIn(_stateSuccess);
+    public bool IsFailed => IsIn(_stateFailed);
 
     /// <summary>How near over the ground the crane must be in each automatic mode (the manual mode asks the ray).</summary>
     public static float TargetRange(int mode) => mode == 2 ? 0.5f : 2f;
 
     public static int ModeOf(int sceneLevel) => Math.Max(sceneLevel - 1, 0);
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateReady = new State(EnterReady, null, null);
@@ -197,12 +182,7 @@ public sealed class Controller : Component
         EndFrame(shake, haptic);
     }
 
-    private void EnterSuccess()
-    {
-        Haptics.Success();
-        OverlayCalls.PublishEffectConfetti(_commonUi);
-        MissionRoad.Succeed(_commonUi);
-    }
+    private void EnterSuccess() => ShowSuccessed();
 
     // ---- The frame of a game state ----------------------------------------------------------------
 

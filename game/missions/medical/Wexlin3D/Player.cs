@@ -24,6 +24,7 @@ public static class Player
             yield return hand.Wait(ReadingFrames);
             yield return Pull(hand, c, c._leverRift!, Lever.Direction.Down, () => c._craneAttach!.Position.Y < Controller.GrabHeight - 0.3f);
             yield return PressGrab(hand, c, () => c.Held != null);
+            if (c.Held == null) throw new PlayerStuckException("the grab button did not take hold");
             yield return Pull(hand, c, c._leverRift!, Lever.Direction.Up, () => c.IsSucceeded);
         }
         else
@@ -32,6 +33,7 @@ public static class Player
             yield return Steer(hand, c, target, () => Near(c, target, range));
             yield return hand.Wait(ReadingFrames);
             yield return PressGrab(hand, c, () => c.MoveStep > 0);
+            if (c.MoveStep == 0) throw new PlayerStuckException("the grab button did not start the grab");
         }
         yield return hand.WaitUntil(() => c.IsSucceeded, 900, "the lift");
     }
@@ -85,7 +87,8 @@ public static class Player
         }
     }
 
-    private static IEnumerator PressGrab(PlayerHand hand, Controller c, Func<bool> grabbed)
+    /// <summary>Taps the desk's button, a few times at most, until <paramref name="grabbed"/>.</summary>
+    public static IEnumerator PressGrab(PlayerHand hand, Controller c, Func<bool> grabbed)
     {
         var button = SceneObject.FindAll<ControlPanel.Button>().Single();
         for (int attempt = 0; attempt < 4 && !grabbed(); attempt++)
@@ -94,6 +97,5 @@ public static class Player
             yield return hand.Tap(hand.ScreenOf(button.Transform.Position));
             yield return hand.Wait(2);
         }
-        if (!grabbed()) throw new PlayerStuckException("the grab button did not take hold");
     }
 }

@@ -72,36 +72,27 @@ public class CraneTests
         // Straight over the wreckage and down to it.
         host.With(() => c._crane!.Position = new Vector3(Wexlin3DScene.WreckageAt.X, 10.5f, Wexlin3DScene.WreckageAt.Z));
         host.Step(2);
-        var button = host.With(() => SceneObject.FindAll<ControlPanel.Button>().Single().Transform.Position);
-        var buttonOnScreen = MedicalPlay.ScreenOf(host, button);
-        host.Play(h => PressUntil(h, c, buttonOnScreen, () => c.Held != null));
+        host.Play(h => Player.PressGrab(h, c, () => c.Held != null));
         Assert.Same(wreck, c.Held);
         Assert.True(host.With(() => c._animatorArmhand!.GetBool("Hold")));
         var basePoint = c.MoveBasePoint;
         Assert.Equal(host.With(() => wreck.Position), basePoint);
 
-        // Up by 3, press again: the hold and its starting point stay as they were.
-        host.Play(h => Player.Pull(h, c, c._leverRift!, Lever.Direction.Up, () => host.With(() => wreck.Position.Y) > basePoint.Y + 3f));
-        host.Tap(buttonOnScreen);
-        host.Step(2);
-        Assert.Same(wreck, c.Held);
-        Assert.Equal(basePoint, c.MoveBasePoint);
-        Assert.False(c.IsSucceeded);
+        // Pressed again with the hand still low, and again once it is high: the hold and its starting point stay.
+        foreach (float up in new[] { 0.4f, 3f })
+        {
+            host.Play(h => Player.Pull(h, c, c._leverRift!, Lever.Direction.Up, () => host.With(() => wreck.Position.Y) > basePoint.Y + up));
+            host.Play(h => Player.PressGrab(h, c, () => false));
+            Assert.Same(wreck, c.Held);
+            Assert.Equal(basePoint, c.MoveBasePoint);
+            Assert.True(host.With(() => c._animatorArmhand!.GetBool("Hold")), "the claw stays shut");
+            Assert.False(c.IsSucceeded);
+        }
 
         host.Play(h => Player.Pull(h, c, c._leverRift!, Lever.Direction.Up, () => c.IsSucceeded));
         Assert.True(c.IsSucceeded);
         Assert.InRange(host.With(() => wreck.Position.Y) - basePoint.Y, Controller.LiftToWin, Controller.LiftToWin + 0.2f);
         Assert.True(host.RunUntil(() => host.FindButton("Next") != null, 300), "the success panel");
-    }
-
-    private static System.Collections.IEnumerator PressUntil(PlayerHand hand, Controller c, Vector2 at, Func<bool> done)
-    {
-        for (int i = 0; i < 4 && !done(); i++)
-        {
-            yield return hand.WaitUntil(() => c.InGame, 120, "the game state");
-            yield return hand.Tap(at);
-            yield return hand.Wait(2);
-        }
     }
 
     [Fact]
@@ -112,8 +103,7 @@ public class CraneTests
         var host = day.Host;
         host.With(() => c._crane!.Position = new Vector3(Wexlin3DScene.WreckageAt.X, 16f, Wexlin3DScene.WreckageAt.Z));
         host.Step(2);
-        var buttonOnScreen = MedicalPlay.ScreenOf(host, host.With(() => SceneObject.FindAll<ControlPanel.Button>().Single().Transform.Position));
-        host.Play(h => PressUntil(h, c, buttonOnScreen, () => false));
+        host.Play(h => Player.PressGrab(h, c, () => false));
         Assert.Null(c.Held);
         Assert.False(host.With(() => c._animatorArmhand!.GetBool("Hold")));
     }
@@ -153,8 +143,7 @@ public class CraneTests
         });
         host.Step(2);
         Assert.True(c.OnTarget);
-        var buttonOnScreen = MedicalPlay.ScreenOf(host, host.With(() => SceneObject.FindAll<ControlPanel.Button>().Single().Transform.Position));
-        host.Play(h => PressUntil(h, c, buttonOnScreen, () => c.MoveStep > 0));
+        host.Play(h => Player.PressGrab(h, c, () => c.MoveStep > 0));
         // The levers no longer move the crane once it is on its way down.
         var x = Crane(host, c).X;
         Assert.True(host.RunUntil(() => c.Held != null, 600), "the grab");

@@ -1,27 +1,22 @@
 using Engine;
 using Engine.Services;
-using Nubo.FirstAid;
 using Nubo.Tarvent;
 using NuboCommon;
 using NuboCommon.StateMachine;
 
-namespace Nubo.Kestavin3D;
+namespace Nubo.FirstAid;
 
 using Nubo.CommonUI;
 using Nubo.Core;
 
 /// <summary>
-/// The road the injury-treatment and fire missions share: the common scenes first, then the
-/// mission's own states, the start panel with the day's text, and a success that cannot be missed
-/// (these missions cannot be lost).
+/// The start every newer medical mission makes: the boot scene and the overlay first, the labels
+/// translated, then the mission's own states, run once a frame.
 /// </summary>
-public abstract class KestavinController : Component
+public abstract class MissionController : Component
 {
     protected CommonUI? _commonUi;
     protected StateHolder? _state;
-    protected State? _stateSuccess;
-
-    public bool IsSucceeded => _state != null && _stateSuccess != null && _state.CurrentState == _stateSuccess;
 
     protected override void OnStart()
     {
@@ -38,7 +33,7 @@ public abstract class KestavinController : Component
     /// <summary>Builds the states and sets the first.</summary>
     protected abstract void SetupStates();
 
-    protected void ShowStart(Action onStart) => MissionRoad.Start(_commonUi, onStart);
+    protected bool IsIn(State? state) => _state != null && state != null && _state.CurrentState == state;
 
     /// <summary>Success haptic, confetti, the success panel, the item offer, then the next scene.</summary>
     protected void ShowSuccessed()
