@@ -146,7 +146,7 @@ public sealed class Controller : MissionController
         Tweens.FromTo(0f, 1f, 1f, t => _render!.Ambient = Nubo.Tarvent.Utils.ColorLerp(_ambientColor[1], _ambientColor[2], t))
             .Eased(Easing.OutCubic).TieTo(this);
         Spawn(_templateEffectSpakles, _fire);
-        ShowSuccessed();
+        Endings.Succeed(_commonUi);
     }
 
     private void Spawn(Template? template, Transform? parent)

@@ -137,6 +137,6 @@ public sealed class Controller : MissionController
     private void EnterSuccess()
     {
         _hud?.SetActive(false);
-        ShowSuccessed();
+        Endings.Succeed(_commonUi);
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Services;
 using Nubo.Tarvent;
 using NuboCommon;
 using NuboCommon.StateMachine;
@@ -7,11 +6,10 @@ using NuboCommon.StateMachine;
 namespace Nubo.FirstAid;
 
 using Nubo.CommonUI;
-using Nubo.Core;
 
 /// <summary>
-/// The start every newer medical mission makes: the boot scene and the overlay first, the labels
-/// translated, then the mission's own states, run once a frame.
+/// The start every state-holder mission of the group shares: bring in the boot scene and the overlay,
+/// translate the scene's labels, then build the states; each frame runs the current state.
 /// </summary>
 public abstract class MissionController : Component
 {
@@ -24,22 +22,18 @@ public abstract class MissionController : Component
         {
             _commonUi = CommonUI.Instance;
             GetComponent<LocalizeTextReplace>()?.Replace();
+            OnLabelsTranslated();
             SetupStates();
         });
     }
 
     protected override void OnUpdate() => _state?.Update();
 
+    /// <summary>Labels the scene's label list cannot reach (world texts) are translated here.</summary>
+    protected virtual void OnLabelsTranslated() { }
+
     /// <summary>Builds the states and sets the first.</summary>
     protected abstract void SetupStates();
 
-    protected bool IsIn(State? state) => _state != null && state != null && _state.CurrentState == state;
-
-    /// <summary>Success haptic, confetti, the success panel, the item offer, then the next scene.</summary>
-    protected void ShowSuccessed()
-    {
-        Haptics.Success();
-        OverlayCalls.PublishEffectConfetti(_commonUi);
-        MissionRoad.Succeed(_commonUi);
-    }
+    protected bool IsIn(State? state) => state != null && _state != null && _state.CurrentState == state;
 }

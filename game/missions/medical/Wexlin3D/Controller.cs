@@ -182,7 +182,7 @@ public sealed class Controller : MissionController
         EndFrame(shake, haptic);
     }
 
-    private void EnterSuccess() => ShowSuccessed();
+    private void EnterSuccess() => Endings.Succeed(_commonUi);
 
     // ---- The frame of a game state ----------------------------------------------------------------
 
