@@ -37,11 +37,11 @@ public static class GameScenes
         c.Add("Quobbel", Nubo.Quobbel.QuobbelScene.Build);
         c.Add("Triage", Nubo.Triage.TriageScene.Build);
         c.Add("LookingForPatient", Nubo.LookingForPatient.LookingForPatientScene.Build);
-        c.Add("Kestavin3DInjuryTreat", () => Mission("Kestavin3DInjuryTreat", "Injury Treatment", "Splint and bandage.", Medical));
-        c.Add("Kestavin3DFire", () => Mission("Kestavin3DFire", "Fire", "Blow the fire up.", Medical));
+        c.Add("Kestavin3DInjuryTreat", Nubo.Kestavin3DInjuryTreat.Kestavin3DInjuryTreatScene.Build);
+        c.Add("Kestavin3DFire", Nubo.Kestavin3DFire.Kestavin3DFireScene.Build);
         c.Add("Sorvanta", Nubo.Sorvanta.SorvantaScene.Build);
-        c.Add("Fennick", () => Mission("Fennick", "Falling Object", "Guide the falling object onto the patient.", Medical));
-        c.Add("Wexlin3D", () => Mission("Wexlin3D", "Crane Rescue", "Lift the patient out with the crane.", Medical));
+        c.Add("Fennick", Nubo.Fennick.FennickScene.Build);
+        c.Add("Wexlin3D", Nubo.Tarvent.Wexlin3D.Wexlin3DScene.Build);
         c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
 
         // Vehicle and transport missions.
