@@ -49,7 +49,7 @@ public static class MissionPlayers
         // Arcade, puzzle and action missions.
         ["Pellomy"] = StandIn,
         ["Drubbin"] = StandIn,
-        ["Vintrel"] = StandIn,
+        ["Vintrel"] = new(Nubo.Vintrel.VintrelPlayer.Win, Nubo.Vintrel.VintrelPlayer.Lose),
         ["Kelvatro3D"] = StandIn,
         ["Nardusk"] = StandIn,
         ["Bremsel"] = StandIn,
