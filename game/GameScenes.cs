@@ -61,7 +61,7 @@ public static class GameScenes
         c.Add("Pellomy", () => Mission("Pellomy", "Colour-Stack Runner", "Collect your colour, build the stairs.", Arcade));
         c.Add("Drubbin", () => Mission("Drubbin", "Paint-Throwing Runner", "Fill up with paint and throw it.", Arcade));
         c.Add("Vintrel", Nubo.Vintrel.VintrelScene.Build);
-        c.Add("Kelvatro3D", () => Mission("Kelvatro3D", "Stack Sorting", "Sort the stacks.", Arcade));
+        c.Add("Kelvatro3D", Nubo.Kelvatro3D.Kelvatro3DScene.Build);
         c.Add("Nardusk", () => Mission("Nardusk", "Ball Fitting", "Fit the balls into place.", Arcade));
         c.Add("Bremsel", () => Mission("Bremsel", "Shield Drawing", "Draw a shield against the threats.", Arcade));
         c.Add("Trundell", () => Mission("Trundell", "Prank", "Pull the prank unseen.", Arcade));

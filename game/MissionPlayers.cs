@@ -50,7 +50,7 @@ public static class MissionPlayers
         ["Pellomy"] = StandIn,
         ["Drubbin"] = StandIn,
         ["Vintrel"] = new(Nubo.Vintrel.VintrelPlayer.Win, Nubo.Vintrel.VintrelPlayer.Lose),
-        ["Kelvatro3D"] = StandIn,
+        ["Kelvatro3D"] = new(Nubo.Kelvatro3D.Kelvatro3DPlayer.Win),
         ["Nardusk"] = StandIn,
         ["Bremsel"] = StandIn,
         ["Trundell"] = StandIn,
