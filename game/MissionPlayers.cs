@@ -60,7 +60,7 @@ public static class MissionPlayers
         ["Corbanel"] = StandIn,
         ["Zintry"] = StandIn,
         ["Wimblor"] = StandIn,
-        ["Durnish"] = StandIn,
+        ["Durnish"] = new(Nubo.Durnish.DurnishPlayer.Win, Nubo.Durnish.DurnishPlayer.Lose),
     };
 
     /// <summary>The scene's player; null for a scene that is not a mission.</summary>
