@@ -53,7 +53,7 @@ public static class MissionPlayers
         ["Kelvatro3D"] = new(Nubo.Kelvatro3D.Kelvatro3DPlayer.Win),
         ["Nardusk"] = StandIn,
         ["Bremsel"] = StandIn,
-        ["Trundell"] = StandIn,
+        ["Trundell"] = new(Nubo.Trundell.TrundellPlayer.Win, Nubo.Trundell.TrundellPlayer.Lose),
         ["Plonvery"] = StandIn,
         ["BrawlersPunch"] = StandIn,
         ["BrawlersSlap"] = StandIn,
