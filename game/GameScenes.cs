@@ -65,7 +65,7 @@ public static class GameScenes
         c.Add("Nardusk", () => Mission("Nardusk", "Ball Fitting", "Fit the balls into place.", Arcade));
         c.Add("Bremsel", () => Mission("Bremsel", "Shield Drawing", "Draw a shield against the threats.", Arcade));
         c.Add("Trundell", Nubo.Trundell.TrundellScene.Build);
-        c.Add("Plonvery", () => Mission("Plonvery", "Prank 2", "Pull off the perfect prank.", Arcade));
+        c.Add("Plonvery", Nubo.Plonvery.PlonveryScene.Build);
         c.Add("BrawlersPunch", () => Mission("BrawlersPunch", "Punch Duel", "Stop the needle in the middle.", Arcade));
         c.Add("BrawlersSlap", () => Mission("BrawlersSlap", "Slap Game", "Three slaps each, by the power meter.", Arcade));
         c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));

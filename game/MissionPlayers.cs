@@ -54,7 +54,7 @@ public static class MissionPlayers
         ["Nardusk"] = StandIn,
         ["Bremsel"] = StandIn,
         ["Trundell"] = new(Nubo.Trundell.TrundellPlayer.Win, Nubo.Trundell.TrundellPlayer.Lose),
-        ["Plonvery"] = StandIn,
+        ["Plonvery"] = new(Nubo.Plonvery.PlonveryPlayer.Win, Nubo.Plonvery.PlonveryPlayer.Lose),
         ["BrawlersPunch"] = StandIn,
         ["BrawlersSlap"] = StandIn,
         ["Corbanel"] = StandIn,
