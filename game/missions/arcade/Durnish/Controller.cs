@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Tweening;
+using Nubo.ArcadeScenery;
 using NuboCommon;
 using NuboCommon.StateMachine;
 
@@ -65,20 +66,11 @@ public sealed class Controller : Component
         return guardHit ? DurnishOutcome.Success : DurnishOutcome.Failed;
     }
 
-    protected override void OnStart()
+    protected override void OnStart() => OverlayOrBoot.Take((ui, _) =>
     {
-        _commonUi = CommonUI.Instance;
-        if (_commonUi.IsAlive())
-        {
-            SetupStates();
-            return;
-        }
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            SetupStates();
-        });
-    }
+        _commonUi = ui;
+        SetupStates();
+    });
 
     protected override void OnUpdate() => _state?.Update();
 

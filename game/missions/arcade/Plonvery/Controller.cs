@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Nubo.ArcadeScenery;
 using Nubo.Prank;
 using NuboCommon;
 using NuboCommon.StateMachine;
@@ -36,20 +37,11 @@ public sealed class Controller : Component
     public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccessed;
     public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
 
-    protected override void OnStart()
+    protected override void OnStart() => OverlayOrBoot.Take((ui, _) =>
     {
-        _commonUi = CommonUI.Instance;
-        if (_commonUi.IsAlive())
-        {
-            SetupStates();
-            return;
-        }
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            SetupStates();
-        });
-    }
+        _commonUi = ui;
+        SetupStates();
+    });
 
     protected override void OnUpdate()
     {

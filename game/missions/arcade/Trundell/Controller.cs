@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
+using Nubo.ArcadeScenery;
 using Nubo.Prank;
 using NuboCommon;
 using NuboCommon.StateMachine;
@@ -50,20 +51,11 @@ public sealed class Controller : Component
     public static bool IsHit(Vector3 landing, Vector3 target) =>
         MathF.Abs(landing.X - target.X) <= HitHalfSize && MathF.Abs(landing.Z - target.Z) <= HitHalfSize;
 
-    protected override void OnStart()
+    protected override void OnStart() => OverlayOrBoot.Take((ui, _) =>
     {
-        _commonUi = CommonUI.Instance;
-        if (_commonUi.IsAlive())
-        {
-            SetupStates();
-            return;
-        }
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            SetupStates();
-        });
-    }
+        _commonUi = ui;
+        SetupStates();
+    });
 
     protected override void OnUpdate() => _state?.Update();
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Platform;
 using Engine.Tweening;
 using Engine.UI;
+using Nubo.ArcadeScenery;
 using NuboCommon;
 
 namespace Nubo.Vintrel;
@@ -41,14 +42,11 @@ public sealed class Controller : Component
     public bool IsSucceeded => _succeeded;
     public bool IsFailed => _failed;
 
-    protected override void OnStart()
+    protected override void OnStart() => OverlayOrBoot.Take((ui, _) =>
     {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            Setup();
-        });
-    }
+        _commonUi = ui;
+        Setup();
+    });
 
     private void Setup()
     {
