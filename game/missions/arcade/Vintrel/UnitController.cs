@@ -21,6 +21,7 @@ public sealed class UnitController : Component
     public Vector3 _worldPos;
 
     private SceneObject[,]? _cells;
+    private Engine.Rendering.Material? _fill;
     private List<(int x, int y)> _path = new();
     private int _pathPainted;
     private Vector3 _moveFrom, _moveStep;
@@ -36,7 +37,11 @@ public sealed class UnitController : Component
         _worldPos = Transform.Position;
     }
 
-    public void SetCells(SceneObject[,] cells) => _cells = cells;
+    public void SetCells(SceneObject[,] cells, Engine.Rendering.Material fill)
+    {
+        _cells = cells;
+        _fill = fill;
+    }
 
     /// <summary>The roller stands on its start cell, which counts as painted from the moment it shows.</summary>
     public void PaintCurrentCell()
@@ -100,6 +105,6 @@ public sealed class UnitController : Component
         var cell = _cells?[x, y];
         if (cell == null) return;
         cell.Name = cell.Name.Replace("Empty", "Fill");
-        VintrelBoardMaker.SetColor(cell, UiStyle.Alert);
+        if (_fill != null) VintrelBoardMaker.SetMaterial(cell, _fill);
     }
 }

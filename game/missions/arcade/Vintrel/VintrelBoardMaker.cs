@@ -19,6 +19,8 @@ public sealed class VintrelBoardMaker : Component
     public Template? _unitBaseObj;
     public SceneObject[] _boardAnchors = Array.Empty<SceneObject>();
 
+    // One material per colour, shared by every cell of it, so the cells draw together.
+    private readonly Dictionary<Color, Material> _materials = new();
     private readonly UnitController[] _units = new UnitController[_boardMax];
     private readonly VintrelBoardModel[] _boardModels = new VintrelBoardModel[_boardMax];
 
@@ -62,7 +64,7 @@ public sealed class VintrelBoardMaker : Component
                 cell.Transform.SetPositionAndRotation(position, Quaternion.Identity);
                 cell.Name = string.Format("id:{0}_{1},{2}_{3}", index, x, y, type);
                 if (cell.GetComponent<BoxCollider>() is { } box) box.IsTrigger = true;
-                SetColor(cell, GetCellColor((int)type));
+                SetMaterial(cell, MaterialFor(GetCellColor((int)type)));
                 cells[x, y] = cell;
 
                 if (x != (int)start.X || y != (int)start.Y || _unitBaseObj == null) continue;
@@ -75,7 +77,7 @@ public sealed class VintrelBoardMaker : Component
                 _units[index] = unit;
             }
         }
-        _units[index]?.SetCells(cells);
+        _units[index]?.SetCells(cells, MaterialFor(GetCellColor((int)VintrelCellType.Fill)));
         a.SetActive(false);
     }
 
@@ -98,10 +100,16 @@ public sealed class VintrelBoardMaker : Component
         }
     }
 
-    public static void SetColor(SceneObject cell, Color color)
+    public Material MaterialFor(Color color)
     {
-        // Each cell owns its material: painting one must not paint its copies.
+        if (!_materials.TryGetValue(color, out var m)) _materials[color] = m = new Material(color, "Cell");
+        return m;
+    }
+
+    /// <summary>Paints a cell by handing it its colour's material (never by recolouring the one it shares).</summary>
+    public static void SetMaterial(SceneObject cell, Material material)
+    {
         var r = cell.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        if (r != null) r.Material = new Material(color, "Cell");
+        if (r != null) r.Material = material;
     }
 }
