@@ -60,18 +60,18 @@ public static class GameScenes
         // Arcade, puzzle and action missions.
         c.Add("Pellomy", Nubo.Pellomy.PellomyScene.Build);
         c.Add("Drubbin", Nubo.Drubbin.DrubbinScene.Build);
-        c.Add("Vintrel", () => Mission("Vintrel", "Roller Paint Puzzle", "Roll paint over every tile.", Arcade));
-        c.Add("Kelvatro3D", () => Mission("Kelvatro3D", "Stack Sorting", "Sort the stacks.", Arcade));
+        c.Add("Vintrel", Nubo.Vintrel.VintrelScene.Build);
+        c.Add("Kelvatro3D", Nubo.Kelvatro3D.Kelvatro3DScene.Build);
         c.Add("Nardusk", () => Mission("Nardusk", "Ball Fitting", "Fit the balls into place.", Arcade));
         c.Add("Bremsel", () => Mission("Bremsel", "Shield Drawing", "Draw a shield against the threats.", Arcade));
-        c.Add("Trundell", () => Mission("Trundell", "Prank", "Pull the prank unseen.", Arcade));
-        c.Add("Plonvery", () => Mission("Plonvery", "Prank 2", "Pull off the perfect prank.", Arcade));
+        c.Add("Trundell", Nubo.Trundell.TrundellScene.Build);
+        c.Add("Plonvery", Nubo.Plonvery.PlonveryScene.Build);
         c.Add("BrawlersPunch", () => Mission("BrawlersPunch", "Punch Duel", "Stop the needle in the middle.", Arcade));
         c.Add("BrawlersSlap", () => Mission("BrawlersSlap", "Slap Game", "Three slaps each, by the power meter.", Arcade));
         c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
         c.Add("Zintry", () => Mission("Zintry", "Knife Slicing", "Slice it just right.", Arcade));
         c.Add("Wimblor", Nubo.Wimblor.WimblorScene.Build);
-        c.Add("Durnish", () => Mission("Durnish", "Bodyguard Jump", "Jump in front of the shot.", Arcade));
+        c.Add("Durnish", Nubo.Durnish.DurnishScene.Build);
 
         return c;
     }

@@ -49,18 +49,18 @@ public static class MissionPlayers
         // Arcade, puzzle and action missions.
         ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
         ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
-        ["Vintrel"] = StandIn,
-        ["Kelvatro3D"] = StandIn,
+        ["Vintrel"] = new(Nubo.Vintrel.VintrelPlayer.Win, Nubo.Vintrel.VintrelPlayer.Lose),
+        ["Kelvatro3D"] = new(Nubo.Kelvatro3D.Kelvatro3DPlayer.Win),
         ["Nardusk"] = StandIn,
         ["Bremsel"] = StandIn,
-        ["Trundell"] = StandIn,
-        ["Plonvery"] = StandIn,
+        ["Trundell"] = new(Nubo.Trundell.TrundellPlayer.Win, Nubo.Trundell.TrundellPlayer.Lose),
+        ["Plonvery"] = new(Nubo.Plonvery.PlonveryPlayer.Win, Nubo.Plonvery.PlonveryPlayer.Lose),
         ["BrawlersPunch"] = StandIn,
         ["BrawlersSlap"] = StandIn,
         ["Corbanel"] = StandIn,
         ["Zintry"] = StandIn,
         ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
-        ["Durnish"] = StandIn,
+        ["Durnish"] = new(Nubo.Durnish.DurnishPlayer.Win, Nubo.Durnish.DurnishPlayer.Lose),
     };
 
     /// <summary>The scene's player; null for a scene that is not a mission.</summary>
