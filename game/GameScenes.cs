@@ -45,7 +45,7 @@ public static class GameScenes
         c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
 
         // Vehicle and transport missions.
-        c.Add("Overtake", () => Mission("Overtake", "Overtaking Ambulance", "Overtake the traffic.", Vehicle));
+        c.Add("Overtake", Nubo.Overtake.OvertakeScene.Build);
         c.Add("Amberix3DDrive", () => Mission("Amberix3DDrive", "Crossings Drive", "Drive through the street crossings.", Vehicle));
         c.Add("Bridge", () => Mission("Bridge", "Plank-Bridge Train", "Lay planks for the train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));

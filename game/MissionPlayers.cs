@@ -34,7 +34,7 @@ public static class MissionPlayers
         ["CrowdStreet"] = StandIn,
 
         // Vehicle and transport missions.
-        ["Overtake"] = StandIn,
+        ["Overtake"] = new(Nubo.Overtake.Player.Win, Nubo.Overtake.Player.Lose),
         ["Amberix3DDrive"] = StandIn,
         ["Bridge"] = StandIn,
         ["Lunquist"] = StandIn,

@@ -19,10 +19,13 @@ public static class DrivingHud
     {
         var card = Deco(UiStyle.Card(parent, "ProgressCard", Top, new Vector2(860, 110), new Vector2(0, -330)));
         var slider = UiBuilder.Slider(card.Transform, name, Center, new Vector2(640, 44), UiStyle.Muted, UiStyle.Go, 0f, false, new Vector2(0, 0));
-        var cross = UiBuilder.Label(card.Transform, "Cross", "✚", 76, UiStyle.Alert, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(60, 2));
-        cross.Bold = true;
-        var flag = UiBuilder.Label(card.Transform, "Flag", "⚑", 76, UiStyle.Ink, new Vector2(1f, 0.5f), new Vector2(100, 100), new Vector2(-60, 2));
-        flag.Bold = true;
+        var cross = UiBuilder.Rect(card.Transform, "Cross", new Vector2(0f, 0.5f), new Vector2(70, 70), new Vector2(60, 0));
+        Deco(UiBuilder.Panel(cross.Transform, "Bar", Center, new Vector2(64, 22), UiStyle.Alert, 4));
+        Deco(UiBuilder.Panel(cross.Transform, "Post", Center, new Vector2(22, 64), UiStyle.Alert, 4));
+        var flag = UiBuilder.Rect(card.Transform, "Flag", new Vector2(1f, 0.5f), new Vector2(64, 64), new Vector2(-60, 0));
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 4; j++)
+                Deco(UiBuilder.Panel(flag.Transform, "Check", new Vector2(0f, 0f), new Vector2(16, 16), (i + j) % 2 == 0 ? UiStyle.Ink : UiStyle.Paper, 0, new Vector2(8 + 16 * i, 8 + 16 * j)));
         return slider;
     }
 
@@ -37,8 +40,7 @@ public static class DrivingHud
         var label = UiStyle.Title(card.Transform, "TextHint", text, Center, new Vector2(720, 120), default, 58);
         label.MinFontSize = 30;
         Deco(UiBuilder.Panel(root.Transform, "Ring", Center, new Vector2(170, 170), new Color(1, 1, 1, 0.55f), 85, new Vector2(0, -110)));
-        var hand = UiBuilder.Label(root.Transform, "Hand", "☝", 170, UiStyle.Paper, Center, new Vector2(220, 220), new Vector2(30, -190));
-        hand.Outline = UiStyle.Ink;
+        Finger(root.Transform, new Vector2(30, -190));
 
         var press = new MotionClip("HoldHintPress", 1.2f, loop: true);
         var pos = press.AnchoredPosition("Hand"); pos.Interpolation = CurveInterpolation.Smooth;
@@ -52,13 +54,23 @@ public static class DrivingHud
         return player;
     }
 
+    /// <summary>A pointing finger of rounded bars: a tall finger over a palm, outlined in ink.</summary>
+    private static void Finger(Transform parent, Vector2 at)
+    {
+        var hand = UiBuilder.Rect(parent, "Hand", Center, new Vector2(160, 260), at);
+        Deco(UiBuilder.Panel(hand.Transform, "PalmEdge", Center, new Vector2(150, 130), UiStyle.Ink, 44, new Vector2(0, -60)));
+        Deco(UiBuilder.Panel(hand.Transform, "FingerEdge", Center, new Vector2(66, 170), UiStyle.Ink, 33, new Vector2(-30, 50)));
+        Deco(UiBuilder.Panel(hand.Transform, "Palm", Center, new Vector2(134, 114), UiStyle.Paper, 38, new Vector2(0, -60)));
+        Deco(UiBuilder.Panel(hand.Transform, "Finger", Center, new Vector2(50, 154), UiStyle.Paper, 25, new Vector2(-30, 50)));
+    }
+
     /// <summary>A card that slides in from the right edge to show what a pass paid.</summary>
     public static (RectTransform popup, Text text) Popup(Transform parent, Vector2 anchoredPosition)
     {
         var popup = UiBuilder.Rect(parent, "PopupOvertake", Right, new Vector2(360, 140), anchoredPosition);
         Deco(UiStyle.Card(popup.Transform, "PopupCard", Center, new Vector2(360, 140), default, UiStyle.Coin));
-        var coin = UiBuilder.Label(popup.Transform, "CoinIcon", "●", 90, UiStyle.Paper, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(75, 4));
-        coin.Bold = true;
+        var coin = Deco(UiBuilder.Panel(popup.Transform, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(90, 90), UiStyle.Paper, 45, new Vector2(75, 0)));
+        Deco(UiBuilder.Panel(coin.Transform, "CoinFace", Center, new Vector2(66, 66), UiStyle.Coin, 33));
         var text = UiStyle.Title(popup.Transform, "TextOvertakeReward", "x0", new Vector2(0.5f, 0.5f), new Vector2(220, 120), new Vector2(50, 0), 76, UiStyle.Ink);
         return (popup, text);
     }

@@ -72,14 +72,18 @@ public static class StreetKit
         }
     }
 
-    /// <summary>An ordinary street tile.</summary>
-    public static Template Straight(string name, float length, int seed) => new(name, parent =>
+    /// <summary>An ordinary street tile; each one made from the template has its own row of houses.</summary>
+    public static Template Straight(string name, float length, int seed)
     {
-        var tile = new SceneObject(name, parent);
-        Road(tile.Transform, length);
-        Roadside(tile.Transform, length, seed);
-        return tile;
-    });
+        int made = 0;
+        return new(name, parent =>
+        {
+            var tile = new SceneObject(name, parent);
+            Road(tile.Transform, length);
+            Roadside(tile.Transform, length, seed + 7 * made++);
+            return tile;
+        });
+    }
 
     /// <summary>A street tile whose middle is crossed by a side road with zebra stripes.</summary>
     public static Template Crossing(string name, float length, int seed) => new(name, parent =>
