@@ -53,12 +53,18 @@ public sealed class PlayerCar : Component, ITriggerHandler
     public float SpeedNewtral => _speedNewtral;
     public float SpeedAccel => _speedAccel;
     public bool IsCollision => _state is State.Newtral or State.Accel;
+    /// <summary>The speed last asked for, which the current speed is easing toward.</summary>
+    public float TargetSpeed { get; private set; }
 
     /// <summary>Eases the forward speed toward the value over the speed duration, from wherever it is now.</summary>
     public float Speed
     {
         get => _speed;
-        set => _tweenSpeed.Start(_speed, value, _speedDuration);
+        set
+        {
+            TargetSpeed = value;
+            _tweenSpeed.Start(_speed, value, _speedDuration);
+        }
     }
 
     protected override void OnCreate()
