@@ -46,7 +46,7 @@ public static class GameScenes
 
         // Vehicle and transport missions.
         c.Add("Overtake", Nubo.Overtake.OvertakeScene.Build);
-        c.Add("Amberix3DDrive", () => Mission("Amberix3DDrive", "Crossings Drive", "Drive through the street crossings.", Vehicle));
+        c.Add("Amberix3DDrive", Nubo.Amberix3DDrive.Amberix3DDriveScene.Build);
         c.Add("Bridge", () => Mission("Bridge", "Plank-Bridge Train", "Lay planks for the train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));

@@ -35,7 +35,7 @@ public static class MissionPlayers
 
         // Vehicle and transport missions.
         ["Overtake"] = new(Nubo.Overtake.Player.Win, Nubo.Overtake.Player.Lose),
-        ["Amberix3DDrive"] = StandIn,
+        ["Amberix3DDrive"] = new(Nubo.Amberix3DDrive.Player.Win, Nubo.Amberix3DDrive.Player.Lose),
         ["Bridge"] = StandIn,
         ["Lunquist"] = StandIn,
         ["Boat"] = StandIn,

@@ -30,10 +30,11 @@ public static class DrivingHud
     }
 
     /// <summary>
-    /// A hint that loops a finger pressing on the screen, with a line of text: the tutorial sequence of
-    /// the hold-to-drive missions.
+    /// A hint of a finger pressing on the screen, with a line of text: the tutorial sequence of the
+    /// hold-to-drive missions. It loops, or with <paramref name="presses"/> above 0 presses that often
+    /// and then hides its pieces and holds.
     /// </summary>
-    public static CutscenePlayer HoldHint(Transform parent, string text, Vector2 offset)
+    public static CutscenePlayer HoldHint(Transform parent, string text, Vector2 offset, int presses = 0)
     {
         var root = UiBuilder.Rect(parent, "Tutorial", Center, new Vector2(900, 520), offset);
         var card = Deco(UiStyle.Card(root.Transform, "HintCard", Top, new Vector2(760, 130), new Vector2(0, -60)));
@@ -42,15 +43,28 @@ public static class DrivingHud
         Deco(UiBuilder.Panel(root.Transform, "Ring", Center, new Vector2(170, 170), new Color(1, 1, 1, 0.55f), 85, new Vector2(0, -110)));
         Finger(root.Transform, new Vector2(30, -190));
 
-        var press = new MotionClip("HoldHintPress", 1.2f, loop: true);
+        const float period = 1.2f;
+        int times = Math.Max(1, presses);
+        float length = period * times;
+        var press = new MotionClip("HoldHintPress", length, loop: presses <= 0);
         var pos = press.AnchoredPosition("Hand"); pos.Interpolation = CurveInterpolation.Smooth;
-        pos.Add(0f, new Vector2(30, -170)).Add(0.3f, new Vector2(30, -200)).Add(0.9f, new Vector2(30, -200)).Add(1.2f, new Vector2(30, -170));
-        press.Scale("Ring").Add(0f, new Vector3(0.6f)).Add(0.3f, new Vector3(1f)).Add(0.9f, new Vector3(1.15f)).Add(1.2f, new Vector3(0.6f));
-        var clip = new CutsceneClip("HoldHint", 1.2f);
+        var ring = press.Scale("Ring");
+        for (int i = 0; i < times; i++)
+        {
+            float t = i * period;
+            pos.Add(t, new Vector2(30, -170)).Add(t + 0.3f, new Vector2(30, -200)).Add(t + 0.9f, new Vector2(30, -200));
+            ring.Add(t, new Vector3(0.6f)).Add(t + 0.3f, new Vector3(1f)).Add(t + 0.9f, new Vector3(1.15f));
+        }
+        pos.Add(length, new Vector2(30, -170));
+        ring.Add(length, new Vector3(0.6f));
+        if (presses > 0)
+            foreach (var piece in new[] { "HintCardShadow", "HintCard", "Ring", "Hand" })
+                press.Active(piece).Add(0f, true).Add(length - 0.01f, true).Add(length, false);
+        var clip = new CutsceneClip("HoldHint", length);
         clip.AddAnimation("", press);
         var player = root.SceneObject.AddComponent<CutscenePlayer>();
         player.Clip = clip;
-        player.Wrap = CutsceneWrap.Loop;
+        player.Wrap = presses > 0 ? CutsceneWrap.Hold : CutsceneWrap.Loop;
         return player;
     }
 

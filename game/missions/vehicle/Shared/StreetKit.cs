@@ -134,8 +134,16 @@ public static class StreetKit
         return tile;
     });
 
+    /// <summary>The same piece with its middle at the local origin, for streets laid out by piece centres.</summary>
+    public static Template Centred(Template piece, float length) => new(piece.Name, parent =>
+    {
+        var root = new SceneObject(piece.Name, parent);
+        SceneObject.Instantiate(piece, root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, -length / 2f);
+        return root;
+    });
+
     /// <summary>A coin on its edge with a trigger the ambulance drives through; its name holds "Coin".</summary>
-    public static Template Coin(string name = "Coin") => new(name, parent =>
+    public static Template Coin(string name = "Coin", Action<SceneObject>? decorate = null) => new(name, parent =>
     {
         var coin = new SceneObject(name, parent);
         var face = Cylinder("Face", coin.Transform, Mat("Coin", UiStyle.Coin), new Vector3(0, 0.7f, 0), 1f, 0.16f, new Vector3(0, 0, 90f));
@@ -145,6 +153,7 @@ public static class StreetKit
         box.Center = new Vector3(0, 0.7f, 0);
         box.Size = new Vector3(1.2f, 1.4f, 1.2f);
         coin.AddComponent<Spin>();
+        decorate?.Invoke(coin);
         return coin;
     });
 

@@ -57,22 +57,39 @@ public static class TrafficCars
         return car;
     }
 
-    /// <summary>A car template whose root carries the trigger box and the component <typeparamref name="T"/>.</summary>
-    public static Template Template<T>(string name, Action<T, SceneObject[]> wire) where T : Component, new() => new(name, parent =>
+    /// <summary>A short two-seater, 1.7 wide and 2.8 long, for the cars that cut across a crossing.</summary>
+    public static SceneObject Compact(Transform parent, Paint p)
+    {
+        var car = Group("Compact_" + p.Name, parent);
+        var t = car.Transform;
+        Box("Body", t, Mat("Body", p.Body), new Vector3(0, 0.65f, 0), new Vector3(1.7f, 0.75f, 2.8f));
+        Box("Cabin", t, Mat("Cabin", p.Roof), new Vector3(0, 1.3f, -0.2f), new Vector3(1.5f, 0.65f, 1.5f));
+        Box("Windshield", t, Glass, new Vector3(0, 1.3f, 0.56f), new Vector3(1.3f, 0.45f, 0.04f));
+        foreach (var (x, wz) in new[] { (-0.8f, 0.9f), (0.8f, 0.9f), (-0.8f, -0.9f), (0.8f, -0.9f) })
+            Cylinder("Wheel", t, Tyre, new Vector3(x, 0.34f, wz), 0.68f, 0.26f, new Vector3(0, 0, 90f));
+        Lights(t, 1.4f);
+        return car;
+    }
+
+    /// <summary>The size of the trigger box of a sedan or van, and of a compact.</summary>
+    public static readonly Vector3 CarSize = new(1.9f, 1.8f, 4f), CompactSize = new(1.7f, 1.7f, 2.8f);
+
+    /// <summary>A car template whose root carries the trigger box and the component <typeparamref name="T"/>; every paint of sedan and van is a variant, all off.</summary>
+    public static Template Template<T>(string name, Action<T, SceneObject[]> wire) where T : Component, new() =>
+        Template(name, CarSize, root => Paints.SelectMany(p => new[] { Sedan(root, p), Van(root, p) }), wire);
+
+    /// <summary>A car template of the given trigger size and models, the models made under the root and switched off.</summary>
+    public static Template Template<T>(string name, Vector3 size, Func<Transform, IEnumerable<SceneObject>> models, Action<T, SceneObject[]> wire)
+        where T : Component, new() => new(name, parent =>
     {
         var root = new SceneObject(name, parent);
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.9f, 0);
-        box.Size = new Vector3(1.9f, 1.8f, 4f);
+        box.Center = new Vector3(0, size.Y / 2f, 0);
+        box.Size = size;
         var c = root.AddComponent<T>();
-        var variants = new List<SceneObject>();
-        foreach (var p in Paints)
-        {
-            variants.Add(Sedan(root.Transform, p));
-            variants.Add(Van(root.Transform, p));
-        }
+        var variants = models(root.Transform).ToArray();
         foreach (var v in variants) v.SetActive(false);
-        wire(c, variants.ToArray());
+        wire(c, variants);
         return root;
     });
 
