@@ -57,9 +57,10 @@ public static class Amberix3DDriveScene
         };
 
         // Street beyond both ends of the laid pieces, so neither the start nor the finish is the edge of the world.
+        var scenery = new SceneObject("Scenery").Transform;
         int pieces = c._streetSets[0]._streetPattern.Length;
         foreach (int k in new[] { -3, -2, pieces - 1, pieces, pieces + 1 })
-            SceneObject.Instantiate(straight, streetRoot).Transform.LocalPosition = new Vector3(0f, 0f, k * Interval);
+            SceneObject.Instantiate(straight, scenery).Transform.LocalPosition = new Vector3(0f, 0f, k * Interval);
 
         var canvas = UiBuilder.Canvas("Amberix3DDriveCanvas");
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
