@@ -55,7 +55,7 @@ public static class GameScenes
         c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));
         c.Add("Hollube", () => Mission("Hollube", "Parking Routes", "Draw routes to the parking spots.", Vehicle));
         c.Add("Sprenkel", () => Mission("Sprenkel", "Parking Jam", "Swipe the cars out of the jam.", Vehicle));
-        c.Add("Gorrick", () => Mission("Gorrick", "Form Race", "Switch forms to win the race.", Vehicle));
+        c.Add("Gorrick", Nubo.Gorrick.GorrickScene.Build);
 
         // Arcade, puzzle and action missions.
         c.Add("Pellomy", () => Mission("Pellomy", "Colour-Stack Runner", "Collect your colour, build the stairs.", Arcade));

@@ -44,7 +44,7 @@ public static class MissionPlayers
         ["FloatQuoits"] = StandIn,
         ["Hollube"] = StandIn,
         ["Sprenkel"] = StandIn,
-        ["Gorrick"] = StandIn,
+        ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),
 
         // Arcade, puzzle and action missions.
         ["Pellomy"] = StandIn,
