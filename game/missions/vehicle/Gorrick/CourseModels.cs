@@ -103,10 +103,13 @@ internal static class CourseModels
         Box("Cloth", flag.Transform, Mat("Cloth", "#FF5A5F"), new Vector3(0.65f, 3.4f, 0), new Vector3(1.2f, 0.8f, 0.05f));
         var goal = o.AddComponent<Goal>();
         goal._rescueCharacters = patients;
-        foreach (var (x, z) in new[] { (-1.6f, 3f), (1.4f, 5f) })
+        foreach (var (x, z) in new[] { (-1.8f, 4f), (1.6f, 6.5f) })
         {
-            var anchor = Group("RescueCharacter", t, new Vector3(x, -1.1f, z), new Vector3(0, 180f, 0));
-            Cylinder("Ring", anchor.Transform, Mat("Ripple", "#BDEBFF"), new Vector3(0, 0.56f, 0), 1.6f, 0.02f);
+            var spot = Group("Patient", t, new Vector3(x, 0f, z));
+            Cylinder("Ripple", spot.Transform, Mat("Ripple", "#BDEBFF"), new Vector3(0, -0.29f, 0), 2.6f, 0.02f);
+            // Sunk to the chest, facing the racer, a little larger than life so they read from afar.
+            var anchor = Group("RescueCharacter", spot.Transform, new Vector3(0f, -1.05f, 0f), new Vector3(0, 180f, 0));
+            anchor.Transform.LocalScale = new Vector3(1.6f);
             goal._rescueCharacter.Add(anchor.Transform);
         }
         return o;

@@ -63,22 +63,23 @@ public static class GorrickScene
         c._hud = hud.SceneObject;
         var card = UiStyle.Card(hud.Transform, "TimerCard", new Vector2(0.5f, 1f), new Vector2(860, 110), new Vector2(0, -330));
         card.RaycastTarget = false;
-        c._sliderTimer = UiBuilder.Slider(card.Transform, "SliderTimer", new Vector2(0.5f, 0.5f), new Vector2(760, 44), UiStyle.Muted, UiStyle.Coin, 1f);
-        c._buttonTransformHuman = FormButton(hud.Transform, "RUN", UiStyle.Go, -390);
-        c._buttonTransformCar = FormButton(hud.Transform, "AMBULANCE", UiStyle.Alert, -130);
-        c._buttonTransformBoat = FormButton(hud.Transform, "BOAT", UiStyle.SkyDeep, 130);
-        c._buttonTransformHelicopter = FormButton(hud.Transform, "HELICOPTER", UiStyle.Night, 390);
+        UiStyle.Title(card.Transform, "LabelTime", "TIME", new Vector2(0f, 0.5f), new Vector2(180, 90), new Vector2(110, 0), 46).MinFontSize = 24;
+        c._sliderTimer = UiBuilder.Slider(card.Transform, "SliderTimer", new Vector2(0.5f, 0.5f), new Vector2(600, 44), UiStyle.Muted, UiStyle.Coin, 1f, false, new Vector2(80, 0));
+        c._buttonTransformHuman = FormButton(hud.Transform, "RUN", UiStyle.Go, -393);
+        c._buttonTransformCar = FormButton(hud.Transform, "AMBULANCE", UiStyle.Alert, -131);
+        c._buttonTransformBoat = FormButton(hud.Transform, "BOAT", UiStyle.SkyDeep, 131);
+        c._buttonTransformHelicopter = FormButton(hud.Transform, "HELICOPTER", UiStyle.Night, 393);
 
         var labels = root.AddComponent<LocalizeTextReplace>();
-        labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.Name == "Label").ToArray();
+        labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.Name is "Label" or "LabelTime").ToArray();
         root.SetActive(true);
     }
 
     private static Button FormButton(Transform parent, string label, Color color, float x)
     {
-        var b = UiBuilder.Button(parent, "ButtonTransform" + label, label, new Vector2(0.5f, 0f), new Vector2(240, 170), color, null, new Vector2(x, 270), 40);
+        var b = UiBuilder.Button(parent, "ButtonTransform" + label, label, new Vector2(0.5f, 0f), new Vector2(252, 170), color, null, new Vector2(x, 270), 36);
         var text = b.GetComponentInChildren<Text>()!;
-        text.MinFontSize = 22;
+        text.MinFontSize = 18;
         text.Wrap = false;
         return b;
     }
