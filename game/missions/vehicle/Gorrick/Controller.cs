@@ -90,15 +90,18 @@ public sealed class Controller : Component
 
     /// <summary>
     /// The kinds of the sections in order: the set's start and end kinds at the ends, the kinds in turn
-    /// between them, shuffled among themselves. Fewer than two sections leave no middle to shuffle.
+    /// between them, shuffled among themselves. A single section is the end kind; fewer than three leave no middle to shuffle.
     /// </summary>
     public static List<int> SectionKinds(StreetSet set, Func<int, int, int> range)
     {
         int count = Math.Max(0, set._sectionCount);
         var kinds = new List<int>(count);
         for (int i = 0; i < count; i++) kinds.Add((i - 1 + 4) % 4);
-        if (count > 0) kinds[0] = set._startStreetId;
-        if (count > 1) kinds[^1] = set._endStreetId;
+        if (count > 0)
+        {
+            kinds[0] = set._startStreetId;
+            kinds[^1] = set._endStreetId;
+        }
         if (count > 2)
             for (int i = 0; i < count; i++)
             {
