@@ -14,20 +14,11 @@ public static class Player
 {
     private const float Horizon = 1.2f, Step = 1f / 30f, Margin = 0.35f;
 
-    private static Vector2 Spot(PlayerHand hand) => new(hand.ScreenSize.X * 0.5f, hand.ScreenSize.Y * 0.3f);
-
     public static IEnumerator Win(PlayerHand hand)
     {
         var c = SceneObject.FindAll<Controller>().Single();
         yield return hand.WaitUntil(() => c.InGame, 900, "play to begin");
-        for (int frame = 0; frame < 60 * 120 && c.InGame; frame++)
-        {
-            bool hold = HoldIsSafer(c);
-            if (hold && !hand.IsDown) yield return hand.Down(Spot(hand));
-            else if (!hold && hand.IsDown) yield return hand.Up();
-            else yield return null;
-        }
-        if (hand.IsDown) yield return hand.Up();
+        yield return DrivingPlayers.HoldWhen(hand, () => HoldIsSafer(c), () => c.InGame);
         yield return hand.WaitUntil(() => c.IsSucceeded, 600, "the win");
     }
 
@@ -36,9 +27,7 @@ public static class Player
     {
         var c = SceneObject.FindAll<Controller>().Single();
         yield return hand.WaitUntil(() => c.InGame, 900, "play to begin");
-        yield return hand.Down(Spot(hand));
-        yield return hand.WaitUntil(() => !c.InGame, 60 * 120, "the end of the drive");
-        yield return hand.Up();
+        yield return DrivingPlayers.HoldUntil(hand, () => !c.InGame, "the end of the drive");
     }
 
     /// <summary>Whether holding keeps clear of the crossing cars longer than letting go does.</summary>

@@ -17,8 +17,6 @@ public sealed class PlayerCar : Component, ITriggerHandler
 {
     public enum State { Newtral = 0, Accel = 1, Crash = 2, Finish = 3 }
 
-    public const float RecoverAfter = 2f;
-    public const float RestSpeed = 0.05f;
     /// <summary>A righted ambulance stands this far behind where it came to rest.</summary>
     public const float RecoverBack = 2f;
 
@@ -67,17 +65,7 @@ public sealed class PlayerCar : Component, ITriggerHandler
     {
         _rigidbody = GetComponent<RigidBody>();
         _collider = GetComponent<Collider>();
-        MakeKinematic();
-    }
-
-    private void MakeKinematic()
-    {
-        if (_rigidbody != null)
-        {
-            _rigidbody.IsKinematic = true;
-            _rigidbody.UseGravity = false;
-        }
-        if (_collider != null) _collider.IsTrigger = true;
+        CrashBody.Hold(_rigidbody, _collider);
     }
 
     public void Setup(bool stopByCrash, Action? onGetCoin)
@@ -155,14 +143,12 @@ public sealed class PlayerCar : Component, ITriggerHandler
     private void Recover()
     {
         _timer += Time.DeltaTime;
-        if (_timer < RecoverAfter || _rigidbody == null || _rigidbody.Speed >= RestSpeed) return;
+        if (!CrashBody.Settled(_rigidbody, _timer)) return;
         ForceStop();
         _timer = 0f;
         Transform.Position = new Vector3(0f, 0f, Transform.Position.Z - RecoverBack);
         Transform.Rotation = Quaternion.Identity;
-        _rigidbody.Velocity = Vector3.Zero;
-        _rigidbody.AngularVelocity = Vector3.Zero;
-        MakeKinematic();
+        CrashBody.Hold(_rigidbody, _collider);
         _revolvingLight?.SceneObject.SetActive(true);
         _particleCrash?.Stop();
         // The next hold or release eases the speed in again from a standstill.
@@ -186,21 +172,10 @@ public sealed class PlayerCar : Component, ITriggerHandler
     {
         _state = State.Crash;
         _timer = 0f;
-        if (_rigidbody != null)
-        {
-            _rigidbody.IsKinematic = false;
-            _rigidbody.UseGravity = true;
-            if (_collider != null) _collider.IsTrigger = false;
-            _rigidbody.AddForce(new Vector3(1f, 1.5f, -1.5f), ForceKind.Impulse);
-            _rigidbody.AddExplosionForce(250f, Transform.Position + new Vector3(0f, -1.5f, 0.25f), 20f);
-        }
+        CrashBody.Throw(_rigidbody, _collider, Transform.Position + new Vector3(0f, -1.5f, 0.25f));
         _revolvingLight?.SceneObject.SetActive(false);
         _particleCrash?.Play();
-        if (_templateParticleContact != null)
-        {
-            var fx = SceneObject.Instantiate(_templateParticleContact, other.ClosestPoint(Transform.Position), Quaternion.Identity);
-            fx.AddComponent<ParticleAutoDestroy>();
-        }
+        CrashBody.Sparks(_templateParticleContact, other, Transform.Position);
         Haptics.Failure();
     }
 }

@@ -1,28 +1,18 @@
 using System.Collections;
-using System.Numerics;
 using Engine;
 using Engine.Hosting;
+using Nubo.Driving;
 
 namespace Nubo.Overtake;
 
 /// <summary>Drives the overtaking mission as a player does: pull out past the car ahead when the oncoming lane is clear.</summary>
 public static class Player
 {
-    /// <summary>A spot low on the screen, clear of the overlay's buttons.</summary>
-    private static Vector2 Spot(PlayerHand hand) => new(hand.ScreenSize.X * 0.5f, hand.ScreenSize.Y * 0.3f);
-
     public static IEnumerator Win(PlayerHand hand)
     {
         var c = SceneObject.FindAll<Controller>().Single();
         yield return hand.WaitUntil(() => c.InGame, 900, "play to begin");
-        for (int frame = 0; frame < 60 * 120 && !c.IsSucceeded && !c.IsFailed; frame++)
-        {
-            bool hold = c.InGame && !c.IsCrashed && SafeToOvertake(c);
-            if (hold && !hand.IsDown) yield return hand.Down(Spot(hand));
-            else if (!hold && hand.IsDown) yield return hand.Up();
-            else yield return null;
-        }
-        if (hand.IsDown) yield return hand.Up();
+        yield return DrivingPlayers.HoldWhen(hand, () => c.InGame && !c.IsCrashed && SafeToOvertake(c), () => !c.IsSucceeded && !c.IsFailed);
         yield return hand.WaitUntil(() => c.IsSucceeded, 600, "the win");
     }
 
@@ -31,9 +21,7 @@ public static class Player
     {
         var c = SceneObject.FindAll<Controller>().Single();
         yield return hand.WaitUntil(() => c.InGame, 900, "play to begin");
-        yield return hand.Down(Spot(hand));
-        yield return hand.WaitUntil(() => c.IsFailed || c.IsSucceeded, 60 * 120, "the end of the drive");
-        yield return hand.Up();
+        yield return DrivingPlayers.HoldUntil(hand, () => c.IsFailed || c.IsSucceeded, "the end of the drive");
     }
 
     /// <summary>Nothing oncoming within reach of the time an overtake takes.</summary>

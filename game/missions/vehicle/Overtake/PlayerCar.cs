@@ -17,10 +17,6 @@ public sealed class PlayerCar : Component, ITriggerHandler
 {
     public enum State { Newtral = 0, Accel = 1, Crash = 2, Finish = 3 }
 
-    /// <summary>Seconds a crashed car lies at least before it may right itself.</summary>
-    public const float RecoverAfter = 2f;
-    /// <summary>Below this speed a crashed car counts as come to rest.</summary>
-    public const float RestSpeed = 0.05f;
     public const string OncomingName = "OtherCarReverse";
 
     public Template? _templateParticleContact;
@@ -168,17 +164,13 @@ public sealed class PlayerCar : Component, ITriggerHandler
     private void Recover()
     {
         _timer += Time.DeltaTime;
-        if (_timer < RecoverAfter || _rigidbody == null || _rigidbody.Speed >= RestSpeed) return;
+        if (!CrashBody.Settled(_rigidbody, _timer)) return;
         _timer = 0f;
         var w = Transform.Position;
         Transform.Position = new Vector3(w.X, 0f, w.Z);
         Transform.LocalPosition = new Vector3(StreetKit.LaneX, 0f, Transform.LocalPosition.Z);
         _rotate = 0f;
-        _rigidbody.Velocity = Vector3.Zero;
-        _rigidbody.AngularVelocity = Vector3.Zero;
-        _rigidbody.IsKinematic = true;
-        _rigidbody.UseGravity = false;
-        if (_collider != null) _collider.IsTrigger = true;
+        CrashBody.Hold(_rigidbody, _collider);
         _state = State.Newtral;
         _revolvingLight?.SceneObject.SetActive(true);
         _particleCrash?.Stop();
@@ -189,20 +181,9 @@ public sealed class PlayerCar : Component, ITriggerHandler
         if (!IsCollision || !other.SceneObject.Name.Contains(OncomingName, StringComparison.Ordinal)) return;
         CancelTween();
         _state = State.Crash;
-        if (_rigidbody != null)
-        {
-            _rigidbody.IsKinematic = false;
-            _rigidbody.UseGravity = true;
-            if (_collider != null) _collider.IsTrigger = false;
-            _rigidbody.AddForce(new Vector3(1f, 1.5f, -1.5f), ForceKind.Impulse);
-            _rigidbody.AddExplosionForce(250f, Transform.Position + new Vector3(-0.25f, -1.5f, 0.25f), 20f);
-        }
+        CrashBody.Throw(_rigidbody, _collider, Transform.Position + new Vector3(-0.25f, -1.5f, 0.25f));
         _revolvingLight?.SceneObject.SetActive(false);
         _particleCrash?.Play();
-        if (_templateParticleContact != null)
-        {
-            var fx = SceneObject.Instantiate(_templateParticleContact, other.ClosestPoint(Transform.Position), Quaternion.Identity);
-            fx.AddComponent<ParticleAutoDestroy>();
-        }
+        CrashBody.Sparks(_templateParticleContact, other, Transform.Position);
     }
 }
