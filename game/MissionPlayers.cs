@@ -24,13 +24,13 @@ public static class MissionPlayers
         ["AED3"] = new(Nubo.FirstAid.MedicalPlayers.WinAed3),
         ["HeartMassage"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
         ["Quobbel"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
-        ["Triage"] = StandIn,
-        ["LookingForPatient"] = StandIn,
-        ["Kestavin3DInjuryTreat"] = StandIn,
-        ["Kestavin3DFire"] = StandIn,
-        ["Sorvanta"] = StandIn,
-        ["Fennick"] = StandIn,
-        ["Wexlin3D"] = StandIn,
+        ["Triage"] = new(Nubo.Triage.Player.Win),
+        ["LookingForPatient"] = new(Nubo.LookingForPatient.Player.Win, Nubo.LookingForPatient.Player.Lose),
+        ["Kestavin3DInjuryTreat"] = new(Nubo.Kestavin3DInjuryTreat.Player.Win),
+        ["Kestavin3DFire"] = new(Nubo.Kestavin3DFire.Player.Win),
+        ["Sorvanta"] = new(Nubo.Sorvanta.Player.Win),
+        ["Fennick"] = new(Nubo.Fennick.Player.Win, Nubo.Fennick.Player.Lose),
+        ["Wexlin3D"] = new(Nubo.Tarvent.Wexlin3D.Player.Win),
         ["CrowdStreet"] = StandIn,
 
         // Vehicle and transport missions.
@@ -47,8 +47,8 @@ public static class MissionPlayers
         ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),
 
         // Arcade, puzzle and action missions.
-        ["Pellomy"] = StandIn,
-        ["Drubbin"] = StandIn,
+        ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
+        ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
         ["Vintrel"] = StandIn,
         ["Kelvatro3D"] = StandIn,
         ["Nardusk"] = StandIn,
@@ -59,7 +59,7 @@ public static class MissionPlayers
         ["BrawlersSlap"] = StandIn,
         ["Corbanel"] = StandIn,
         ["Zintry"] = StandIn,
-        ["Wimblor"] = StandIn,
+        ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
         ["Durnish"] = StandIn,
     };
 
