@@ -51,7 +51,7 @@ public static class GameScenes
         c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));
         c.Add("Commuters", () => Mission("Commuters", "Boarding Patients", "Board the patients into the ambulance.", Vehicle));
-        c.Add("Fastrel3D", () => Mission("Fastrel3D", "Helicopter Landing", "Fly to the heliport and land.", Vehicle));
+        c.Add("Fastrel3D", Nubo.Fastrel3D.Fastrel3DScene.Build);
         c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));
         c.Add("Hollube", () => Mission("Hollube", "Parking Routes", "Draw routes to the parking spots.", Vehicle));
         c.Add("Sprenkel", () => Mission("Sprenkel", "Parking Jam", "Swipe the cars out of the jam.", Vehicle));

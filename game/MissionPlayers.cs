@@ -40,7 +40,7 @@ public static class MissionPlayers
         ["Lunquist"] = StandIn,
         ["Boat"] = StandIn,
         ["Commuters"] = StandIn,
-        ["Fastrel3D"] = StandIn,
+        ["Fastrel3D"] = new(Nubo.Fastrel3D.Player.Win),
         ["FloatQuoits"] = StandIn,
         ["Hollube"] = StandIn,
         ["Sprenkel"] = StandIn,
