@@ -49,7 +49,7 @@ public static class GameScenes
         c.Add("Amberix3DDrive", Nubo.Amberix3DDrive.Amberix3DDriveScene.Build);
         c.Add("Bridge", () => Mission("Bridge", "Plank-Bridge Train", "Lay planks for the train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
-        c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));
+        c.Add("Boat", Nubo.Boat.BoatScene.Build);
         c.Add("Commuters", () => Mission("Commuters", "Boarding Patients", "Board the patients into the ambulance.", Vehicle));
         c.Add("Fastrel3D", Nubo.Fastrel3D.Fastrel3DScene.Build);
         c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));

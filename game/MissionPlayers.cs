@@ -38,7 +38,7 @@ public static class MissionPlayers
         ["Amberix3DDrive"] = new(Nubo.Amberix3DDrive.Player.Win, Nubo.Amberix3DDrive.Player.Lose),
         ["Bridge"] = StandIn,
         ["Lunquist"] = StandIn,
-        ["Boat"] = StandIn,
+        ["Boat"] = new(Nubo.Boat.Player.Win, Nubo.Boat.Player.Lose),
         ["Commuters"] = StandIn,
         ["Fastrel3D"] = new(Nubo.Fastrel3D.Player.Win),
         ["FloatQuoits"] = StandIn,

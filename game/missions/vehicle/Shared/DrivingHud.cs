@@ -69,7 +69,7 @@ public static class DrivingHud
     }
 
     /// <summary>A pointing finger of rounded bars: a tall finger over a palm, outlined in ink.</summary>
-    private static void Finger(Transform parent, Vector2 at)
+    internal static void Finger(Transform parent, Vector2 at)
     {
         var hand = UiBuilder.Rect(parent, "Hand", Center, new Vector2(160, 260), at);
         Deco(UiBuilder.Panel(hand.Transform, "PalmEdge", Center, new Vector2(150, 130), UiStyle.Ink, 44, new Vector2(0, -60)));
