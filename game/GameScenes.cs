@@ -45,8 +45,8 @@ public static class GameScenes
         c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
 
         // Vehicle and transport missions.
-        c.Add("Overtake", () => Mission("Overtake", "Overtaking Ambulance", "Overtake the traffic.", Vehicle));
-        c.Add("Amberix3DDrive", () => Mission("Amberix3DDrive", "Crossings Drive", "Drive through the street crossings.", Vehicle));
+        c.Add("Overtake", Nubo.Overtake.OvertakeScene.Build);
+        c.Add("Amberix3DDrive", Nubo.Amberix3DDrive.Amberix3DDriveScene.Build);
         c.Add("Bridge", () => Mission("Bridge", "Plank-Bridge Train", "Lay planks for the train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));
@@ -55,7 +55,7 @@ public static class GameScenes
         c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));
         c.Add("Hollube", () => Mission("Hollube", "Parking Routes", "Draw routes to the parking spots.", Vehicle));
         c.Add("Sprenkel", () => Mission("Sprenkel", "Parking Jam", "Swipe the cars out of the jam.", Vehicle));
-        c.Add("Gorrick", () => Mission("Gorrick", "Form Race", "Switch forms to win the race.", Vehicle));
+        c.Add("Gorrick", Nubo.Gorrick.GorrickScene.Build);
 
         // Arcade, puzzle and action missions.
         c.Add("Pellomy", Nubo.Pellomy.PellomyScene.Build);

@@ -34,8 +34,8 @@ public static class MissionPlayers
         ["CrowdStreet"] = StandIn,
 
         // Vehicle and transport missions.
-        ["Overtake"] = StandIn,
-        ["Amberix3DDrive"] = StandIn,
+        ["Overtake"] = new(Nubo.Overtake.Player.Win, Nubo.Overtake.Player.Lose),
+        ["Amberix3DDrive"] = new(Nubo.Amberix3DDrive.Player.Win, Nubo.Amberix3DDrive.Player.Lose),
         ["Bridge"] = StandIn,
         ["Lunquist"] = StandIn,
         ["Boat"] = StandIn,
@@ -44,7 +44,7 @@ public static class MissionPlayers
         ["FloatQuoits"] = StandIn,
         ["Hollube"] = StandIn,
         ["Sprenkel"] = StandIn,
-        ["Gorrick"] = StandIn,
+        ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),
 
         // Arcade, puzzle and action missions.
         ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
