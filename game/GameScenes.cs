@@ -42,7 +42,7 @@ public static class GameScenes
         c.Add("Sorvanta", () => Mission("Sorvanta", "Hot Dishes", "Feed the cold patient hot dishes.", Medical));
         c.Add("Fennick", () => Mission("Fennick", "Falling Object", "Guide the falling object onto the patient.", Medical));
         c.Add("Wexlin3D", () => Mission("Wexlin3D", "Crane Rescue", "Lift the patient out with the crane.", Medical));
-        c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
+        c.Add(CrowdStreetScene.SceneName, CrowdStreetScene.Build);
 
         // Vehicle and transport missions.
         c.Add("Overtake", () => Mission("Overtake", "Overtaking Ambulance", "Overtake the traffic.", Vehicle));

@@ -31,7 +31,7 @@ public static class MissionPlayers
         ["Sorvanta"] = StandIn,
         ["Fennick"] = StandIn,
         ["Wexlin3D"] = StandIn,
-        ["CrowdStreet"] = StandIn,
+        ["CrowdStreet"] = new(CrowdStreetPlayer.Win, CrowdStreetPlayer.Lose),
 
         // Vehicle and transport missions.
         ["Overtake"] = StandIn,
