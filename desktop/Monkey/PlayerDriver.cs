@@ -30,7 +30,9 @@ public sealed class PlayerDriver : IFrameDriver
 
     private IEnumerator Script(PlayerHand h)
     {
-        yield return h.TapButtonWhenShown("Start", 3600);
+        // The overlay's button is also found by its name, so a run in Japanese starts too.
+        yield return h.WaitUntil(() => h.FindButton("Start") != null || h.FindButton("ButtonStart") != null, 3600, "the start panel");
+        yield return h.TapButton(h.FindButton("Start") != null ? "Start" : "ButtonStart");
         scene = ctx!.Scenes.Active?.Name ?? "";
         var player = Nubo.MissionPlayers.For(scene) ?? throw new PlayerStuckException($"no player for the scene '{scene}'");
         var routine = lose ? player.Lose : player.Win;

@@ -37,7 +37,7 @@ public static class CrowdStreetScene
         var begin = UiBuilder.Stretch(canvas.Transform, "BeginUIRoot");
         var beginUiRoot = begin.SceneObject.AddComponent<BeginUIRoot>();
         var hint = MedicalHud.Hint(begin.Transform, "UIDragToMove", "Drag to move",
-            new Vector2(0, -420), new Vector2(-170, -150), new Vector2(170, -150), "☞");
+            new Vector2(0, -540), new Vector2(-170, -150), new Vector2(170, -150), "☞");
         hint.PlayOnEnable = true;
         beginUiRoot._uiDragToMove = hint.SceneObject;
         begin.SceneObject.AddComponent<LocalizeTextReplace>().Texts = begin.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();

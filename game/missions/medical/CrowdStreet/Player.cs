@@ -23,6 +23,7 @@ public static class CrowdStreetPlayer
         var begin = SceneObject.FindAll<BeginController>().Single();
         var play = SceneObject.FindAll<PlayController>().Single();
         yield return hand.WaitUntil(() => !begin.IsLocked, 900, "the start panel's tap");
+        yield return hand.Wait(40);   // a look at the drag hint
         var anchor = new Vector2(hand.ScreenSize.X * 0.5f, hand.ScreenSize.Y * 0.4f);
         yield return hand.Tap(anchor);
         yield return hand.Down(anchor);
