@@ -67,7 +67,7 @@ public static class CrowdStreetScene
         cam.Transform.LocalRotation = MathUtil.FromEuler(20f, 0f, 0f);
         var camera = cam.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = 60f;
-        camera.FarClip = 400f;
+        camera.FarClip = 160f;
         camera.ClearColor = UiStyle.Sky;
         return cam.AddComponent<PlayerCamera>();
     }

@@ -84,7 +84,7 @@ public static class StreetTemplates
 
         string[] walls = { "#FFD6A5", "#CDE7F0", "#FFC8DD", "#D0F4DE", "#FDFFB6", "#E4D9FF" };
         int n = 0;
-        for (float z = -12f; z < 80f; z += 7.5f)
+        for (float z = -4.5f; z < 72f; z += 7.5f)
         {
             if (z > StreetLayouts.TrackZ - 6f && z < StreetLayouts.TrackZ + 5f) continue;   // the railway runs through here
             foreach (var side in new[] { -1f, 1f })
@@ -106,12 +106,12 @@ public static class StreetTemplates
     private static void Crossing(Transform t)
     {
         float z = StreetLayouts.TrackZ;
-        Box("TrackBed", t, Mat("Gravel", "#B8B2A7"), new Vector3(0, 0.01f, z), new Vector3(160f, 0.03f, 3.4f));
+        Box("TrackBed", t, Mat("Gravel", "#B8B2A7"), new Vector3(0, 0.01f, z), new Vector3(90f, 0.03f, 3.4f));
         var sleeper = Mat("Sleeper", "#8C6D52");
-        for (int i = -40; i <= 40; i++) Box("Sleeper", t, sleeper, new Vector3(i * 2f, 0.04f, z), new Vector3(0.4f, 0.05f, 2.6f));
+        for (int i = -20; i <= 20; i++) Box("Sleeper", t, sleeper, new Vector3(i * 2f, 0.04f, z), new Vector3(0.4f, 0.05f, 2.6f));
         var rail = Mat("Rail", "#7A7F87");
-        Box("RailNear", t, rail, new Vector3(0, 0.1f, z - 0.75f), new Vector3(160f, 0.12f, 0.14f));
-        Box("RailFar", t, rail, new Vector3(0, 0.1f, z + 0.75f), new Vector3(160f, 0.12f, 0.14f));
+        Box("RailNear", t, rail, new Vector3(0, 0.1f, z - 0.75f), new Vector3(90f, 0.12f, 0.14f));
+        Box("RailFar", t, rail, new Vector3(0, 0.1f, z + 0.75f), new Vector3(90f, 0.12f, 0.14f));
         // Crossing signs at the four corners: look, not touch.
         foreach (var (x, dz) in new[] { (-5.8f, -2.6f), (5.8f, -2.6f), (-5.8f, 2.6f), (5.8f, 2.6f) })
         {
