@@ -109,7 +109,9 @@ public static class CommandLine
                 case "--config":
                     var kv = Value();
                     int at = kv.IndexOf('=');
-                    if (error == null && at <= 0) error = $"--config expects KEY=VALUE, not '{kv}'.";
+                    // The value may be a secret (a service key): an error never repeats what was given.
+                    if (error == null && at < 0) error = "--config expects KEY=VALUE, and the value given has no '='.";
+                    else if (error == null && kv[..at].Trim().Length == 0) error = "--config expects KEY=VALUE, and the key before '=' is empty.";
                     else if (error == null) o.Config[kv[..at].Trim()] = kv[(at + 1)..];
                     break;
                 default:
@@ -177,6 +179,9 @@ public static class CommandLine
         }
     }
 
+    /// <summary>The window's sides: the largest displays made are 7680 x 4320.</summary>
+    public const int MinSide = 64, MaxSide = 7680;
+
     private static (int, int)? Size(string v, ref string? error)
     {
         if (error != null) return null;
@@ -184,9 +189,9 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
             return (w, h);
-        error = $"--size expects WIDTHxHEIGHT between 64 and 16384 pixels, like 540x960, not '{v}'.";
+        error = $"--size expects WIDTHxHEIGHT from {MinSide} to {MaxSide} pixels a side (no display is larger), like 540x960, not '{v}'.";
         return null;
     }
 }
