@@ -165,7 +165,8 @@ public static class StreetTemplates
 
     // ---- people ----------------------------------------------------------------------------------
 
-    private static Transform Runner(Transform t)
+    /// <summary>The runner: steering, motions, a kinematic body and the trigger it senses with. Returns where its rescuer goes.</summary>
+    public static Transform Runner(Transform? t)
     {
         var runner = Group("PlayChara", t, Vector3.Zero);
         runner.AddComponent<PlayChara>();

@@ -43,29 +43,19 @@ public sealed class StreetFixture : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>The street's own runner with the first rescuer, placed as a street places it.</summary>
     private void Build(Vector3 at)
     {
-        var o = new SceneObject("PlayChara");
+        var holder = StreetTemplates.Runner(null);
+        var o = holder.Parent!.SceneObject;
         o.Transform.Position = at;
-        var runner = o.AddComponent<PlayChara>();
-        var body = o.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var sense = o.AddComponent<BoxCollider>();
-        sense.IsTrigger = true;
-        sense.Size = new Vector3(0.7f, 1.8f, 0.7f);
-        sense.Center = new Vector3(0, 0.9f, 0);
-        var model = Humanoid.Build("Model", o.Transform, new Outfit("#F1C9A5", "#3A2A22", "#7FB7E6", "#44506B", "#333333"));
-        foreach (var c in model.Root.GetComponentsInChildren<Collider>()) c.Enabled = false;
-        var animator = model.Root.AddComponent<Animator>();
-        animator.Controller = CrowdMotions.Create();
-        var look = o.AddComponent<CharaAnimation>();
-        look._charaAnimator = animator;
-        runner.Init();
-        runner.SetPlayCharaEvents(Events);
-        new SceneObject("Driver").AddComponent<RunnerDriver>().Runner = runner;
-        Runner = runner;
-        Look = look;
+        var rescuer = GameContent.PlayerCharacters().Instantiate(0, holder);
+        Look = o.GetComponent<CharaAnimation>()!;
+        Look.Bind(rescuer!.GetComponentInChildren<Animator>());
+        Runner = o.GetComponent<PlayChara>()!;
+        Runner.Init();
+        Runner.SetPlayCharaEvents(Events);
+        new SceneObject("Driver").AddComponent<RunnerDriver>().Runner = Runner;
     }
 
     /// <summary>A solid box with a tag placed where the runner is, as a street's obstacles and marks are.</summary>
