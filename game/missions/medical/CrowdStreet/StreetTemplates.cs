@@ -80,7 +80,6 @@ public static class StreetTemplates
         }
         var paint = Mat("RoadPaint", UiStyle.Paper);
         for (int i = -3; i < 22; i++) Box("LaneMark", t, paint, new Vector3(0, 0.005f, i * 3f + 0.75f), new Vector3(0.18f, 0.01f, 1.5f));
-        Box("StartLine", t, paint, new Vector3(0, 0.006f, -1.2f), new Vector3(StreetLayouts.RoadHalfWidth * 2f, 0.01f, 0.3f));
 
         string[] walls = { "#FFD6A5", "#CDE7F0", "#FFC8DD", "#D0F4DE", "#FDFFB6", "#E4D9FF" };
         int n = 0;
