@@ -89,8 +89,7 @@ public static class StreetTemplates
             foreach (var side in new[] { -1f, 1f })
             {
                 float height = 5f + (n * 7 % 4) * 1.5f;
-                Props.Building(t, new Vector3(side * 12f, 0, z), new Vector3(6.5f, height, 6.5f), walls[n % walls.Length]).Transform.LocalRotation =
-                    MathUtil.FromEuler(0, side * -90f, 0);
+                Block(t, new Vector3(side * 12f, 0, z), side, new Vector3(6.5f, height, 6.5f), walls[n % walls.Length]);
                 n++;
             }
         }
@@ -102,12 +101,26 @@ public static class StreetTemplates
         }
     }
 
+    /// <summary>
+    /// A house block with a band of windows per floor on the face towards the street: a street has many
+    /// of them, so each is a few large pieces.
+    /// </summary>
+    private static void Block(Transform t, Vector3 at, float side, Vector3 size, string wall)
+    {
+        var b = Group("Building", t, at);
+        Box("Walls", b.Transform, Mat("Wall", wall), new Vector3(0, size.Y / 2f, 0), size);
+        var glass = Mat("Window", "#BFE6FF");
+        float face = -side * (size.X / 2f + 0.02f);
+        for (float y = 1.3f; y < size.Y - 0.8f; y += 1.8f)
+            Box("Windows", b.Transform, glass, new Vector3(face, y, 0), new Vector3(0.05f, 0.9f, size.Z - 1.2f));
+    }
+
     private static void Crossing(Transform t)
     {
         float z = StreetLayouts.TrackZ;
         Box("TrackBed", t, Mat("Gravel", "#B8B2A7"), new Vector3(0, 0.01f, z), new Vector3(90f, 0.03f, 3.4f));
         var sleeper = Mat("Sleeper", "#8C6D52");
-        for (int i = -20; i <= 20; i++) Box("Sleeper", t, sleeper, new Vector3(i * 2f, 0.04f, z), new Vector3(0.4f, 0.05f, 2.6f));
+        for (int i = -10; i <= 10; i++) Box("Sleeper", t, sleeper, new Vector3(i * 4f, 0.04f, z), new Vector3(0.4f, 0.05f, 2.6f));
         var rail = Mat("Rail", "#7A7F87");
         Box("RailNear", t, rail, new Vector3(0, 0.1f, z - 0.75f), new Vector3(90f, 0.12f, 0.14f));
         Box("RailFar", t, rail, new Vector3(0, 0.1f, z + 0.75f), new Vector3(90f, 0.12f, 0.14f));
