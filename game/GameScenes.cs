@@ -35,11 +35,11 @@ public static class GameScenes
         c.Add("AED3", Nubo.AED3.AED3Scene.Build);
         c.Add("HeartMassage", Nubo.HeartMassage.HeartMassageScene.Build);
         c.Add("Quobbel", Nubo.Quobbel.QuobbelScene.Build);
-        c.Add("Triage", () => Mission("Triage", "Triage", "Flick each patient to the right care.", Medical));
-        c.Add("LookingForPatient", () => Mission("LookingForPatient", "Carry-Off", "Carry patients off under the watchers' eyes.", Medical));
+        c.Add("Triage", Nubo.Triage.TriageScene.Build);
+        c.Add("LookingForPatient", Nubo.LookingForPatient.LookingForPatientScene.Build);
         c.Add("Kestavin3DInjuryTreat", () => Mission("Kestavin3DInjuryTreat", "Injury Treatment", "Splint and bandage.", Medical));
         c.Add("Kestavin3DFire", () => Mission("Kestavin3DFire", "Fire", "Blow the fire up.", Medical));
-        c.Add("Sorvanta", () => Mission("Sorvanta", "Hot Dishes", "Feed the cold patient hot dishes.", Medical));
+        c.Add("Sorvanta", Nubo.Sorvanta.SorvantaScene.Build);
         c.Add("Fennick", () => Mission("Fennick", "Falling Object", "Guide the falling object onto the patient.", Medical));
         c.Add("Wexlin3D", () => Mission("Wexlin3D", "Crane Rescue", "Lift the patient out with the crane.", Medical));
         c.Add(CrowdStreetScene.SceneName, CrowdStreetScene.Build);
@@ -58,8 +58,8 @@ public static class GameScenes
         c.Add("Gorrick", () => Mission("Gorrick", "Form Race", "Switch forms to win the race.", Vehicle));
 
         // Arcade, puzzle and action missions.
-        c.Add("Pellomy", () => Mission("Pellomy", "Colour-Stack Runner", "Collect your colour, build the stairs.", Arcade));
-        c.Add("Drubbin", () => Mission("Drubbin", "Paint-Throwing Runner", "Fill up with paint and throw it.", Arcade));
+        c.Add("Pellomy", Nubo.Pellomy.PellomyScene.Build);
+        c.Add("Drubbin", Nubo.Drubbin.DrubbinScene.Build);
         c.Add("Vintrel", () => Mission("Vintrel", "Roller Paint Puzzle", "Roll paint over every tile.", Arcade));
         c.Add("Kelvatro3D", () => Mission("Kelvatro3D", "Stack Sorting", "Sort the stacks.", Arcade));
         c.Add("Nardusk", () => Mission("Nardusk", "Ball Fitting", "Fit the balls into place.", Arcade));
@@ -70,7 +70,7 @@ public static class GameScenes
         c.Add("BrawlersSlap", () => Mission("BrawlersSlap", "Slap Game", "Three slaps each, by the power meter.", Arcade));
         c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
         c.Add("Zintry", () => Mission("Zintry", "Knife Slicing", "Slice it just right.", Arcade));
-        c.Add("Wimblor", () => Mission("Wimblor", "Wall-Hole Drawing", "Draw the hole for the pose.", Arcade));
+        c.Add("Wimblor", Nubo.Wimblor.WimblorScene.Build);
         c.Add("Durnish", () => Mission("Durnish", "Bodyguard Jump", "Jump in front of the shot.", Arcade));
 
         return c;

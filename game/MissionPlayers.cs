@@ -24,11 +24,11 @@ public static class MissionPlayers
         ["AED3"] = new(Nubo.FirstAid.MedicalPlayers.WinAed3),
         ["HeartMassage"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
         ["Quobbel"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
-        ["Triage"] = StandIn,
-        ["LookingForPatient"] = StandIn,
+        ["Triage"] = new(Nubo.Triage.Player.Win),
+        ["LookingForPatient"] = new(Nubo.LookingForPatient.Player.Win, Nubo.LookingForPatient.Player.Lose),
         ["Kestavin3DInjuryTreat"] = StandIn,
         ["Kestavin3DFire"] = StandIn,
-        ["Sorvanta"] = StandIn,
+        ["Sorvanta"] = new(Nubo.Sorvanta.Player.Win),
         ["Fennick"] = StandIn,
         ["Wexlin3D"] = StandIn,
         ["CrowdStreet"] = new(CrowdStreetPlayer.Win, CrowdStreetPlayer.Lose),
@@ -47,8 +47,8 @@ public static class MissionPlayers
         ["Gorrick"] = StandIn,
 
         // Arcade, puzzle and action missions.
-        ["Pellomy"] = StandIn,
-        ["Drubbin"] = StandIn,
+        ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
+        ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
         ["Vintrel"] = StandIn,
         ["Kelvatro3D"] = StandIn,
         ["Nardusk"] = StandIn,
@@ -59,7 +59,7 @@ public static class MissionPlayers
         ["BrawlersSlap"] = StandIn,
         ["Corbanel"] = StandIn,
         ["Zintry"] = StandIn,
-        ["Wimblor"] = StandIn,
+        ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
         ["Durnish"] = StandIn,
     };
 

@@ -30,9 +30,8 @@ public sealed class PlayerDriver : IFrameDriver
 
     private IEnumerator Script(PlayerHand h)
     {
-        // The overlay's button is also found by its name, so a run in Japanese starts too.
-        yield return h.WaitUntil(() => h.FindButton("Start") != null || h.FindButton("ButtonStart") != null, 3600, "the start panel");
-        yield return h.TapButton(h.FindButton("Start") != null ? "Start" : "ButtonStart");
+        // By name, so the run plays in every language.
+        yield return h.TapButtonWhenShown("ButtonStart", 3600);
         scene = ctx!.Scenes.Active?.Name ?? "";
         var player = Nubo.MissionPlayers.For(scene) ?? throw new PlayerStuckException($"no player for the scene '{scene}'");
         var routine = lose ? player.Lose : player.Win;
