@@ -42,7 +42,7 @@ public static class GameScenes
         c.Add("Sorvanta", Nubo.Sorvanta.SorvantaScene.Build);
         c.Add("Fennick", Nubo.Fennick.FennickScene.Build);
         c.Add("Wexlin3D", Nubo.Tarvent.Wexlin3D.Wexlin3DScene.Build);
-        c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
+        c.Add(CrowdStreetScene.SceneName, CrowdStreetScene.Build);
 
         // Vehicle and transport missions.
         c.Add("Overtake", Nubo.Overtake.OvertakeScene.Build);

@@ -31,7 +31,7 @@ public static class MissionPlayers
         ["Sorvanta"] = new(Nubo.Sorvanta.Player.Win),
         ["Fennick"] = new(Nubo.Fennick.Player.Win, Nubo.Fennick.Player.Lose),
         ["Wexlin3D"] = new(Nubo.Tarvent.Wexlin3D.Player.Win),
-        ["CrowdStreet"] = StandIn,
+        ["CrowdStreet"] = new(CrowdStreetPlayer.Win, CrowdStreetPlayer.Lose),
 
         // Vehicle and transport missions.
         ["Overtake"] = new(Nubo.Overtake.Player.Win, Nubo.Overtake.Player.Lose),
