@@ -55,7 +55,7 @@ public static class MissionPlayers
         ["Bremsel"] = StandIn,
         ["Trundell"] = StandIn,
         ["Plonvery"] = StandIn,
-        ["BrawlersPunch"] = StandIn,
+        ["BrawlersPunch"] = new(Nubo.Brawlers.Player.WinDuel, Nubo.Brawlers.Player.LoseDuel),
         ["BrawlersSlap"] = StandIn,
         ["Corbanel"] = StandIn,
         ["Zintry"] = StandIn,
