@@ -67,7 +67,7 @@ public static class GameScenes
         c.Add("Trundell", () => Mission("Trundell", "Prank", "Pull the prank unseen.", Arcade));
         c.Add("Plonvery", () => Mission("Plonvery", "Prank 2", "Pull off the perfect prank.", Arcade));
         c.Add("BrawlersPunch", Nubo.Brawlers.BrawlersPunchScene.Build);
-        c.Add("BrawlersSlap", () => Mission("BrawlersSlap", "Slap Game", "Three slaps each, by the power meter.", Arcade));
+        c.Add("BrawlersSlap", Nubo.Brawlers.BrawlersSlapScene.Build);
         c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
         c.Add("Zintry", () => Mission("Zintry", "Knife Slicing", "Slice it just right.", Arcade));
         c.Add("Wimblor", () => Mission("Wimblor", "Wall-Hole Drawing", "Draw the hole for the pose.", Arcade));

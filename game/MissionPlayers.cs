@@ -56,7 +56,7 @@ public static class MissionPlayers
         ["Trundell"] = StandIn,
         ["Plonvery"] = StandIn,
         ["BrawlersPunch"] = new(Nubo.Brawlers.Player.WinDuel, Nubo.Brawlers.Player.LoseDuel),
-        ["BrawlersSlap"] = StandIn,
+        ["BrawlersSlap"] = new(Nubo.Brawlers.Player.WinSlap),
         ["Corbanel"] = StandIn,
         ["Zintry"] = StandIn,
         ["Wimblor"] = StandIn,

@@ -30,4 +30,23 @@ public static class Player
         }
         yield return hand.WaitUntil(() => done(d), 300, "the duel's end");
     }
+
+    /// <summary>Taps with the arrow near the middle on each of the player's three turns.</summary>
+    public static IEnumerator WinSlap(PlayerHand hand)
+    {
+        var main = SceneObject.FindAll<Main>().Single();
+        var play = SceneObject.FindAll<BrawlersPlayController>().Single();
+        bool InPlay() => main.stateMachine?.currentStateType == BrawlersDefine.GlobalState.Play;
+        bool Over() => main.stateMachine?.currentStateType == BrawlersDefine.GlobalState.Result;
+        yield return hand.WaitUntil(InPlay, 900, "play to begin");
+        for (int guard = 0; guard < 6 && !Over(); guard++)
+        {
+            yield return hand.WaitUntil(() => play.CanPlayerSlap || Over(), 300, "the player's turn");
+            if (Over()) break;
+            var meter = main.slapPowerMeter!;
+            yield return hand.WaitUntil(() => MathF.Abs(meter.arrowPosition.Z) < 0.1f, 120, "the arrow near the middle");
+            yield return hand.Tap(hand.ScreenOf(new System.Numerics.Vector3(0f, 3.6f, 0f)));
+        }
+        yield return hand.WaitUntil(Over, 300, "the last slap");
+    }
 }
