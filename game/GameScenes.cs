@@ -69,7 +69,7 @@ public static class GameScenes
         c.Add("BrawlersPunch", Nubo.Brawlers.BrawlersPunchScene.Build);
         c.Add("BrawlersSlap", Nubo.Brawlers.BrawlersSlapScene.Build);
         c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
-        c.Add("Zintry", () => Mission("Zintry", "Knife Slicing", "Slice it just right.", Arcade));
+        c.Add("Zintry", Nubo.Zintry.ZintryScene.Build);
         c.Add("Wimblor", () => Mission("Wimblor", "Wall-Hole Drawing", "Draw the hole for the pose.", Arcade));
         c.Add("Durnish", () => Mission("Durnish", "Bodyguard Jump", "Jump in front of the shot.", Arcade));
 

@@ -58,7 +58,7 @@ public static class MissionPlayers
         ["BrawlersPunch"] = new(Nubo.Brawlers.Player.WinDuel, Nubo.Brawlers.Player.LoseDuel),
         ["BrawlersSlap"] = new(Nubo.Brawlers.Player.WinSlap),
         ["Corbanel"] = StandIn,
-        ["Zintry"] = StandIn,
+        ["Zintry"] = new(Nubo.Zintry.Player.Win, Nubo.Zintry.Player.Lose),
         ["Wimblor"] = StandIn,
         ["Durnish"] = StandIn,
     };
