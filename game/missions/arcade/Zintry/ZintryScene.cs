@@ -36,7 +36,7 @@ public static class ZintryScene
         var rail = Group("Rail", null);
         c._rail = rail.Transform;
         c._slicer = Knife(rail.Transform);
-        Camera(rail.Transform, new Vector3(1.9f, 4.3f, -4.2f), new Vector3(0f, 0f, 3.2f));
+        Camera(rail.Transform, new Vector3(1.1f, 6.2f, -3.9f), new Vector3(0f, 0f, 2.2f));
 
         c._templateSlice = new Template?[]
         {
@@ -63,7 +63,7 @@ public static class ZintryScene
         });
 
         var canvas = UiBuilder.Canvas("ZintryCanvas");
-        var hint = UiStyle.Title(canvas.Transform, "HoldHint", "Hold to chop! Let go over the bombs!", new Vector2(0.5f, 0f), new Vector2(1000, 200), new Vector2(0, 330), 60, UiStyle.Paper);
+        var hint = UiStyle.Title(canvas.Transform, "HoldHint", "Hold to chop! Let go over the bombs!", new Vector2(0.5f, 0f), new Vector2(1000, 180), new Vector2(0, 270), 54, UiStyle.Paper);
         hint.Outline = UiStyle.Ink;
         var labels = root.AddComponent<LocalizeTextReplace>();
         labels.Texts = new Text?[] { hint };
