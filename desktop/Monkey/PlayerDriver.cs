@@ -30,7 +30,7 @@ public sealed class PlayerDriver : IFrameDriver
 
     private IEnumerator Script(PlayerHand h)
     {
-        yield return h.TapButtonWhenShown("Start", 3600);
+        yield return h.TapButtonWhenShown("ButtonStart", 3600);
         scene = ctx!.Scenes.Active?.Name ?? "";
         var player = Nubo.MissionPlayers.For(scene) ?? throw new PlayerStuckException($"no player for the scene '{scene}'");
         var routine = lose ? player.Lose : player.Win;

@@ -58,8 +58,8 @@ public sealed class Controller : Component
         _stateReady = new State(() => MissionRoad.Start(_commonUi, () => _state.Set(_stateBuild), new StartPanel { ShowCoins = false, InterstitialFirst = true }), null, null);
         _stateBuild = new State(EnterBuild, null, () => _state.Set(_stateGame));
         _stateGame = new State(null, null, UpdateGame);
-        _stateSuccess = new State(() => MissionRoad.Succeed(_commonUi, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false }), null, null);
-        _stateFailed = new State(() => MissionRoad.Fail(_commonUi), null, null);
+        _stateSuccess = new State(() => MissionRoad.Succeed(_commonUi, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false, BootWhenAlone = true }), null, null);
+        _stateFailed = new State(() => MissionRoad.Fail(_commonUi, new FailurePanel { BootWhenAlone = true }), null, null);
         _state.Set(_stateReady);
     }
 
