@@ -35,11 +35,11 @@ public static class GameScenes
         c.Add("AED3", Nubo.AED3.AED3Scene.Build);
         c.Add("HeartMassage", Nubo.HeartMassage.HeartMassageScene.Build);
         c.Add("Quobbel", Nubo.Quobbel.QuobbelScene.Build);
-        c.Add("Triage", () => Mission("Triage", "Triage", "Flick each patient to the right care.", Medical));
-        c.Add("LookingForPatient", () => Mission("LookingForPatient", "Carry-Off", "Carry patients off under the watchers' eyes.", Medical));
+        c.Add("Triage", Nubo.Triage.TriageScene.Build);
+        c.Add("LookingForPatient", Nubo.LookingForPatient.LookingForPatientScene.Build);
         c.Add("Kestavin3DInjuryTreat", () => Mission("Kestavin3DInjuryTreat", "Injury Treatment", "Splint and bandage.", Medical));
         c.Add("Kestavin3DFire", () => Mission("Kestavin3DFire", "Fire", "Blow the fire up.", Medical));
-        c.Add("Sorvanta", () => Mission("Sorvanta", "Hot Dishes", "Feed the cold patient hot dishes.", Medical));
+        c.Add("Sorvanta", Nubo.Sorvanta.SorvantaScene.Build);
         c.Add("Fennick", () => Mission("Fennick", "Falling Object", "Guide the falling object onto the patient.", Medical));
         c.Add("Wexlin3D", () => Mission("Wexlin3D", "Crane Rescue", "Lift the patient out with the crane.", Medical));
         c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
