@@ -3,6 +3,7 @@ using Engine;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.UI;
+using Nubo.ArcadeShared;
 using Nubo.Content;
 using Nubo.Tarvent;
 using NuboCommon;
@@ -31,12 +32,12 @@ public static class BrawlersPunchScene
 
     public static void Build()
     {
-        Sun();
+        ArcadeScenery.Sun();
         var root = new SceneObject("BrawlersPunch");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();
 
-        var camera = Camera(new Vector3(0f, 2.4f, -7.4f), new Vector3(0f, 1.45f, 0f));
+        var camera = ArcadeScenery.Camera("Main Camera", null, new Vector3(0f, 2.4f, -7.4f), new Vector3(0f, 1.45f, 0f));
         c._camCtrl = root.AddComponent<CameraController>();
         c._camCtrl._camera = camera;
 
@@ -88,24 +89,6 @@ public static class BrawlersPunchScene
         var labels = root.AddComponent<LocalizeTextReplace>();
         labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
         root.SetActive(true);
-    }
-
-    private static void Sun()
-    {
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
-        sun.AddComponent<Light>().Intensity = 0.6f;
-    }
-
-    private static Camera Camera(Vector3 at, Vector3 lookAt)
-    {
-        var o = new SceneObject("Main Camera");
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(lookAt - at), Vector3.UnitY);
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.ClearColor = UiStyle.Sky;
-        return camera;
     }
 
     /// <summary>A fighter's spot; the hit effect waits, switched off, at head height.</summary>

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
+using Nubo.ArcadeShared;
 using Nubo.Content;
 using Nubo.Tarvent;
 using NuboCommon;
@@ -23,7 +24,7 @@ public static class BrawlersSlapScene
 
     public static void Build()
     {
-        Light();
+        ArcadeScenery.Sun();
         var root = new SceneObject("BrawlersSlap");
         root.SetActive(false);
         var initializer = root.AddComponent<RootInitializer>();
@@ -43,7 +44,7 @@ public static class BrawlersSlapScene
         initializer._templateBeginModalRoot = Modal<BeginModalRoot>("BeginModalRoot");
         initializer._templateResultModalRoot = Modal<ResultModalRoot>("ResultModalRoot");
 
-        initializer._cameraRoot = Camera(new Vector3(0f, 2.3f, -6.8f), new Vector3(0f, 1.5f, 0f));
+        initializer._cameraRoot = ArcadeScenery.Camera("CameraRoot", null, new Vector3(0f, 2.3f, -6.8f), new Vector3(0f, 1.5f, 0f)).SceneObject.AddComponent<CameraRoot>();
         var stage = new SceneObject("StageRoot", root.Transform);
         var backdrop = Group("Backdrop", stage.Transform, new Vector3(0f, 0f, 1.6f));
         Stages.Park(backdrop.Transform);
@@ -66,24 +67,6 @@ public static class BrawlersSlapScene
         var labels = root.AddComponent<LocalizeTextReplace>();
         labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
         root.SetActive(true);
-    }
-
-    private static void Light()
-    {
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
-        sun.AddComponent<Light>().Intensity = 0.6f;
-    }
-
-    private static CameraRoot Camera(Vector3 at, Vector3 lookAt)
-    {
-        var o = new SceneObject("CameraRoot");
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(lookAt - at), Vector3.UnitY);
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.ClearColor = UiStyle.Sky;
-        return o.AddComponent<CameraRoot>();
     }
 
     /// <summary>A character on its spot under a pivot at rest at (0, 0, 0): the pivot winds up and strikes.</summary>

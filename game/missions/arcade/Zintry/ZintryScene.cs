@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Nubo.ArcadeShared;
 using Nubo.Tarvent;
 using NuboCommon;
 using static Nubo.Content.Shapes;
@@ -17,9 +18,7 @@ public static class ZintryScene
 {
     public static void Build()
     {
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
-        sun.AddComponent<Light>().Intensity = 0.6f;
+        ArcadeScenery.Sun();
 
         var root = new SceneObject("Zintry");
         root.SetActive(false);
@@ -36,7 +35,7 @@ public static class ZintryScene
         var rail = Group("Rail", null);
         c._rail = rail.Transform;
         c._slicer = Knife(rail.Transform);
-        Camera(rail.Transform, new Vector3(1.1f, 6.2f, -3.9f), new Vector3(0f, 0f, 2.2f));
+        ArcadeScenery.Camera("Main Camera", rail.Transform, new Vector3(1.1f, 6.2f, -3.9f), new Vector3(0f, 0f, 2.2f));
 
         c._templateSlice = new Template?[]
         {
@@ -82,16 +81,6 @@ public static class ZintryScene
         blade.Size = new Vector3(1.3f, 0.7f, 0.06f);
         blade.Center = new Vector3(0f, 0.35f, 0f);
         return knife.AddComponent<Slicer>();
-    }
-
-    private static void Camera(Transform rail, Vector3 at, Vector3 lookAt)
-    {
-        var o = new SceneObject("Main Camera", rail);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(lookAt - at), Vector3.UnitY);
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.ClearColor = UiStyle.Sky;
     }
 
     private static SceneObject LaneObject(string name, Transform? parent, ObjectType.Type type, Vector3 size)
