@@ -48,8 +48,6 @@ public sealed class Controller : Component
     public bool IsSucceeded => Is(_stateSuccess);
     public bool IsFailed => Is(_stateFailed);
 
-    private bool IsDecided => IsSucceeded || IsFailed;
-
     private bool Is(State? s) => _state != null && s != null && _state.CurrentState == s;
 
     protected override void OnStart()
@@ -177,8 +175,7 @@ public sealed class Controller : Component
     public void OnPlayerDamageActionCallback()
     {
         Log.Info("OnPlayerDamageActionCallback");
-        // A clip that ends after the duel is decided must not land a late hit.
-        if (_isPlayingPlayerAnim || IsDecided) return;
+        if (_isPlayingPlayerAnim) return;
         _isPlayingPlayerAnim = true;
         if (!InDefense)
         {
@@ -193,7 +190,7 @@ public sealed class Controller : Component
     public void OnEnemyDamageActionCallback()
     {
         Log.Info("OnEnemyDamageActionCallback");
-        if (_isPlayingEnemyAnim || IsDecided) return;
+        if (_isPlayingEnemyAnim) return;
         _isPlayingEnemyAnim = true;
         if (!InAttack)
         {
