@@ -37,11 +37,11 @@ public static class GameScenes
         c.Add("Quobbel", Nubo.Quobbel.QuobbelScene.Build);
         c.Add("Triage", Nubo.Triage.TriageScene.Build);
         c.Add("LookingForPatient", Nubo.LookingForPatient.LookingForPatientScene.Build);
-        c.Add("Kestavin3DInjuryTreat", () => Mission("Kestavin3DInjuryTreat", "Injury Treatment", "Splint and bandage.", Medical));
-        c.Add("Kestavin3DFire", () => Mission("Kestavin3DFire", "Fire", "Blow the fire up.", Medical));
+        c.Add("Kestavin3DInjuryTreat", Nubo.Kestavin3DInjuryTreat.Kestavin3DInjuryTreatScene.Build);
+        c.Add("Kestavin3DFire", Nubo.Kestavin3DFire.Kestavin3DFireScene.Build);
         c.Add("Sorvanta", Nubo.Sorvanta.SorvantaScene.Build);
-        c.Add("Fennick", () => Mission("Fennick", "Falling Object", "Guide the falling object onto the patient.", Medical));
-        c.Add("Wexlin3D", () => Mission("Wexlin3D", "Crane Rescue", "Lift the patient out with the crane.", Medical));
+        c.Add("Fennick", Nubo.Fennick.FennickScene.Build);
+        c.Add("Wexlin3D", Nubo.Tarvent.Wexlin3D.Wexlin3DScene.Build);
         c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
 
         // Vehicle and transport missions.
@@ -58,8 +58,8 @@ public static class GameScenes
         c.Add("Gorrick", () => Mission("Gorrick", "Form Race", "Switch forms to win the race.", Vehicle));
 
         // Arcade, puzzle and action missions.
-        c.Add("Pellomy", () => Mission("Pellomy", "Colour-Stack Runner", "Collect your colour, build the stairs.", Arcade));
-        c.Add("Drubbin", () => Mission("Drubbin", "Paint-Throwing Runner", "Fill up with paint and throw it.", Arcade));
+        c.Add("Pellomy", Nubo.Pellomy.PellomyScene.Build);
+        c.Add("Drubbin", Nubo.Drubbin.DrubbinScene.Build);
         c.Add("Vintrel", () => Mission("Vintrel", "Roller Paint Puzzle", "Roll paint over every tile.", Arcade));
         c.Add("Kelvatro3D", () => Mission("Kelvatro3D", "Stack Sorting", "Sort the stacks.", Arcade));
         c.Add("Nardusk", () => Mission("Nardusk", "Ball Fitting", "Fit the balls into place.", Arcade));
@@ -70,7 +70,7 @@ public static class GameScenes
         c.Add("BrawlersSlap", Nubo.Brawlers.BrawlersSlapScene.Build);
         c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
         c.Add("Zintry", Nubo.Zintry.ZintryScene.Build);
-        c.Add("Wimblor", () => Mission("Wimblor", "Wall-Hole Drawing", "Draw the hole for the pose.", Arcade));
+        c.Add("Wimblor", Nubo.Wimblor.WimblorScene.Build);
         c.Add("Durnish", () => Mission("Durnish", "Bodyguard Jump", "Jump in front of the shot.", Arcade));
 
         return c;

@@ -26,11 +26,11 @@ public static class MissionPlayers
         ["Quobbel"] = new(Nubo.FirstAid.MedicalPlayers.WinMeter),
         ["Triage"] = new(Nubo.Triage.Player.Win),
         ["LookingForPatient"] = new(Nubo.LookingForPatient.Player.Win, Nubo.LookingForPatient.Player.Lose),
-        ["Kestavin3DInjuryTreat"] = StandIn,
-        ["Kestavin3DFire"] = StandIn,
+        ["Kestavin3DInjuryTreat"] = new(Nubo.Kestavin3DInjuryTreat.Player.Win),
+        ["Kestavin3DFire"] = new(Nubo.Kestavin3DFire.Player.Win),
         ["Sorvanta"] = new(Nubo.Sorvanta.Player.Win),
-        ["Fennick"] = StandIn,
-        ["Wexlin3D"] = StandIn,
+        ["Fennick"] = new(Nubo.Fennick.Player.Win, Nubo.Fennick.Player.Lose),
+        ["Wexlin3D"] = new(Nubo.Tarvent.Wexlin3D.Player.Win),
         ["CrowdStreet"] = StandIn,
 
         // Vehicle and transport missions.
@@ -47,8 +47,8 @@ public static class MissionPlayers
         ["Gorrick"] = StandIn,
 
         // Arcade, puzzle and action missions.
-        ["Pellomy"] = StandIn,
-        ["Drubbin"] = StandIn,
+        ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
+        ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
         ["Vintrel"] = StandIn,
         ["Kelvatro3D"] = StandIn,
         ["Nardusk"] = StandIn,
@@ -59,7 +59,7 @@ public static class MissionPlayers
         ["BrawlersSlap"] = new(Nubo.Brawlers.Player.WinSlap),
         ["Corbanel"] = StandIn,
         ["Zintry"] = new(Nubo.Zintry.Player.Win, Nubo.Zintry.Player.Lose),
-        ["Wimblor"] = StandIn,
+        ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
         ["Durnish"] = StandIn,
     };
 
