@@ -54,7 +54,7 @@ public static class BoatScene
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         c._hud = hud.SceneObject;
         c._sliderProgress = DrivingHud.ProgressBar(hud.Transform, "SliderProgress");
-        c._cutsceneTutorial = DragHint.Build(canvas.Transform, "Lever up to go, drag to steer!", new Vector2(0, 120));
+        c._cutsceneTutorial = DragHint.Build(canvas.Transform, "Push the lever up and drag to steer!", new Vector2(0, 120));
 
         var labels = root.AddComponent<LocalizeTextReplace>();
         labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.Name == "TextHint").ToArray();
