@@ -19,8 +19,10 @@ public static class Player
         {
             float z = c._boat!.Transform.LocalPosition.Z;
             bool mustWait = c.IsBridgeClosed && z < c._bridgeWaitPoint!.Position.Z;
+            float heading = MathUtil.DeltaAngle(0f, MathUtil.ToEuler(c._boat!.Transform.LocalRotation).Y);
             if (mustWait && c._throttle!.Stage > 0) yield return Lever(hand, c, 0);
-            else if (!c.IsBridgeClosed && c._throttle!.Stage == 0) yield return Lever(hand, c, 2);
+            else if (!c.IsBridgeClosed && c._throttle!.Stage < 2) yield return Lever(hand, c, 2);
+            else if (MathF.Abs(heading) > 3f && c._throttle!.Stage > 0) yield return Straighten(hand, c, heading);
             else yield return null;
         }
         yield return hand.WaitUntil(() => c.IsSucceeded, 600, "the win");
@@ -33,6 +35,14 @@ public static class Player
         yield return hand.WaitUntil(() => c.InGame, 900, "play to begin");
         yield return Lever(hand, c, 2);
         yield return hand.WaitUntil(() => c.IsFailed || c.IsSucceeded, MaxFrames, "the end of the ride");
+    }
+
+    /// <summary>Turns the boat back to face down the river, by a sideways drag away from the lever.</summary>
+    private static IEnumerator Straighten(PlayerHand hand, Controller c, float heading)
+    {
+        var from = new Vector2(hand.ScreenSize.X * 0.3f, hand.ScreenSize.Y * 0.6f);
+        float inches = Math.Clamp(-heading / c._turningSensitive, -2f, 2f);
+        yield return hand.Drag(from, from + new Vector2(inches * Screen.Dpi, 0f), frames: 10);
     }
 
     /// <summary>Drags on the lever, up or down, a stage at a time until it stands at <paramref name="stage"/>.</summary>

@@ -219,3 +219,17 @@ public class BoatPlayThroughTests
         Assert.Empty(host.Exceptions);
     }
 }
+
+public class BoatPlayerRecoveryTests
+{
+    [Fact]
+    public void The_table_player_turns_a_boat_left_facing_the_bank_back_down_the_river()
+    {
+        using var host = MedicalPlay.StartAlone("Boat");
+        var c = MedicalPlay.Find<Controller>(host);
+        Assert.True(host.RunUntil(() => c.InGame, 600), "the game state");
+        host.With(() => c._boat!.Transform.LocalRotation = MathUtil.FromEuler(0f, 80f, 0f));
+        host.Play(Nubo.MissionPlayers.For("Boat")!.Win);
+        Assert.True(c.IsSucceeded);
+    }
+}
