@@ -114,6 +114,11 @@ public static class BoatScene
         Ground("Water", parent, Mat("Water", "#4FB3E8"), new Vector3(0f, -0.02f, length / 2f - 40f), RiverHalfWidth * 2f + 10f, length + 80f);
         var grass = Mat("Bank", "#8BD46E");
         var edge = Mat("BankEdge", "#D9C9A3");
+        // One material per colour, so the banks draw in a few batches.
+        var trunk = Mat("Trunk", "#8A5A3C");
+        var leaves = Mat("Leaves", "#7ED081");
+        var wallWarm = Mat("Wall", "#FFE7C2");
+        var wallCool = Mat("Wall", "#D6ECFF");
         foreach (float side in new[] { -1f, 1f })
         {
             Box("Bank", parent, grass, new Vector3(side * (RiverHalfWidth + 40f), 0.3f, length / 2f - 40f), new Vector3(80f, 0.6f, length + 80f));
@@ -122,10 +127,24 @@ public static class BoatScene
             {
                 float x = side * (RiverHalfWidth + 4f + (z * 7f % 9f));
                 if (MathF.Abs(z - BridgeZ) < 12f) continue;
-                if ((int)(z / 14f) % 3 == 0) Props.Building(parent, new Vector3(x + side * 6f, 0.6f, z), new Vector3(5f, 4f + z % 3f, 6f), side < 0 ? "#FFE7C2" : "#D6ECFF", true);
-                else Props.RoundTree(parent, new Vector3(x, 0.6f, z), 1.4f);
+                if ((int)(z / 14f) % 3 == 0) House(parent, new Vector3(x + side * 6f, 0.6f, z), 4f + z % 3f, side < 0 ? wallWarm : wallCool);
+                else
+                {
+                    Cylinder("Trunk", parent, trunk, new Vector3(x, 1.6f, z), 0.4f, 2f);
+                    Ball("Leaves", parent, leaves, new Vector3(x, 3.4f, z), 2.6f);
+                }
             }
         }
+    }
+
+    private static readonly Material Roof = Mat("Roof", "#E76F51");
+    private static readonly Material Window = Mat("Window", "#9ED8F5");
+
+    private static void House(Transform parent, Vector3 at, float height, Material wall)
+    {
+        Box("Walls", parent, wall, at + new Vector3(0f, height / 2f, 0f), new Vector3(5f, height, 6f));
+        Box("Roof", parent, Roof, at + new Vector3(0f, height + 0.3f, 0f), new Vector3(5.4f, 0.6f, 6.4f));
+        Box("Windows", parent, Window, at + new Vector3(0f, height * 0.6f, 0f), new Vector3(5.04f, 0.9f, 4.4f));
     }
 
     /// <summary>Red and white floats across the river where a boat must wait for the bridge.</summary>
