@@ -25,8 +25,10 @@ public static class HeadlessRunner
         driver?.Attach(ctx);
         int frames = o.Frames ?? DefaultFrames;
         var watch = new Stopwatch();
+        session.Stats.Warmup = o.Warmup;
         for (int i = 0; i < frames && !ctx.App.QuitRequested; i++)
         {
+            session.Stats.BeginFrame();
             watch.Restart();
             clock.Advance(TimeSpan.FromSeconds(Step));
             driver?.BeforeFrame();
