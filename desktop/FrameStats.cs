@@ -11,6 +11,10 @@ namespace Desktop;
 public sealed class FrameStats
 {
     private readonly List<double> milliseconds = new();
+    private readonly List<double> drawMilliseconds = new();
+    private long uploaded;
+    private readonly List<double> opaqueMilliseconds = new();
+    private readonly List<double> opaqueMicrosecondsEach = new();
     private readonly List<(string Scene, double Ms)> firstFrames = new();
     private string? lastScene;
     private int seen;
@@ -43,6 +47,16 @@ public sealed class FrameStats
         gen0 = GC.CollectionCount(0) - gen0AtStart;
     }
 
+    /// <summary>The main thread's share of drawing a window frame (before the rasteriser), and what it uploaded.</summary>
+    public void AddDraw(TimeSpan cpu, long bytesUploaded, TimeSpan opaque, int opaqueDraws)
+    {
+        if (seen < Warmup) return;
+        drawMilliseconds.Add(cpu.TotalMilliseconds);
+        opaqueMilliseconds.Add(opaque.TotalMilliseconds);
+        opaqueMicrosecondsEach.Add(opaqueDraws == 0 ? 0 : opaque.TotalMilliseconds * 1000.0 / opaqueDraws);
+        uploaded += bytesUploaded;
+    }
+
     /// <summary>Notes the active scene after a frame, so the report can say how long after launch each scene first showed.</summary>
     public void NoteScene(string? scene)
     {
@@ -51,6 +65,13 @@ public sealed class FrameStats
         if (firstFrames.Exists(f => f.Scene == scene)) return;
         using var self = Process.GetCurrentProcess();
         firstFrames.Add((scene, (DateTime.Now - self.StartTime).TotalMilliseconds));
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[(sorted.Length - 1) / 2];
     }
 
     /// <summary>The value below which the given share of frames fall (nearest rank).</summary>
@@ -79,6 +100,9 @@ public sealed class FrameStats
             Count, Math.Min(seen, Warmup), Percentile(0.5), Percentile(0.99), BytesPerFrame, Gen0PerThousandFrames,
             peak / (1024.0 * 1024.0))
             + (Multisampling == null ? "" : "\nmultisampling: " + Multisampling)
+            + (drawMilliseconds.Count == 0 ? "" : string.Format(CultureInfo.InvariantCulture,
+                "\ndraw submission median: {0:0.000} ms\nopaque draws median: {1:0.000} ms\nopaque draw cost median: {2:0.00} us each\nbatch upload per frame: {3:0} bytes",
+                Median(drawMilliseconds), Median(opaqueMilliseconds), Median(opaqueMicrosecondsEach), (double)uploaded / drawMilliseconds.Count))
             + string.Concat(firstFrames.Select(f => string.Format(CultureInfo.InvariantCulture,
                 "\nfirst frame of {0}: {1:0} ms after launch", f.Scene, f.Ms)));
     }

@@ -126,10 +126,12 @@ public static class WindowRunner
             {
                 try
                 {
+                    var drawing = Stopwatch.StartNew();
                     sceneRenderer!.Draw(ctx, w, h, frame);
                     List<UiDraw> draws;
                     using (ctx.Enter()) draws = ui!.CollectDraws();
                     uiRenderer!.Draw(draws, h, frame);
+                    session.Stats.AddDraw(drawing.Elapsed, sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
                 }
                 catch (Exception e) { session.Fail(e, "Drawing a frame"); }
