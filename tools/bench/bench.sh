@@ -90,7 +90,8 @@ echo "Load after: $(uptime)"
 
 # Boot: from launch to the hub's first frame, for a first launch (no save) and a returning player.
 # The consent dialog is switched off: it would wait for a tap, and a player's reading time is no
-# part of the boot. The wait for the remote configuration is.
+# part of the boot; so is the simulated wait for the remote configuration. A bare Raylib-cs window's
+# first frame is timed alongside, as the yardstick.
 if [[ -z "$NO_WINDOW" ]]; then boot_mode=(); boot_label="window"; else boot_mode=(--headless); boot_label="headless"; fi
 echo
 echo "| boot to the hub's first frame ($boot_label) | runs (ms) |"
@@ -99,9 +100,19 @@ for kind in "first launch" "returning player"; do
   times=()
   for ((i = 0; i < BOOT_RUNS; i++)); do
     if [[ "$kind" == "first launch" ]]; then rm -rf "$work/data"; fi
-    run "$work/b" "${boot_mode[@]}" "${msaa[@]}" --config ads.consent_applies=false --frames 900 || continue
+    run "$work/b" "${boot_mode[@]}" "${msaa[@]}" --config ads.consent_applies=false --config analytics.ready_delay_seconds=0 --frames 900 || continue
     t="$(stat "first frame of QuendaHome" "$work/b")"
     times+=("${t:-(no hub)}")
   done
   echo "| $kind | ${times[*]:-} |"
 done
+if [[ -z "$NO_WINDOW" ]]; then
+  raw_dir="$root/tools/bench/RawWindow"
+  dotnet build "$raw_dir/RawWindow.csproj" -c "$CONFIGURATION" -nologo -v quiet >&2
+  times=()
+  for ((i = 0; i < BOOT_RUNS; i++)); do
+    dotnet "$raw_dir/bin/$CONFIGURATION/net10.0/RawWindow.dll" >"$work/r" 2>&1 || continue
+    times+=("$(stat "first frame" "$work/r")")
+  done
+  echo "| bare Raylib-cs window | ${times[*]:-} |"
+fi

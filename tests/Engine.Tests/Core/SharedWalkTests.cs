@@ -59,7 +59,8 @@ public class SharedWalkTests
             b = new SceneObject("B");
             child = new SceneObject("Child", b.Transform);
             child.AddComponent<Marker>();
-        }));
+        }
+        ));
         return (host, a, b, child);
     }
 
