@@ -31,11 +31,11 @@ public static class MissionPlayers
         ["Sorvanta"] = new(Nubo.Sorvanta.Player.Win),
         ["Fennick"] = new(Nubo.Fennick.Player.Win, Nubo.Fennick.Player.Lose),
         ["Wexlin3D"] = new(Nubo.Tarvent.Wexlin3D.Player.Win),
-        ["CrowdStreet"] = StandIn,
+        ["CrowdStreet"] = new(CrowdStreetPlayer.Win, CrowdStreetPlayer.Lose),
 
         // Vehicle and transport missions.
-        ["Overtake"] = StandIn,
-        ["Amberix3DDrive"] = StandIn,
+        ["Overtake"] = new(Nubo.Overtake.Player.Win, Nubo.Overtake.Player.Lose),
+        ["Amberix3DDrive"] = new(Nubo.Amberix3DDrive.Player.Win, Nubo.Amberix3DDrive.Player.Lose),
         ["Bridge"] = StandIn,
         ["Lunquist"] = StandIn,
         ["Boat"] = StandIn,
@@ -44,23 +44,23 @@ public static class MissionPlayers
         ["FloatQuoits"] = StandIn,
         ["Hollube"] = StandIn,
         ["Sprenkel"] = StandIn,
-        ["Gorrick"] = StandIn,
+        ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),
 
         // Arcade, puzzle and action missions.
         ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
         ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
-        ["Vintrel"] = StandIn,
-        ["Kelvatro3D"] = StandIn,
+        ["Vintrel"] = new(Nubo.Vintrel.VintrelPlayer.Win, Nubo.Vintrel.VintrelPlayer.Lose),
+        ["Kelvatro3D"] = new(Nubo.Kelvatro3D.Kelvatro3DPlayer.Win),
         ["Nardusk"] = StandIn,
         ["Bremsel"] = StandIn,
-        ["Trundell"] = StandIn,
-        ["Plonvery"] = StandIn,
-        ["BrawlersPunch"] = StandIn,
-        ["BrawlersSlap"] = StandIn,
+        ["Trundell"] = new(Nubo.Trundell.TrundellPlayer.Win, Nubo.Trundell.TrundellPlayer.Lose),
+        ["Plonvery"] = new(Nubo.Plonvery.PlonveryPlayer.Win, Nubo.Plonvery.PlonveryPlayer.Lose),
+        ["BrawlersPunch"] = new(Nubo.Brawlers.Player.WinDuel, Nubo.Brawlers.Player.LoseDuel),
+        ["BrawlersSlap"] = new(Nubo.Brawlers.Player.WinSlap),
         ["Corbanel"] = StandIn,
-        ["Zintry"] = StandIn,
+        ["Zintry"] = new(Nubo.Zintry.Player.Win, Nubo.Zintry.Player.Lose),
         ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
-        ["Durnish"] = StandIn,
+        ["Durnish"] = new(Nubo.Durnish.DurnishPlayer.Win, Nubo.Durnish.DurnishPlayer.Lose),
     };
 
     /// <summary>The scene's player; null for a scene that is not a mission.</summary>
