@@ -92,6 +92,7 @@ public static class WindowRunner
 
         if (session.Failure != null) log.Error($"The game could not start: {session.Failure}");
 
+        var uiDraws = new List<UiDraw>();
         bool? focused = null;
         int fps = -1;
         int frame = 0;
@@ -129,7 +130,7 @@ public static class WindowRunner
                     var drawing = Stopwatch.StartNew();
                     sceneRenderer!.Draw(ctx, w, h, frame);
                     List<UiDraw> draws;
-                    using (ctx.Enter()) draws = ui!.CollectDraws();
+                    using (ctx.Enter()) draws = ui!.CollectDraws(uiDraws);
                     uiRenderer!.Draw(draws, h, frame);
                     session.Stats.AddDraw(drawing.Elapsed, sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);

@@ -130,6 +130,8 @@ public sealed class UISystem : EngineSystem
 
     protected internal override void BeforeFrame()
     {
+        // The handlers' lambdas read the pointer from the context, not from this local: capturing it
+        // would allocate a closure on every call, pointer or not.
         var input = Context.Input;
         if (input.Pressed)
         {
@@ -138,13 +140,13 @@ public sealed class UISystem : EngineSystem
             pressPosition = input.Position;
             input.PressConsumedByUI = hit != null;
             if (hit is Button b && b.IsInteractable) b.IsPressed = true;
-            if (hit is IPointerHandler h) Safe(() => h.OnPointerDown(input.Position));
+            if (hit is IPointerHandler h) Safe(() => h.OnPointerDown(Context.Input.Position));
         }
         else if (input.Held && pressed != null && input.Position != lastPointer)
         {
             var delta = input.Position - lastPointer;
             HandOverToScrollView(input.Position);
-            if (pressed is IPointerHandler dh && !pressed.IsDestroyed) Safe(() => dh.OnDrag(input.Position, delta));
+            if (pressed is IPointerHandler dh && !pressed.IsDestroyed) Safe(() => dh.OnDrag(Context.Input.Position, delta));
         }
         if (input.Released && pressed != null)
         {
@@ -157,8 +159,8 @@ public sealed class UISystem : EngineSystem
             }
             else if (target is IPointerHandler h && !target.IsDestroyed)
             {
-                Safe(() => h.OnPointerUp(input.Position));
-                if (HitTest(input.Position) == target) Safe(() => h.OnPointerClick(input.Position));
+                Safe(() => h.OnPointerUp(Context.Input.Position));
+                if (HitTest(input.Position) == target) Safe(() => h.OnPointerClick(Context.Input.Position));
             }
         }
         lastPointer = input.Position;
@@ -191,6 +193,14 @@ public sealed class UISystem : EngineSystem
         var draws = UiDrawCollector.Collect(this, new List<UiDraw>(lastDrawCount));
         lastDrawCount = draws.Count;
         return draws;
+    }
+
+    /// <summary>The same draws into a list the caller keeps from frame to frame (cleared first).</summary>
+    public List<UiDraw> CollectDraws(List<UiDraw> into)
+    {
+        into.Clear();
+        Layout();
+        return UiDrawCollector.Collect(this, into);
     }
 
     /// <summary>Visible, interactable buttons (for tests and tools).</summary>

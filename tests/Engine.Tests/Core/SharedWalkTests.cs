@@ -128,17 +128,18 @@ public class SharedWalkTests
     {
         using var host = Hosts.With(null, ("S", SteadyScene));
         var list = new RenderList();
+        var draws = new List<UiDraw>();
+        Action collect = () => UISystem.Current.CollectDraws(draws);
         void Frame()
         {
             host.Step();
             RenderCollector.Collect(host.Context, list);
-            host.With(() => UISystem.Current.CollectDraws());
+            host.With(collect);
         }
         for (int i = 0; i < 200; i++) Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Frame();
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
-        // The list of UI draws handed back each frame is the one allocation left.
-        Assert.True(perFrame <= 256, $"{perFrame} bytes a frame");
+        Assert.Equal(0, perFrame);
     }
 }
