@@ -51,7 +51,7 @@ public static class MissionPlayers
         ["Drubbin"] = StandIn,
         ["Vintrel"] = StandIn,
         ["Kelvatro3D"] = StandIn,
-        ["Nardusk"] = StandIn,
+        ["Nardusk"] = new(Nubo.Nardusk.Player.Win),
         ["Bremsel"] = StandIn,
         ["Trundell"] = StandIn,
         ["Plonvery"] = StandIn,
