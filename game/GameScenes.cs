@@ -63,7 +63,7 @@ public static class GameScenes
         c.Add("Vintrel", () => Mission("Vintrel", "Roller Paint Puzzle", "Roll paint over every tile.", Arcade));
         c.Add("Kelvatro3D", () => Mission("Kelvatro3D", "Stack Sorting", "Sort the stacks.", Arcade));
         c.Add("Nardusk", Nubo.Nardusk.NarduskScene.Build);
-        c.Add("Bremsel", () => Mission("Bremsel", "Shield Drawing", "Draw a shield against the threats.", Arcade));
+        c.Add("Bremsel", Nubo.Bremsel.BremselScene.Build);
         c.Add("Trundell", () => Mission("Trundell", "Prank", "Pull the prank unseen.", Arcade));
         c.Add("Plonvery", () => Mission("Plonvery", "Prank 2", "Pull off the perfect prank.", Arcade));
         c.Add("BrawlersPunch", () => Mission("BrawlersPunch", "Punch Duel", "Stop the needle in the middle.", Arcade));

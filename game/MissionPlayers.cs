@@ -52,7 +52,7 @@ public static class MissionPlayers
         ["Vintrel"] = StandIn,
         ["Kelvatro3D"] = StandIn,
         ["Nardusk"] = new(Nubo.Nardusk.Player.Win),
-        ["Bremsel"] = StandIn,
+        ["Bremsel"] = new(Nubo.Bremsel.Player.Win, Nubo.Bremsel.Player.Lose),
         ["Trundell"] = StandIn,
         ["Plonvery"] = StandIn,
         ["BrawlersPunch"] = StandIn,
