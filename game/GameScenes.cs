@@ -68,7 +68,7 @@ public static class GameScenes
         c.Add("Plonvery", () => Mission("Plonvery", "Prank 2", "Pull off the perfect prank.", Arcade));
         c.Add("BrawlersPunch", () => Mission("BrawlersPunch", "Punch Duel", "Stop the needle in the middle.", Arcade));
         c.Add("BrawlersSlap", () => Mission("BrawlersSlap", "Slap Game", "Three slaps each, by the power meter.", Arcade));
-        c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
+        c.Add("Corbanel", Nubo.Corbanel.CorbanelScene.Build);
         c.Add("Zintry", () => Mission("Zintry", "Knife Slicing", "Slice it just right.", Arcade));
         c.Add("Wimblor", () => Mission("Wimblor", "Wall-Hole Drawing", "Draw the hole for the pose.", Arcade));
         c.Add("Durnish", () => Mission("Durnish", "Bodyguard Jump", "Jump in front of the shot.", Arcade));

@@ -8,7 +8,11 @@ namespace Nubo;
 /// from the start panel on (it waits for play to begin, tapping nothing the driver has not) and ends once
 /// the mission has decided; the overlay's panels that follow are the driver's.
 /// </summary>
-public sealed record MissionPlayer(Func<PlayerHand, IEnumerator> Win, Func<PlayerHand, IEnumerator>? Lose = null);
+public sealed record MissionPlayer(Func<PlayerHand, IEnumerator> Win, Func<PlayerHand, IEnumerator>? Lose = null)
+{
+    /// <summary>The mission is playable from its first frame, with no start panel to tap.</summary>
+    public bool StartsWithoutPanel { get; init; }
+}
 
 /// <summary>Every mission scene's player, by scene name, one line each like <see cref="GameScenes"/>.</summary>
 public static class MissionPlayers
@@ -57,7 +61,7 @@ public static class MissionPlayers
         ["Plonvery"] = StandIn,
         ["BrawlersPunch"] = StandIn,
         ["BrawlersSlap"] = StandIn,
-        ["Corbanel"] = StandIn,
+        ["Corbanel"] = new(Nubo.Corbanel.Player.Win, Nubo.Corbanel.Player.Lose) { StartsWithoutPanel = true },
         ["Zintry"] = StandIn,
         ["Wimblor"] = StandIn,
         ["Durnish"] = StandIn,
