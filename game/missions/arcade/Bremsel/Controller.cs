@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Platform;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
 using NuboCommon.StateMachine;
 

@@ -1,6 +1,6 @@
 using Engine;
-using Engine.Platform;
 using Engine.Physics;
+using Engine.Platform;
 
 namespace Nubo.Bremsel;
 

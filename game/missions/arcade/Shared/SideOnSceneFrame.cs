@@ -2,15 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Nubo.Tarvent;
 using NuboCommon;
 
 namespace Nubo.ArcadeShared;
 
 /// <summary>
 /// The frame of an arcade physics scene seen side-on from a fixed camera: the sun, the camera, the
-/// controller's object (kept inactive while the builder sets its fields), its canvas, and at the end
-/// the label list and the switch-on.
+/// controller's object (kept inactive while the builder sets its fields) and its canvas.
 /// </summary>
 public static class SideOnSceneFrame
 {
@@ -35,11 +33,6 @@ public static class SideOnSceneFrame
         return root.AddComponent<T>();
     }
 
-    /// <summary>Lists every label of the canvas for translation and switches the controller on.</summary>
-    public static void Finish(Component controller, Canvas canvas)
-    {
-        var labels = controller.SceneObject.AddComponent<LocalizeTextReplace>();
-        labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
-        controller.SceneObject.SetActive(true);
-    }
+    /// <summary>Lists every label of the canvas for translation and switches the controller on, as every mission scene does.</summary>
+    public static void Finish(Component controller, Canvas canvas) => Nubo.FirstAid.MissionScene.Finish(controller, canvas);
 }
