@@ -21,6 +21,8 @@ public sealed class Controller : Component
 
     private int _successTotal;
     private bool _ended;
+    private bool _overlayReady;
+    private Action? _pendingEnd;
     private readonly Subject<GameState> _gameStateSubject = new();
 
     public IObservable<GameState> OnGameStateChanged => _gameStateSubject;
@@ -40,6 +42,10 @@ public sealed class Controller : Component
             // The hint and the failure button are ours to translate, though the machine's own labels are not.
             GetComponent<Nubo.Tarvent.LocalizeTextReplace>()?.Replace();
             if (_commonUi.IsAlive()) _commonUi!.BlindFadeIn();
+            _overlayReady = true;
+            var end = _pendingEnd;
+            _pendingEnd = null;
+            end?.Invoke();
         });
     }
 
@@ -75,7 +81,7 @@ public sealed class Controller : Component
         _ended = true;
         IsSucceeded = true;
         Log.Info("GameClear");
-        MissionRoad.Succeed(_commonUi, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false });
+        EndThroughOverlay(() => MissionRoad.Succeed(_commonUi, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false }));
     }
 
     private void GameFailure()
@@ -85,6 +91,13 @@ public sealed class Controller : Component
         _ended = true;
         IsFailed = true;
         Log.Info("GameFailure");
-        MissionRoad.Fail(_commonUi);
+        EndThroughOverlay(() => MissionRoad.Fail(_commonUi));
+    }
+
+    /// <summary>The machine plays before the overlay is in; an end that comes first waits for it, or its panel would be lost.</summary>
+    private void EndThroughOverlay(Action end)
+    {
+        if (_overlayReady) end();
+        else _pendingEnd = end;
     }
 }

@@ -134,10 +134,11 @@ public class GearAndHookTests
     }
 
     [Fact]
-    public void The_failure_button_fails_the_machine_once()
+    public void The_failure_button_pressed_before_the_overlay_is_in_still_brings_the_failure_panel()
     {
-        var (host, c) = Start();
-        using var _ = host;
+        using var host = GameHost.Create();
+        host.Start("Corbanel");
+        var c = MedicalPlay.Find<Controller>(host);
         host.Play(Player.Lose);
         Assert.True(c.IsFailed);
         Assert.True(host.RunUntil(() => host.FindButton("No thanks") != null, 300), "the failure panel should show over a lifted blind");
