@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 using Engine.UI;
+using Nubo.ArcadeScenery;
 using NuboCommon;
 
 namespace Nubo.ArcadeShared;
@@ -12,20 +12,10 @@ namespace Nubo.ArcadeShared;
 /// </summary>
 public static class SideOnSceneFrame
 {
-    public static readonly Color SkyColor = UiStyle.Sky;
-
     public static T Begin<T>(string sceneName, Vector3 cameraPosition, Vector3 cameraTarget, out Canvas canvas) where T : Component, new()
     {
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(45f, -25f, 0f));
-        sun.AddComponent<Light>().Intensity = 0.6f;
-
-        var cam = new SceneObject("Main Camera");
-        cam.Transform.LocalPosition = cameraPosition;
-        cam.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(cameraTarget - cameraPosition), Vector3.UnitY);
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.ClearColor = SkyColor;
+        SunAndCamera.Sun();
+        SunAndCamera.Camera(cameraPosition, cameraTarget).ClearColor = UiStyle.Sky;
 
         var root = new SceneObject(sceneName);
         root.SetActive(false);
