@@ -47,7 +47,7 @@ public static class GameScenes
         // Vehicle and transport missions.
         c.Add("Overtake", () => Mission("Overtake", "Overtaking Ambulance", "Overtake the traffic.", Vehicle));
         c.Add("Amberix3DDrive", () => Mission("Amberix3DDrive", "Crossings Drive", "Drive through the street crossings.", Vehicle));
-        c.Add("Bridge", () => Mission("Bridge", "Plank-Bridge Train", "Lay planks for the train.", Vehicle, reloadOwnSceneOnFail: true));
+        c.Add("Bridge", Nubo.Bridge.BridgeScene.Build);
         c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));
         c.Add("Commuters", () => Mission("Commuters", "Boarding Patients", "Board the patients into the ambulance.", Vehicle));

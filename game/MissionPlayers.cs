@@ -36,7 +36,7 @@ public static class MissionPlayers
         // Vehicle and transport missions.
         ["Overtake"] = StandIn,
         ["Amberix3DDrive"] = StandIn,
-        ["Bridge"] = StandIn,
+        ["Bridge"] = new(Nubo.Bridge.Player.Win, Nubo.Bridge.Player.Lose),
         ["Lunquist"] = StandIn,
         ["Boat"] = StandIn,
         ["Commuters"] = StandIn,
