@@ -48,7 +48,7 @@ public static class GameScenes
         c.Add("Overtake", () => Mission("Overtake", "Overtaking Ambulance", "Overtake the traffic.", Vehicle));
         c.Add("Amberix3DDrive", () => Mission("Amberix3DDrive", "Crossings Drive", "Drive through the street crossings.", Vehicle));
         c.Add("Bridge", Nubo.Bridge.BridgeScene.Build);
-        c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
+        c.Add("Lunquist", Nubo.Lunquist.LunquistScene.Build);
         c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));
         c.Add("Commuters", () => Mission("Commuters", "Boarding Patients", "Board the patients into the ambulance.", Vehicle));
         c.Add("Fastrel3D", () => Mission("Fastrel3D", "Helicopter Landing", "Fly to the heliport and land.", Vehicle));

@@ -37,7 +37,7 @@ public static class MissionPlayers
         ["Overtake"] = StandIn,
         ["Amberix3DDrive"] = StandIn,
         ["Bridge"] = new(Nubo.Bridge.Player.Win, Nubo.Bridge.Player.Lose),
-        ["Lunquist"] = StandIn,
+        ["Lunquist"] = new(Nubo.Lunquist.Player.Win, Nubo.Lunquist.Player.Lose),
         ["Boat"] = StandIn,
         ["Commuters"] = StandIn,
         ["Fastrel3D"] = StandIn,
