@@ -30,7 +30,8 @@ public sealed class PlayerDriver : IFrameDriver
 
     private IEnumerator Script(PlayerHand h)
     {
-        yield return h.TapButtonWhenShown("Start", 3600);
+        // By the button's object name, which stays the same in every language.
+        yield return h.TapButtonWhenShown("ButtonStart", 3600);
         scene = ctx!.Scenes.Active?.Name ?? "";
         var player = Nubo.MissionPlayers.For(scene) ?? throw new PlayerStuckException($"no player for the scene '{scene}'");
         var routine = lose ? player.Lose : player.Win;

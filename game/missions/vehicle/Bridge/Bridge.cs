@@ -29,8 +29,8 @@ public sealed class Bridge : Component
     public BoxCollider? _bridgeCollider;
     public BridgeRotate? _bridgeRotate;
     public RigidBody? _plankBody;
-    /// <summary>A plank that ends on the rail itself drops the train where its nose is this far over the gap.</summary>
-    public float _edgeOverhang = 0.6f;
+    /// <summary>A plank that ends on the rail itself drops the train where its middle is this far over the gap.</summary>
+    public float _edgeOverhang = 0.3f;
 
     public float _bridgeColliderOffSet;
     public IBridgeEvents? _bridgeEvents;

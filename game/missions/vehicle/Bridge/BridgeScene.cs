@@ -237,8 +237,10 @@ public static class BridgeScene
         foreach (var z in new[] { -0.5f, 0.05f, 0.55f })
             foreach (var x in new[] { -0.5f, 0.5f })
                 Cylinder("Wheel", t, wheel, new Vector3(x, bottom + 0.06f, z), 0.34f, 0.12f, new Vector3(0f, 0f, 90f));
+        // A short box at the train's middle: the train stops and drops once its middle, not its nose,
+        // meets a break point, so it goes down over the gap rather than through the deck behind it.
         var collider = o.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.1f, 0.9f, TrainLength);
+        collider.Size = new Vector3(0.8f, 0.6f, 0.3f);
         collider.IsTrigger = true;
         var body3d = o.AddComponent<RigidBody>();
         body3d.IsKinematic = true;

@@ -66,8 +66,8 @@ public class PlankJudgementTests
     {
         { 2.5f, State.BuildBridge, null },                                              // exactly to the tail
         { 3.2f, State.BuildBridge, null },
-        { 0f, State.BuildPointForHeadRaitlPointInBridge, new Vector3(X, 0.67f, 10.5f + 0.1f + 0.6f) },  // a tap: over the lip
-        { 0.5f, State.BuildPointForHeadRaitlPointInBridge, new Vector3(X, 0.67f, 10.5f + 0.1f + 0.6f) },
+        { 0f, State.BuildPointForHeadRaitlPointInBridge, new Vector3(X, 0.67f, 10.5f + 0.1f + 0.3f) },  // a tap: over the lip
+        { 0.5f, State.BuildPointForHeadRaitlPointInBridge, new Vector3(X, 0.67f, 10.5f + 0.1f + 0.3f) },
         { 1.5f, State.RailHedaPointForNextRailTaipointLessHalf, new Vector3(X, 0.67f, 11.5f) },  // the plank's own end
         { 0.8f, State.RailHedaPointForNextRailTaipointLessHalf, new Vector3(X, 0.67f, 10.8f) },
         { 1.6f, State.RailHeadPointForNextRailTailPointOverHalf, new Vector3(X, 0.67f, 11.5f) },  // the gap's middle
