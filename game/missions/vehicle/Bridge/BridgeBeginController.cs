@@ -1,8 +1,5 @@
 namespace Nubo.Bridge;
 
-using Nubo.CommonUI;
-using Nubo.Core;
-
 public sealed class BridgeBeginController : BaseController<BridgeBeginController.State>
 {
     public enum State
@@ -22,8 +19,7 @@ public sealed class BridgeBeginController : BaseController<BridgeBeginController
         main?.trainRoot?.Init();
         main?.cameraRoot?.Init(main.trainRoot?._train);
         rootViewsAsUpdateTarget = [main?.beginUIRoot, main?.beginModalRoot];
-        var ui = CommonUI.Exists ? CommonUI.Instance : null;
-        MissionRoad.Start(ui, GameStart, new StartPanel { Text = "", ShowCoins = false, InterstitialFirst = true });
+        FrameworkRoad.Start(GameStart);
     }
 
     public void GameStart()

@@ -1,8 +1,5 @@
 namespace Nubo.Bridge;
 
-using Nubo.CommonUI;
-using Nubo.Core;
-
 public sealed class BridgeResultController : BaseController<BridgeResultController.State>
 {
     public const string SceneName = "Bridge";
@@ -17,11 +14,7 @@ public sealed class BridgeResultController : BaseController<BridgeResultControll
     {
         base.OnStateEnter();
         rootViewsAsUpdateTarget = [root?.resultModalRoot];
-        var ui = CommonUI.Exists ? CommonUI.Instance : null;
-        if (model?.bridgeGameState?.arrivedGoalPoint == true)
-            MissionRoad.Succeed(ui, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false });
-        else
-            // Whatever the player chooses, this mission is played again, never skipped.
-            MissionRoad.Fail(ui, new FailurePanel { ReloadSceneByName = SceneName });
+        // Whatever the player chooses on failure, this mission is played again, never skipped.
+        FrameworkRoad.Result(model?.bridgeGameState?.arrivedGoalPoint == true, SceneName);
     }
 }

@@ -44,7 +44,7 @@ public static class BridgeScene
 
     public static void Build()
     {
-        Sun();
+        SceneLight.Sun();
         var river = Group("River", null);
         Ground("Water", river.Transform, Mat("Water", "#6EC6F0"), new Vector3(1f, -3f, 18f), 60f, 90f);
         Ground("BankLeft", river.Transform, Mat("Grass", "#8FD694"), new Vector3(-17f, -2.9f, 18f), 24f, 90f);
@@ -73,34 +73,21 @@ public static class BridgeScene
         var cameraRoot = Group("CameraRoot", null).AddComponent<CameraRoot>();
         cameraRoot._mainCamera = CameraAt(train.Transform.Position);
 
-        var main = new SceneObject("Main");
-        var controllers = new SceneObject("Controllers", main.Transform);
-        controllers.AddComponent<BridgeBeginController>();
-        controllers.AddComponent<BridgePlayController>();
-        controllers.AddComponent<BridgeResultController>();
-
+        var (main, controllers) = FrameworkScene.Root<BridgeBeginController, BridgePlayController, BridgeResultController>();
         var initializer = main.AddComponent<RootInitializer>();
-        var ui = new SceneObject("UIRoots", main.Transform);
-        initializer._beginUIRoot = new SceneObject("BeginUIRoot", ui.Transform).AddComponent<BeginUIRoot>();
-        initializer._playUIRoot = new SceneObject("PlayUIRoot", ui.Transform).AddComponent<PlayUIRoot>();
-        initializer._resultUIRoot = new SceneObject("ResultUIRoot", ui.Transform).AddComponent<ResultUIRoot>();
-        initializer._templateBeginModalRoot = Modal<BeginModalRoot>("BeginModalRoot");
-        initializer._templateResultModalRoot = Modal<ResultModalRoot>("ResultModalRoot");
+        initializer._beginUIRoot = FrameworkScene.UiRoot<BeginUIRoot>(main);
+        initializer._playUIRoot = FrameworkScene.UiRoot<PlayUIRoot>(main);
+        initializer._resultUIRoot = FrameworkScene.UiRoot<ResultUIRoot>(main);
+        initializer._templateBeginModalRoot = FrameworkScene.ModalTemplate<BeginModalRoot>();
+        initializer._templateResultModalRoot = FrameworkScene.ModalTemplate<ResultModalRoot>();
         initializer._cameraRoot = cameraRoot;
         initializer._stageRoot = stageRoot;
         initializer._trainRoot = trainRoot;
         initializer._bridgeRoot = bridgeRoot;
-
         main.AddComponent<Main>()._controllers = controllers;
         main.AddComponent<BootSceneWhenAlone>();
     }
 
-    private static void Sun()
-    {
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
-        sun.AddComponent<Light>().Intensity = 0.6f;
-    }
 
     private static MainCamera CameraAt(Vector3 train)
     {
@@ -279,10 +266,4 @@ public static class BridgeScene
         return bridge;
     }
 
-    private static Template Modal<T>(string name) where T : Component, new() => new(name, parent =>
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<T>();
-        return o;
-    });
 }

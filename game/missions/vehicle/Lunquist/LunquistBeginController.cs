@@ -1,8 +1,5 @@
 namespace Nubo.Lunquist;
 
-using Nubo.CommonUI;
-using Nubo.Core;
-
 public sealed class LunquistBeginController : BaseController<LunquistBeginController.State>
 {
     public enum State
@@ -22,8 +19,7 @@ public sealed class LunquistBeginController : BaseController<LunquistBeginContro
         main?.trainRoot?.Init();
         if (main?.stageRoot is { } stage) main.passengerRoot?.Init(stage.ridePosTrain, stage.enterTrain, stage.arrivedInTrain);
         rootViewsAsUpdateTarget = [main?.beginUIRoot, main?.beginModalRoot];
-        var ui = CommonUI.Exists ? CommonUI.Instance : null;
-        MissionRoad.Start(ui, GameStart, new StartPanel { Text = "", ShowCoins = false, InterstitialFirst = true });
+        FrameworkRoad.Start(GameStart);
     }
 
     public void GameStart()

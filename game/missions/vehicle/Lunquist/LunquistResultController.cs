@@ -1,8 +1,5 @@
 namespace Nubo.Lunquist;
 
-using Nubo.CommonUI;
-using Nubo.Core;
-
 public sealed class LunquistResultController : BaseController<LunquistResultController.State>
 {
     public const string SceneName = "Lunquist";
@@ -17,11 +14,7 @@ public sealed class LunquistResultController : BaseController<LunquistResultCont
     {
         base.OnStateEnter();
         rootViewsAsUpdateTarget = [root?.resultModalRoot];
-        var ui = CommonUI.Exists ? CommonUI.Instance : null;
-        if (model?.gameState?.isSuccesTakeTrainPassenger == true)
-            MissionRoad.Succeed(ui, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false });
-        else
-            // Whatever the player chooses, this mission is played again, never skipped.
-            MissionRoad.Fail(ui, new FailurePanel { ReloadSceneByName = SceneName });
+        // Whatever the player chooses on failure, this mission is played again, never skipped.
+        FrameworkRoad.Result(model?.gameState?.isSuccesTakeTrainPassenger == true, SceneName);
     }
 }

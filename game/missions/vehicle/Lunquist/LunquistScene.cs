@@ -19,8 +19,10 @@ public static class LunquistScene
     public static readonly Vector3 EnterPosition = new(0f, PassengerHeight, 1.3f);
     public static readonly Vector3 ArrivedPosition = new(0f, PassengerHeight, 3.7f);
     public const int TrainCount = 4;
-    public const int Columns = 6;
-    public const int Rows = 6;
+    // Two trains may leave with 24 aboard each and the third still needs 3: fewer than 51 on the
+    // platform could leave a train that can never depart, and the mission would never end.
+    public const int Columns = 8;
+    public const int Rows = 7;
 
     private const float PassengerHeight = 0.6f;
     private const float CarHalfLength = 3.5f;
@@ -34,7 +36,7 @@ public static class LunquistScene
 
     public static void Build()
     {
-        Sun();
+        SceneLight.Sun();
         var scenery = Group("Station", null);
         StationModel(scenery.Transform);
 
@@ -57,8 +59,8 @@ public static class LunquistScene
         for (int row = 0; row < Rows; row++)
             for (int col = 0; col < Columns; col++)
             {
-                float x = -3f + col * 1.2f + (row % 2 == 0 ? 0f : 0.3f);
-                float z = -0.4f - row * 1.15f;
+                float x = -3.6f + col * 1.0f + (row % 2 == 0 ? 0f : 0.2f);
+                float z = -0.4f - row * 0.95f;
                 passengers.Add(PassengerModel(crowd.Transform, passengers.Count, new Vector3(x, PassengerHeight, z)));
             }
         passengerRoot._screenViewPassengers = passengers.ToArray();
@@ -66,34 +68,21 @@ public static class LunquistScene
         var cameraRoot = Group("CameraRoot", null).AddComponent<CameraRoot>();
         CameraModel(cameraRoot.Transform);
 
-        var main = new SceneObject("Main");
-        var controllers = new SceneObject("Controllers", main.Transform);
-        controllers.AddComponent<LunquistBeginController>();
-        controllers.AddComponent<LunquistPlayController>();
-        controllers.AddComponent<LunquistResultController>();
-
+        var (main, controllers) = FrameworkScene.Root<LunquistBeginController, LunquistPlayController, LunquistResultController>();
         var initializer = main.AddComponent<RootInitializer>();
-        var ui = new SceneObject("UIRoots", main.Transform);
-        initializer._beginUIRoot = new SceneObject("BeginUIRoot", ui.Transform).AddComponent<BeginUIRoot>();
-        initializer._playUIRoot = new SceneObject("PlayUIRoot", ui.Transform).AddComponent<PlayUIRoot>();
-        initializer._resultUIRoot = new SceneObject("ResultUIRoot", ui.Transform).AddComponent<ResultUIRoot>();
-        initializer._templateBeginModalRoot = Modal<BeginModalRoot>("BeginModalRoot");
-        initializer._templateResultModalRoot = Modal<ResultModalRoot>("ResultModalRoot");
+        initializer._beginUIRoot = FrameworkScene.UiRoot<BeginUIRoot>(main);
+        initializer._playUIRoot = FrameworkScene.UiRoot<PlayUIRoot>(main);
+        initializer._resultUIRoot = FrameworkScene.UiRoot<ResultUIRoot>(main);
+        initializer._templateBeginModalRoot = FrameworkScene.ModalTemplate<BeginModalRoot>();
+        initializer._templateResultModalRoot = FrameworkScene.ModalTemplate<ResultModalRoot>();
         initializer._cameraRoot = cameraRoot;
         initializer._stageRoot = stageRoot;
         initializer._passengerRoot = passengerRoot;
         initializer._trainRoot = trainRoot;
-
         main.AddComponent<Main>()._controllers = controllers;
         main.AddComponent<BootSceneWhenAlone>();
     }
 
-    private static void Sun()
-    {
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
-        sun.AddComponent<Light>().Intensity = 0.6f;
-    }
 
     private static void CameraModel(Transform parent)
     {
@@ -197,10 +186,4 @@ public static class LunquistScene
         return passenger;
     }
 
-    private static Template Modal<T>(string name) where T : Component, new() => new(name, parent =>
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<T>();
-        return o;
-    });
 }

@@ -95,6 +95,15 @@ public class LunquistPlayTests
     }
 
     [Fact]
+    public void The_platform_holds_enough_passengers_for_a_third_train_after_two_full_ones()
+    {
+        using var host = GameHost.Create();
+        host.Start("Lunquist");
+        int full = GameDefine.Train.CanTakeTrainPassenger - 1;
+        Assert.True(Find<PassengerRoot>(host)._screenViewPassengers.Length >= 2 * full + GameDefine.Train.MinTakiTrainPassenger);
+    }
+
+    [Fact]
     public void A_player_fills_three_trains_and_the_day_moves_on()
     {
         using var host = GameHost.Create();
