@@ -37,6 +37,8 @@ public static class HeadlessRunner
             session.Stats.Add(watch.Elapsed);
             session.Stats.NoteScene(ctx.Scenes.Active?.Name);
             if (driver != null && !driver.AfterFrame(Step)) break;
+            // The error screen is up: there is nothing more to run.
+            if (ctx.App.StartupFailure != null) break;
         }
         return Finish(session, o, driver);
     }
@@ -44,6 +46,11 @@ public static class HeadlessRunner
     private static int Finish(GameSession session, LaunchOptions o, IFrameDriver? driver)
     {
         if (o.Stats) Console.WriteLine(session.Stats.Report());
+        if (session.Context?.App.StartupFailure is { } startup)
+        {
+            Console.Error.WriteLine($"The game could not start: {startup}");
+            return 1;
+        }
         if (session.Failure == null) return 0;
         driver?.GameStopped(session.Failure);
         Console.Error.WriteLine($"The game stopped: {session.Failure}");

@@ -139,6 +139,11 @@ public static class WindowRunner
             Console.Error.WriteLine($"The game stopped: {session.Failure}");
             return 1;
         }
+        if (ctx?.App.StartupFailure is { } startup)
+        {
+            Console.Error.WriteLine($"The game could not start: {startup}");
+            return 1;
+        }
         return exitCode;
     }
 
@@ -151,27 +156,30 @@ public static class WindowRunner
         focused = now;
     }
 
-    private static bool SaveScreenshot(string file, DevLog log)
+    private static unsafe bool SaveScreenshot(string file, DevLog log)
     {
         var path = Path.GetFullPath(file);
-        try
-        {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Screenshot not saved: {path}: {e.Message}");
-            return false;
-        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
+        byte[] png = Array.Empty<byte>();
+        int size = 0;
+        fixed (byte* type = ".png\0"u8)
+        {
+            byte* data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data != null)
+            {
+                if (size > 0) png = new ReadOnlySpan<byte>(data, size).ToArray();
+                Raylib.MemFree(data);
+            }
+        }
         Raylib.UnloadImage(image);
-        if (ok) log.Info($"Screenshot saved: {path}");
-        else log.Error($"Screenshot not saved: {path}");
-        return ok;
+        var error = ScreenshotFile.Write(path, png);
+        // "Saved" only once the whole file is on disk.
+        if (error == null) log.Info($"Screenshot saved: {path}");
+        else log.Error($"Screenshot not saved: {path}: {error}");
+        return error == null;
     }
+
 
     private static void DrawError(string message, TextPainter? painter, int w, int h)
     {

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+using EngineMesh = Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
-using EngineColor = Engine.Rendering.Color;
-using EngineMesh = Engine.Rendering.Mesh;
 
 namespace Desktop.Rendering;
 

@@ -3,9 +3,9 @@ using Engine;
 using Engine.Platform;
 using Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using EngineColor = Engine.Rendering.Color;
 
 namespace Desktop.Rendering;
 

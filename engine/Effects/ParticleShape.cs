@@ -40,16 +40,16 @@ public sealed class ParticleShape
                 p = d * Radius * (FromShell ? 1f : MathF.Cbrt((float)r.NextDouble()));
                 break;
             case ParticleShapeKind.Cone:
-            {
-                // Born on the base disc; the direction leans out with the distance from the axis, as from a cone's apex.
-                float a = (float)r.NextDouble() * MathF.Tau, k = MathF.Sqrt((float)r.NextDouble());
-                var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-                p = radial * Radius * k;
-                float spread = MathF.Tan(Math.Clamp(Angle, 0f, 89f) * MathUtil.Deg2Rad);
-                float lean = Radius > 1e-4f ? k : MathF.Sqrt((float)r.NextDouble());
-                d = Vector3.Normalize(Vector3.UnitZ + radial * spread * lean);
-                break;
-            }
+                {
+                    // Born on the base disc; the direction leans out with the distance from the axis, as from a cone's apex.
+                    float a = (float)r.NextDouble() * MathF.Tau, k = MathF.Sqrt((float)r.NextDouble());
+                    var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+                    p = radial * Radius * k;
+                    float spread = MathF.Tan(Math.Clamp(Angle, 0f, 89f) * MathUtil.Deg2Rad);
+                    float lean = Radius > 1e-4f ? k : MathF.Sqrt((float)r.NextDouble());
+                    d = Vector3.Normalize(Vector3.UnitZ + radial * spread * lean);
+                    break;
+                }
             case ParticleShapeKind.Box:
                 p = new Vector3(Centered(r) * BoxSize.X, Centered(r) * BoxSize.Y, Centered(r) * BoxSize.Z);
                 d = Vector3.UnitZ;

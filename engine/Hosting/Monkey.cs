@@ -21,6 +21,13 @@ public sealed class Monkey : IDisposable
     public const float BlindLimitSeconds = 5f;
     /// <summary>Game seconds the screen may stay unchanged while the monkey keeps poking it.</summary>
     public const float StillLimitSeconds = 30f;
+    /// <summary>
+    /// Game seconds of random play in one scene before the scene's scripted player (from the probe) takes
+    /// over: random play cannot place pads or steer a car, and some missions cannot be lost, so without it
+    /// a run from the boot would stall in the first such mission. Under the stillness limit, so a still
+    /// mission screen is handed over before it counts as dead.
+    /// </summary>
+    public const float TakeOverSeconds = 25f;
     // Taking the fingerprint every frame costs more than the game's own frame on simple scenes.
     private const int FingerprintEvery = 3;
 
@@ -37,6 +44,12 @@ public sealed class Monkey : IDisposable
     private int framesSinceCheck;
     private Vector2 pointer;
     private bool down;
+    // Buttons pressed since the screen last changed: a still screen is dead only once each was tried.
+    private readonly HashSet<Vector2> pressedWhileStill = new();
+    private string? sceneNow;
+    private float sceneSeconds;
+    private PlayerHand? hand;
+    private PlayerScript? script;
 
     public Monkey(EngineContext context, int seed, IMonkeyProbe? probe = null)
     {
@@ -59,14 +72,73 @@ public sealed class Monkey : IDisposable
     public IReadOnlyList<string> PanelsSeen => panels;
     public int Taps { get; private set; }
     public int ButtonPresses { get; private set; }
+    /// <summary>Scenes a scripted player was handed, in order (one entry per hand-over).</summary>
+    public List<string> TakeOvers { get; } = new();
 
     /// <summary>Sets the pointer for the frame about to run.</summary>
     public void BeforeFrame()
     {
         if (Finding != null) return;
+        if (script != null && AdvanceScript()) return;
         if (plan.Count == 0) Plan();
         (pointer, down) = plan.Dequeue();
         ctx.Input.SetPointer(pointer, down);
+    }
+
+    /// <summary>Runs the scripted player a frame; false once it has ended or given up (random play resumes).</summary>
+    private bool AdvanceScript()
+    {
+        bool more;
+        using (ctx.Enter())
+        {
+            try { more = script!.Advance(); }
+            catch (PlayerStuckException e)
+            {
+                ctx.Log.Info($"Monkey: the scripted player of '{sceneNow}' gave up: {e.Message}");
+                more = false;
+            }
+        }
+        if (!more)
+        {
+            script = null;
+            plan.Clear();
+            if (down) plan.Enqueue((pointer, false));
+            return false;
+        }
+        pointer = hand!.Position;
+        down = hand.IsDown;
+        ctx.Input.SetPointer(pointer, down);
+        return true;
+    }
+
+    /// <summary>Hands a mission that random play has not ended in a while to its scripted player.</summary>
+    private void WatchScene(string? active, float seconds)
+    {
+        if (active != sceneNow)
+        {
+            sceneNow = active;
+            sceneSeconds = 0f;
+            script = null;
+            return;
+        }
+        sceneSeconds += seconds;
+        if (script != null || active == null || probe == null || sceneSeconds < TakeOverSeconds) return;
+        if (probe.PanelsShown().Any(p => p != "start")) return;
+        var player = probe.PlayerFor(active);
+        sceneSeconds = 0f;
+        if (player == null) return;
+        TakeOvers.Add(active);
+        hand = new PlayerHand(ctx);
+        script = new PlayerScript(TakeOver(hand, player));
+        plan.Clear();
+    }
+
+    private static System.Collections.IEnumerator TakeOver(PlayerHand hand, Func<PlayerHand, System.Collections.IEnumerator> player)
+    {
+        // A finger still down from random play is lifted first.
+        yield return hand.Up();
+        if (hand.FindButton("Start") != null) yield return hand.TapButton("Start");
+        yield return player(hand);
     }
 
     /// <summary>Checks the frame just run (<paramref name="seconds"/> long); false once something was found.</summary>
@@ -77,6 +149,7 @@ public sealed class Monkey : IDisposable
         using var _ = ctx.Enter();
         var active = ctx.Scenes.Active?.Name;
         if (active != null && !scenes.Contains(active)) scenes.Add(active);
+        WatchScene(active, seconds);
         if (probe != null)
         {
             foreach (var p in probe.PanelsShown()) if (!panels.Contains(p)) panels.Add(p);
@@ -108,6 +181,7 @@ public sealed class Monkey : IDisposable
         s.Append(CultureInfo.InvariantCulture, $"monkey seed {Seed}: {Frames} frames, {Taps} presses, {ButtonPresses} of them on buttons\n");
         s.Append("scenes visited: ").Append(scenes.Count == 0 ? "(none)" : string.Join(", ", scenes)).Append('\n');
         s.Append("panels seen: ").Append(panels.Count == 0 ? "(none)" : string.Join(", ", panels));
+        if (TakeOvers.Count > 0) s.Append('\n').Append("scripted players took over: ").Append(string.Join(", ", TakeOvers));
         return s.ToString();
     }
 
@@ -132,7 +206,11 @@ public sealed class Monkey : IDisposable
         var buttons = ButtonsOnShow();
         if (buttons.Count == 0) return false;
         ButtonPresses++;
-        PlanTap(buttons[random.Next(buttons.Count)]);
+        // On a screen that has not changed for a while, the buttons not tried yet come first.
+        var untried = buttons.Where(b => !pressedWhileStill.Contains(b)).ToList();
+        var pick = stillSeconds > StillLimitSeconds / 2 && untried.Count > 0 ? untried[random.Next(untried.Count)] : buttons[random.Next(buttons.Count)];
+        pressedWhileStill.Add(pick);
+        PlanTap(pick);
         return true;
     }
 
@@ -194,7 +272,7 @@ public sealed class Monkey : IDisposable
 
     /// <summary>
     /// A screen that shows the same thing for half a minute while being tapped, held, dragged and
-    /// having its buttons pressed takes no input. Only frames with the finger lifted are compared:
+    /// having every one of its buttons pressed takes no input. Only frames with the finger lifted are compared:
     /// a pressed button's tint is a change that undoes itself.
     /// </summary>
     private void WatchStillness(float seconds)
@@ -203,9 +281,13 @@ public sealed class Monkey : IDisposable
         if (down || ++framesSinceCheck < FingerprintEvery) return;
         framesSinceCheck = 0;
         int now = fingerprint.Take(ctx);
-        if (now != lastPrint) stillSeconds = 0f;
+        if (now != lastPrint)
+        {
+            stillSeconds = 0f;
+            pressedWhileStill.Clear();
+        }
         lastPrint = now;
-        if (stillSeconds > StillLimitSeconds)
+        if (stillSeconds > StillLimitSeconds && ButtonsOnShow().All(pressedWhileStill.Contains))
             Found("soft-lock", $"nothing on screen changed for {StillLimitSeconds:0} s while the monkey tapped, dragged and pressed buttons", null);
     }
 

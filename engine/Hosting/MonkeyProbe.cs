@@ -14,6 +14,12 @@ public interface IMonkeyProbe
 
     /// <summary>The panels showing now, by short name ("start", "success", ...).</summary>
     IEnumerable<string> PanelsShown();
+
+    /// <summary>
+    /// A scripted player that wins the scene (see <see cref="PlayerHand"/>), for the monkey to hand over
+    /// to when random play has not ended it in a while; null for a scene that needs none.
+    /// </summary>
+    Func<PlayerHand, System.Collections.IEnumerator>? PlayerFor(string scene) => null;
 }
 
 /// <summary>What stopped a monkey run: an exception or a soft-lock, where and when.</summary>

@@ -4,9 +4,10 @@ public static class MonkeyRun
 {
     /// <summary>
     /// Lets a monkey loose on a host for at most <paramref name="frames"/> frames, stopping at its first
-    /// finding. An exception that escapes a frame is a finding too.
+    /// finding, or once <paramref name="until"/> (checked every second of frames) says the run has done
+    /// enough. An exception that escapes a frame is a finding too.
     /// </summary>
-    public static Monkey RunMonkey(this HeadlessHost host, int seed, int frames, IMonkeyProbe? probe = null)
+    public static Monkey RunMonkey(this HeadlessHost host, int seed, int frames, IMonkeyProbe? probe = null, Func<Monkey, bool>? until = null)
     {
         var monkey = new Monkey(host.Context, seed, probe);
         try
@@ -22,6 +23,7 @@ public static class MonkeyRun
                     break;
                 }
                 if (!monkey.AfterFrame(HeadlessHost.FrameSeconds)) break;
+                if (until != null && i % 60 == 59 && until(monkey)) break;
             }
         }
         finally { monkey.Dispose(); }

@@ -37,6 +37,12 @@ public sealed class ApplicationState
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Why the game could not start, once it has said so on screen; the process then ends with a failure code.</summary>
+    public string? StartupFailure { get; private set; }
+
+    /// <summary>The game could not start and shows why: the run is a failure (the window may stay up until closed).</summary>
+    public void FailStartup(string reason) => StartupFailure ??= reason;
+
     public void SetPaused(bool paused)
     {
         if (paused == IsPaused) return;
@@ -52,6 +58,7 @@ public static class Application
     public static bool IsHeadless => A.IsHeadless;
     public static bool OpenUrl(string url) => A.OpenUrl(url);
     public static void Quit() => A.Quit();
+    public static void FailStartup(string reason) => A.FailStartup(reason);
     public static event Action<bool>? PauseChanged
     {
         add => A.PauseChanged += value;

@@ -2,29 +2,59 @@ using System.Text.Json;
 
 namespace Engine.Platform;
 
+/// <summary>Why progress cannot be saved, for the log and for a notice to the player.</summary>
+public enum SaveProblemKind
+{
+    /// <summary>The save is there but could not be read (no permission, locked, a dangling link, not a plain file); it is left untouched.</summary>
+    Unreadable,
+    /// <summary>The data folder cannot be written to (read-only, no permission).</summary>
+    ReadOnly,
+    /// <summary>The disk is full.</summary>
+    DiskFull,
+    /// <summary>The data folder given is a file, not a folder.</summary>
+    FolderIsAFile,
+    /// <summary>The save's name is taken by a folder or something else that is not a file.</summary>
+    SaveIsNotAFile,
+    /// <summary>Any other failure to write.</summary>
+    WriteFailed,
+}
+
+public sealed record SaveProblem(SaveProblemKind Kind, string Path, string Detail);
+
 /// <summary>
-/// Integer preferences kept in a JSON file in the data directory. A flush writes a temporary file,
+/// Integer preferences kept in a JSON file in the data directory. A flush writes a fresh temporary file,
 /// syncs it to disk and renames it over the old one, so a crash leaves either the old or the new state.
-/// A file that cannot be read is moved aside as a backup and the game starts from defaults.
+/// A file that was read and does not parse (or is far larger than any save) is moved aside as a backup
+/// and the game starts from defaults. A save that is there but cannot be read, or is not a plain file,
+/// is left where it is and never written over in that run.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>A real save holds a few dozen small numbers; anything near this size is not one.</summary>
+    public const long MaxFileBytes = 1 << 20;
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly DevLog log;
     private readonly string? path;
+    private readonly string? directory;
+    private bool savingRefused;
 
     public PreferenceStore(string? dataDirectory, DevLog log)
     {
         this.log = log;
         if (string.IsNullOrEmpty(dataDirectory)) return;
+        directory = dataDirectory;
         path = Path.Combine(dataDirectory, FileName);
         Load();
     }
 
     public string? FilePath => path;
-    /// <summary>Set when the saved file could not be read at start-up and was moved aside.</summary>
+    /// <summary>Set when the saved file could not be parsed at start-up and was moved aside.</summary>
     public string? BackupPath { get; private set; }
+    /// <summary>The first reason progress cannot be saved in this run; null while all is well.</summary>
+    public SaveProblem? Problem { get; private set; }
+    /// <summary>Raised once, with the first problem, when it arises after start-up (at start-up, read <see cref="Problem"/>).</summary>
+    public event Action<SaveProblem>? ProblemRaised;
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -35,44 +65,134 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        var kind = FileKinds.OfPath(path);
+        if (kind == FileKind.Missing) return;
+        var target = kind == FileKind.Link ? FileKinds.OfTarget(path) : kind;
+        if (target != FileKind.Regular)
+        {
+            string what = target switch
+            {
+                FileKind.Missing => "a link to nothing",
+                FileKind.Directory => "a folder",
+                FileKind.Other => "not a plain file (a device, pipe or socket)",
+                _ => "not readable as a file",
+            };
+            RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} is {what}"),
+                $"The save {path} is {what}: it is left untouched, the game starts from defaults and nothing is saved in this run.");
+            return;
+        }
+
+        byte[] bytes;
         try
         {
-            var text = File.ReadAllText(path);
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(text)
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > MaxFileBytes)
+            {
+                MoveAside($"it is {fs.Length:N0} bytes, far more than any save");
+                return;
+            }
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} could not be read: {e.Message}"),
+                $"The save {path} could not be read ({e.Message}): it is left where it is, the game starts from defaults and nothing is saved in this run.");
+            return;
+        }
+
+        try
+        {
+            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes)
                        ?? throw new JsonException("the file holds no object");
             foreach (var (k, v) in read) values[k] = v;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             values.Clear();
-            BackupPath = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff");
-            try { File.Move(path, BackupPath, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { BackupPath = null; }
-            log.Error($"Saved preferences at {path} could not be read ({e.Message}); kept aside as {BackupPath ?? "(could not move)"}, starting from defaults.");
+            MoveAside(e.Message);
         }
     }
 
-    /// <summary>Writes every value to disk now (temporary file, sync, rename).</summary>
+    private void MoveAside(string why)
+    {
+        values.Clear();
+        BackupPath = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff");
+        try { File.Move(path!, BackupPath, overwrite: true); }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { BackupPath = null; }
+        if (BackupPath == null)
+        {
+            // Writing a new save would replace the only copy of the old one.
+            RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path!, $"the save {path} does not parse ({why}) and could not be kept aside"),
+                $"Saved preferences at {path} could not be read ({why}) nor moved aside; starting from defaults, nothing is saved in this run.");
+            return;
+        }
+        log.Error($"Saved preferences at {path} could not be read ({why}); kept aside as {BackupPath}, starting from defaults.");
+    }
+
+    private void RefuseSaving(SaveProblem problem, string line)
+    {
+        savingRefused = true;
+        log.Error(line);
+        Report(problem);
+    }
+
+    private void Report(SaveProblem problem)
+    {
+        if (Problem != null) return;
+        Problem = problem;
+        ProblemRaised?.Invoke(problem);
+    }
+
+    /// <summary>Writes every value to disk now (fresh temporary file, sync, rename).</summary>
     public void Save()
     {
-        if (path == null) return;
+        if (path == null || savingRefused) return;
+        var tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var tmp = path + ".tmp";
+            Directory.CreateDirectory(directory!);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A temporary file left behind (or planted as a link) is removed, never followed: CreateNew
+            // refuses any name that exists, a link included.
+            if (FileKinds.OfPath(tmp) != FileKind.Missing) File.Delete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            if (FileKinds.OfTarget(path) is FileKind.Directory or FileKind.Other)
+                throw new IOException("the save's name is taken by something that is not a file");
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Saving preferences to {path} failed: {e.Message}");
+            var problem = Describe(e);
+            bool first = Problem == null;
+            if (first) log.Error($"Saving preferences to {path} failed: {problem.Detail}");
+            Report(problem);
+            try { if (FileKinds.OfPath(tmp) == FileKind.Regular) File.Delete(tmp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>Says what is wrong with the path rather than what the failing call happened to report.</summary>
+    private SaveProblem Describe(Exception e)
+    {
+        var dir = directory!;
+        var file = path!;
+        var dirKind = FileKinds.OfTarget(dir);
+        if (dirKind is FileKind.Regular or FileKind.Other)
+            return new SaveProblem(SaveProblemKind.FolderIsAFile, dir, $"the data folder {dir} is a file, not a folder");
+        var fileKind = FileKinds.OfTarget(file);
+        if (fileKind is FileKind.Directory or FileKind.Other)
+            return new SaveProblem(SaveProblemKind.SaveIsNotAFile, file, $"{file} is {(fileKind == FileKind.Directory ? "a folder" : "not a plain file")}, so the save cannot be written there");
+        if (e is IOException && (e.HResult & 0xFFFF) == 28)   // ENOSPC
+            return new SaveProblem(SaveProblemKind.DiskFull, dir, $"the disk holding {dir} is full");
+        if (e is UnauthorizedAccessException || (e is IOException && (e.HResult & 0xFFFF) is 13 or 30))   // EACCES, EROFS
+            return new SaveProblem(SaveProblemKind.ReadOnly, dir, $"the data folder {dir} cannot be written to ({e.Message})");
+        return new SaveProblem(SaveProblemKind.WriteFailed, file, e.Message);
     }
 }
 

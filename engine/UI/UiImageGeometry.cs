@@ -46,42 +46,42 @@ internal static class UiImageGeometry
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float lo = img.FillReversed ? 1f - f : 0f, hi = img.FillReversed ? 1f : f;
-                into.Add(quad(min + new Vector2(size.X * lo, 0), min + new Vector2(size.X * hi, size.Y), new Vector4(lo, 0, hi, 1), 0));
-                return;
-            }
-            case FillMethod.Vertical:
-            {
-                float lo = img.FillReversed ? 1f - f : 0f, hi = img.FillReversed ? 1f : f;
-                into.Add(quad(min + new Vector2(0, size.Y * lo), min + new Vector2(size.X, size.Y * hi), new Vector4(0, lo, 1, hi), 0));
-                return;
-            }
-            default:
-            {
-                if (f >= 1f) { into.Add(quad(min, min + size, null, 0)); return; }
-                // A fan around the centre, from the top, clockwise (counter-clockwise when reversed),
-                // with a point wherever the sweep turns a corner of the square.
-                var center = new Vector2(0.5f, 0.5f);
-                float dir = img.FillReversed ? 1f : -1f;
-                float start = MathF.PI / 2f, sweep = MathF.Tau * f;
-                var corners = new List<(float along, Vector2 p)>();
-                for (int k = 0; k < 4; k++)
                 {
-                    float corner = MathF.PI / 4f + k * MathF.PI / 2f;
-                    float along = Wrap(dir < 0 ? start - corner : corner - start);
-                    if (along < sweep) corners.Add((along, OnSquare(corner)));
+                    float lo = img.FillReversed ? 1f - f : 0f, hi = img.FillReversed ? 1f : f;
+                    into.Add(quad(min + new Vector2(size.X * lo, 0), min + new Vector2(size.X * hi, size.Y), new Vector4(lo, 0, hi, 1), 0));
+                    return;
                 }
-                var rim = new List<Vector2> { OnSquare(start) };
-                rim.AddRange(corners.OrderBy(c => c.along).Select(c => c.p));
-                rim.Add(OnSquare(start + dir * sweep));
-                var points = new List<Vector2> { center };
-                points.AddRange(rim);
-                var poly = points.Select(p => S(min + p * size)).ToArray();
-                into.Add(new UiDraw(UiDrawKind.Rect, new[] { S(min), S(min + new Vector2(0, size.Y)), S(min + size), S(min + new Vector2(size.X, 0)) },
-                    color, img.Sprite, 0, Clip: clip, Source: img, Polygon: poly, PolygonUv: points.ToArray()));
-                return;
-            }
+            case FillMethod.Vertical:
+                {
+                    float lo = img.FillReversed ? 1f - f : 0f, hi = img.FillReversed ? 1f : f;
+                    into.Add(quad(min + new Vector2(0, size.Y * lo), min + new Vector2(size.X, size.Y * hi), new Vector4(0, lo, 1, hi), 0));
+                    return;
+                }
+            default:
+                {
+                    if (f >= 1f) { into.Add(quad(min, min + size, null, 0)); return; }
+                    // A fan around the centre, from the top, clockwise (counter-clockwise when reversed),
+                    // with a point wherever the sweep turns a corner of the square.
+                    var center = new Vector2(0.5f, 0.5f);
+                    float dir = img.FillReversed ? 1f : -1f;
+                    float start = MathF.PI / 2f, sweep = MathF.Tau * f;
+                    var corners = new List<(float along, Vector2 p)>();
+                    for (int k = 0; k < 4; k++)
+                    {
+                        float corner = MathF.PI / 4f + k * MathF.PI / 2f;
+                        float along = Wrap(dir < 0 ? start - corner : corner - start);
+                        if (along < sweep) corners.Add((along, OnSquare(corner)));
+                    }
+                    var rim = new List<Vector2> { OnSquare(start) };
+                    rim.AddRange(corners.OrderBy(c => c.along).Select(c => c.p));
+                    rim.Add(OnSquare(start + dir * sweep));
+                    var points = new List<Vector2> { center };
+                    points.AddRange(rim);
+                    var poly = points.Select(p => S(min + p * size)).ToArray();
+                    into.Add(new UiDraw(UiDrawKind.Rect, new[] { S(min), S(min + new Vector2(0, size.Y)), S(min + size), S(min + new Vector2(size.X, 0)) },
+                        color, img.Sprite, 0, Clip: clip, Source: img, Polygon: poly, PolygonUv: points.ToArray()));
+                    return;
+                }
         }
     }
 

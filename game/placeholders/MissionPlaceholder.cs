@@ -1,9 +1,9 @@
 using Engine;
 using Engine.UI;
 using Nubo.Core;
+using Nubo.Tarvent;
 using NuboCommon;
 using NuboCommon.StateMachine;
-using Nubo.Tarvent;
 
 namespace Nubo.Placeholders;
 

@@ -28,7 +28,7 @@ namespace Nubo.Tarvent
             var ink = new Color(0.2f, 0.24f, 0.32f);
             var top = new Vector2(0.5f, 1f);
 
-            var day = UiBuilder.Label(root, "Day", string.Format(LocalizeText.GetText("DAY {0} / {1}"), 3, 10), 72, ink, top, new Vector2(900, 120), new Vector2(0, -160));
+            var day = UiBuilder.Label(root, "Day", LocalizeText.Format("DAY {0} / {1}", 3, 10), 72, ink, top, new Vector2(900, 120), new Vector2(0, -160));
             day.Bold = true;
 
             var panel = UiBuilder.Panel(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(900, 900), Color.White, cornerRadius: 60, offset: new Vector2(0, 120));

@@ -81,6 +81,26 @@ namespace Nubo.Tarvent
         }
 
         /// <summary>The translation for the system language, read at every lookup so a change of language applies at once.</summary>
+        /// <summary>
+        /// The translation of <paramref name="key"/> with its placeholders filled. A translation whose
+        /// placeholders do not match its text (a "{7}", an unclosed brace) never throws: the untranslated
+        /// text is used instead, and the bad translation is logged once.
+        /// </summary>
+        public static string Format(string key, params object[] args)
+        {
+            var text = GetText(key);
+            try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args); }
+            catch (FormatException)
+            {
+                var reported = EngineContext.Current.GetStatic<BadFormats>();
+                if (reported.Keys.Add(key)) Log.Error($"LocalizeText: the translation of \"{key}\" does not format (\"{text}\"); the untranslated text is shown.");
+            }
+            try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, key, args); }
+            catch (FormatException) { return key; }
+        }
+
+        private sealed class BadFormats { public readonly HashSet<string> Keys = new(StringComparer.Ordinal); }
+
         public string GetTextFromSystemLocale(string key) => Translate(Application.SystemLanguage, key);
 
         /// <summary>The translation of a key into a named language, or the key when the table lacks either.</summary>

@@ -3,11 +3,13 @@ namespace Nubo.Core;
 /// <summary>A master-data row that cannot be read; the message names the table, row and column.</summary>
 public sealed class MasterDataException : ApplicationException
 {
-    public MasterDataException(string table, int row, int column, string message)
-        : base($"Master data '{table}', row {row}, column {column}: {message}")
+    /// <param name="line">1-based line of the file the row starts on.</param>
+    /// <param name="column">1-based character column of that line where the field starts.</param>
+    public MasterDataException(string table, int line, int column, string message)
+        : base($"Master data '{table}', line {line}, column {column}: {message}")
     {
         Table = table;
-        Row = row;
+        Line = line;
         Column = column;
     }
 
@@ -18,8 +20,8 @@ public sealed class MasterDataException : ApplicationException
     }
 
     public string Table { get; }
-    /// <summary>1-based data row (the header not counted); 0 when the error is not about one row.</summary>
-    public int Row { get; }
-    /// <summary>0-based column, as the table layouts count them; -1 when not about one column.</summary>
-    public int Column { get; } = -1;
+    /// <summary>1-based line of the file; 0 when the error is not about one place.</summary>
+    public int Line { get; }
+    /// <summary>1-based column (field) of that line; 0 when the error is not about one place.</summary>
+    public int Column { get; }
 }

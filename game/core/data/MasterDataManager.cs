@@ -89,8 +89,10 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
         }
         catch (CsvFormatException e)
         {
-            Log.Error($"Master data '{path}', line {e.Line}, column {e.Column}: {e.Message}");
-            throw;
+            // The start-up error screen shows this message: it must say where, not only that the text is bad.
+            var where = new MasterDataException(path, $"line {e.Line}, column {e.Column}: {e.Message}", e);
+            Log.Error(where.Message);
+            throw where;
         }
     }
 

@@ -14,6 +14,6 @@ public sealed class MasterQuendaDay : MasterTable<QuendaDay>
 {
     public const string TableName = "quenda_day";
     public MasterQuendaDay(List<List<string>> rows) : base(TableName, rows) { }
-    protected override QuendaDay Build(MasterRow row) => new(row.Int(0));
+    protected override QuendaDay Build(MasterRow row) => new(row.Int(0, 0, int.MaxValue, "day id"));
     protected override int KeyOf(QuendaDay row) => row.dayId;
 }

@@ -33,7 +33,8 @@ public sealed class MasterQuendaDayMission : MasterTable<QuendaDayMission>
     public MasterQuendaDayMission(List<List<string>> rows) : base(TableName, rows) { }
 
     protected override QuendaDayMission Build(MasterRow row) =>
-        new(row.Int(0), row.Int(1), row.Int(2), row.Flag(3), (FakeRewardType)row.Int(4));
+        new(row.Int(0, 0, int.MaxValue, "mission type id"), row.Int(1, 0, int.MaxValue, "day id"), row.Int(2, 0, int.MaxValue, "mission scene id"),
+            row.Flag(3), row.Enum<FakeRewardType>(4, "reward type"));
 
     protected override int KeyOf(QuendaDayMission row) => row.missionTypeId;
 }

@@ -52,8 +52,13 @@ public sealed class MasterQuendaHospitalLevel : MasterTable<QuendaHospitalLevel>
     public MasterQuendaHospitalLevel(List<List<string>> rows) : base(TableName, rows) { }
 
     protected override QuendaHospitalLevel Build(MasterRow row) =>
-        new(row.Int(0), row.Int(1), row.Int(2), row.Int(3), row.Int(4),
-            row.Int(5), row.Int(6), row.Int(7), row.Real(8), row.Real(9), row.Int(10));
+        new(row.Int(0, 0, int.MaxValue, "id"), row.Int(1, 1, 1000, "hospital level"), row.Int(2, 0, int.MaxValue, "hub id"),
+            row.Int(3, 0, int.MaxValue, "dispatch timeline id"), row.Int(4, 0, int.MaxValue, "price in coins"),
+            row.Int(5, 0, MaxVehicles, "number of ambulances"), row.Int(6, 0, MaxVehicles, "number of boats"), row.Int(7, 0, MaxVehicles, "number of helicopters"),
+            row.Real(8, 0.5f, 100f, "camera size"), row.Real(9, 0.5f, 100f, "zoomed-in camera size"), row.Int(10, 0, int.MaxValue, "advert flag"));
+
+    /// <summary>More vehicles than the hub's routes could ever carry is a typing slip, not a design.</summary>
+    public const int MaxVehicles = 20;
 
     protected override int KeyOf(QuendaHospitalLevel row) => row.id;
 }

@@ -22,6 +22,6 @@ public sealed class MasterQuendaMissionExplantion : MasterTable<QuendaMissionExp
 {
     public const string TableName = "quenda_mission_explantion";
     public MasterQuendaMissionExplantion(List<List<string>> rows) : base(TableName, rows) { }
-    protected override QuendaMissionExplantion Build(MasterRow row) => new(row.Int(0), row.String(1));
+    protected override QuendaMissionExplantion Build(MasterRow row) => new(row.Int(0, 0, int.MaxValue, "explanation id"), row.String(1));
     protected override int KeyOf(QuendaMissionExplantion row) => row.explantionId;
 }

@@ -33,7 +33,8 @@ public sealed class MasterQuendaMissionScene : MasterTable<QuendaMissionScene>
     public MasterQuendaMissionScene(List<List<string>> rows) : base(TableName, rows) { }
 
     protected override QuendaMissionScene Build(MasterRow row) =>
-        new(row.Int(0), row.String(1), row.Int(2), row.Int(3), row.Int(4));
+        new(row.Int(0, 0, int.MaxValue, "mission scene id"), row.String(1), row.Int(2, 0, 1000, "stage level"), row.Int(3),
+            row.Int(4, 0, int.MaxValue, "explanation id"));
 
     protected override int KeyOf(QuendaMissionScene row) => row.missionSceneId;
 }

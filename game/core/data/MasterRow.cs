@@ -6,22 +6,30 @@ namespace Nubo.Core;
 public readonly struct MasterRow
 {
     private readonly IReadOnlyList<string> _fields;
+    private readonly IReadOnlyList<int>? _columns;
 
-    public MasterRow(string table, int number, IReadOnlyList<string> fields)
+    /// <param name="columns">The 1-based character column each field starts at; without them a field's number stands in.</param>
+    public MasterRow(string table, int number, IReadOnlyList<string> fields, IReadOnlyList<int>? columns = null)
     {
         Table = table;
         Number = number;
         _fields = fields;
+        _columns = columns;
     }
 
+    /// <summary>Where field <paramref name="field"/> (0-based, as the table layouts count them) starts on its line.</summary>
+    public int ColumnOf(int field) =>
+        _columns != null && field < _columns.Count ? _columns[field]
+        : _columns is { Count: > 0 } ? _columns[^1] + 1 : field + 1;
+
     public string Table { get; }
-    /// <summary>1-based data row, the header not counted.</summary>
+    /// <summary>1-based line of the file the row starts on.</summary>
     public int Number { get; }
 
     public string String(int column)
     {
         if (column >= _fields.Count)
-            throw new MasterDataException(Table, Number, column, $"the row has only {_fields.Count} columns");
+            throw new MasterDataException(Table, Number, ColumnOf(column), $"the row has only {_fields.Count} columns");
         return _fields[column];
     }
 
@@ -29,7 +37,7 @@ public readonly struct MasterRow
     {
         var text = String(column);
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
-            throw new MasterDataException(Table, Number, column, $"'{text}' is not an integer");
+            throw new MasterDataException(Table, Number, ColumnOf(column), $"'{text}' is not an integer");
         return v;
     }
 
@@ -37,8 +45,36 @@ public readonly struct MasterRow
     {
         var text = String(column);
         if (!float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v))
-            throw new MasterDataException(Table, Number, column, $"'{text}' is not a decimal number");
+            throw new MasterDataException(Table, Number, ColumnOf(column), $"'{text}' is not a decimal number");
         return v;
+    }
+
+    /// <summary>An integer that must lie in [<paramref name="min"/>, <paramref name="max"/>]; <paramref name="meaning"/> says what it is.</summary>
+    public int Int(int column, int min, int max, string meaning)
+    {
+        int v = Int(column);
+        if (v < min || v > max)
+            throw new MasterDataException(Table, Number, ColumnOf(column), $"{v} is not a possible {meaning} (it must lie from {min} to {max})");
+        return v;
+    }
+
+    /// <summary>A finite number that must lie in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public float Real(int column, float min, float max, string meaning)
+    {
+        float v = Real(column);
+        if (!float.IsFinite(v) || v < min || v > max)
+            throw new MasterDataException(Table, Number, ColumnOf(column),
+                $"{v.ToString(CultureInfo.InvariantCulture)} is not a possible {meaning} (it must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)})");
+        return v;
+    }
+
+    /// <summary>An integer that names a value of <typeparamref name="T"/>.</summary>
+    public T Enum<T>(int column, string meaning) where T : struct, System.Enum
+    {
+        int v = Int(column);
+        if (!System.Enum.IsDefined(typeof(T), v))
+            throw new MasterDataException(Table, Number, ColumnOf(column), $"{v} is not a known {meaning}");
+        return (T)(object)v;
     }
 
     /// <summary>True for the integer 1, false for any other integer.</summary>

@@ -8,6 +8,7 @@ public abstract class MasterTable<TRow> : AbstractMasterData where TRow : class
     private readonly bool _preloaded;
     private readonly Dictionary<int, TRow> _primaryKeyDic;
     private readonly List<TRow> _ordered;
+    private readonly List<MasterRow> _places = new();
 
     protected MasterTable(string tableName, List<List<string>> rows)
     {
@@ -15,12 +16,14 @@ public abstract class MasterTable<TRow> : AbstractMasterData where TRow : class
         _ordered = new List<TRow>(rows.Count);
         for (int i = 0; i < rows.Count; i++)
         {
-            var row = new MasterRow(tableName, i + 1, rows[i]);
+            var columns = rows is CsvRows csv && i < csv.Columns.Count ? csv.Columns[i] : null;
+            var row = new MasterRow(tableName, CsvRows.LineOf(rows, i), rows[i], columns);
             var item = Build(row);
             int key = KeyOf(item);
             if (!_primaryKeyDic.TryAdd(key, item))
-                throw new MasterDataException(tableName, i + 1, 0, $"the key {key} is already used by an earlier row");
+                throw new MasterDataException(tableName, row.Number, row.ColumnOf(0), $"the key {key} is already used by an earlier row");
             _ordered.Add(item);
+            _places.Add(row);
         }
         _preloaded = true;
     }
@@ -31,6 +34,12 @@ public abstract class MasterTable<TRow> : AbstractMasterData where TRow : class
 
     /// <summary>The rows in file order.</summary>
     public IReadOnlyList<TRow> Rows => _ordered;
+
+    /// <summary>The file line row <paramref name="index"/> (file order) was read from.</summary>
+    public int LineOf(int index) => index < _places.Count ? _places[index].Number : index + 2;
+
+    /// <summary>The character column field <paramref name="field"/> of row <paramref name="index"/> starts at.</summary>
+    public int ColumnOf(int index, int field) => index < _places.Count ? _places[index].ColumnOf(field) : field + 1;
 
     protected abstract TRow Build(MasterRow row);
     protected abstract int KeyOf(TRow row);

@@ -18,6 +18,22 @@ namespace Nubo.Core
         public int Column { get; }
     }
 
+    /// <summary>The rows of a CSV text, each with the 1-based line of the file it starts on.</summary>
+    public sealed class CsvRows : List<List<string>>
+    {
+        public List<int> Lines { get; } = new();
+        /// <summary>Per row, the 1-based character column each field starts at.</summary>
+        public List<List<int>> Columns { get; } = new();
+
+        /// <summary>The character column field <paramref name="field"/> of row <paramref name="index"/> starts at; for rows built by hand, the field's number.</summary>
+        public static int ColumnOf(List<List<string>> rows, int index, int field) =>
+            rows is CsvRows csv && index < csv.Columns.Count && field < csv.Columns[index].Count ? csv.Columns[index][field] : field + 1;
+
+        /// <summary>The file line of row <paramref name="index"/>; for rows built by hand, as if under a one-line header.</summary>
+        public static int LineOf(List<List<string>> rows, int index) =>
+            rows is CsvRows csv && index < csv.Lines.Count ? csv.Lines[index] : index + 2;
+    }
+
     public static partial class Utility
     {
         public enum CSVParserState { BeginField = 0, Plain = 1, Quote = 2, EndField = 3 }
@@ -38,7 +54,10 @@ namespace Nubo.Core
         {
             private readonly string _text;
             private readonly bool _removeTitle;
-            private readonly List<List<string>> _rows = new();
+            private readonly CsvRows _rows = new();
+            private int _rowStart = -1;
+            private List<int> _starts = new();
+            private int[]? _lineStarts;
             private List<string> _row = new();
             private bool _titleDropped;
             private CSVParserState _state = CSVParserState.BeginField;
@@ -75,7 +94,7 @@ namespace Nubo.Core
                 switch (_state)
                 {
                     case CSVParserState.BeginField:
-                        if (_row.Count > 0) { _row.Add(""); EndRow(); }
+                        if (_row.Count > 0) { AddField("", _text.Length); EndRow(); }
                         break;
                     case CSVParserState.Plain:
                     case CSVParserState.EndField:
@@ -83,7 +102,8 @@ namespace Nubo.Core
                         EndRow();
                         break;
                     case CSVParserState.Quote:
-                        throw Fail(_text.Length);
+                        // Reported where the quote opened: that is where the fault is, not at the file's end.
+                        throw Fail(_fieldStart - 1);
                 }
                 return _rows;
             }
@@ -91,7 +111,8 @@ namespace Nubo.Core
             private void BeginField(char c, int i, bool newline)
             {
                 if (IsBlank(c)) return;
-                if (c == ',') { _row.Add(""); return; }
+                if (_row.Count == 0 && !newline) _rowStart = i;
+                if (c == ',') { AddField("", i); return; }
                 if (c == '"')
                 {
                     _fieldStart = _fieldEnd = i + 1;
@@ -102,7 +123,7 @@ namespace Nubo.Core
                 if (newline)
                 {
                     if (_row.Count == 0) return; // an empty line, or blanks only
-                    _row.Add("");
+                    AddField("", i);
                     EndRow();
                     return;
                 }
@@ -150,15 +171,29 @@ namespace Nubo.Core
             {
                 var field = _text.Substring(_fieldStart, _fieldEnd - _fieldStart);
                 if (_unescape) field = field.Replace("\"\"", "\"");
-                _row.Add(field);
+                // A quoted field starts at its opening quote.
+                int start = _fieldStart > 0 && _text[_fieldStart - 1] == '"' && _state != CSVParserState.Plain ? _fieldStart - 1 : _fieldStart;
+                AddField(field, start);
                 _unescape = false;
                 _state = CSVParserState.BeginField;
+            }
+
+            private void AddField(string field, int start)
+            {
+                _row.Add(field);
+                _starts.Add(start);
             }
 
             private void EndRow()
             {
                 if (_removeTitle && !_titleDropped) _titleDropped = true;
-                else _rows.Add(_row);
+                else
+                {
+                    _rows.Add(_row);
+                    _rows.Lines.Add(Place(Math.Max(0, _rowStart)).line);
+                    _rows.Columns.Add(_starts.Select(k => Place(k).column).ToList());
+                }
+                _starts = new List<int>();
                 _row = new List<string>();
                 _state = CSVParserState.BeginField;
             }
@@ -166,16 +201,24 @@ namespace Nubo.Core
             /// <summary>The error, placed by line and column so a bad table can be found by eye.</summary>
             private CsvFormatException Fail(int index)
             {
-                int line = 1, lineStart = 0;
-                for (int k = 0; k < index && k < _text.Length; k++)
+                var (line, column) = Place(index);
+                return new CsvFormatException(line, column);
+            }
+
+            /// <summary>The 1-based line and column of a character of the text.</summary>
+            private (int line, int column) Place(int index)
+            {
+                if (_lineStarts == null)
                 {
-                    if (_text[k] == '\n' || (_text[k] == '\r' && (k + 1 >= _text.Length || _text[k + 1] != '\n')))
-                    {
-                        line++;
-                        lineStart = k + 1;
-                    }
+                    var starts = new List<int> { 0 };
+                    for (int k = 0; k < _text.Length; k++)
+                        if (_text[k] == '\n' || (_text[k] == '\r' && (k + 1 >= _text.Length || _text[k + 1] != '\n')))
+                            starts.Add(k + 1);
+                    _lineStarts = starts.ToArray();
                 }
-                return new CsvFormatException(line, index - lineStart + 1);
+                int found = Array.BinarySearch(_lineStarts, index);
+                int line = found >= 0 ? found : ~found - 1;
+                return (line + 1, index - _lineStarts[line] + 1);
             }
 
             private static bool IsBlank(char c) => c == ' ' || c == '\t';

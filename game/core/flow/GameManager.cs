@@ -55,6 +55,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
         {
             Log.Error("The game could not start: " + e.Message);
             if (_startupError != null) _startupError.Show(e.Message);
+            Application.FailStartup(e.Message);
             throw;
         }
         _sceneRoot?.Init(_sceneModel);

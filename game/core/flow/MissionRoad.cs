@@ -5,6 +5,7 @@ namespace Nubo.Core;
 
 using Nubo.CommonUI;
 using Nubo.Tarvent;
+using NuboCommon;
 
 /// <summary>How the start panel comes up.</summary>
 public sealed record StartPanel
@@ -154,7 +155,7 @@ public static class MissionRoad
     private static void Pay(int coins)
     {
         if (coins <= 0) return;
-        GameData.Instance.Coin += coins;
+        GameData.Instance.Coin = SavedTotals.Add(GameData.Instance.Coin, coins);
     }
 
     private static GameManager? Manager() => GameManager.Exists ? GameManager.Instance : null;

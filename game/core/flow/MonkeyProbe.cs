@@ -41,5 +41,7 @@ public sealed class MonkeyProbe : IMonkeyProbe
             }
     }
 
+    public Func<PlayerHand, System.Collections.IEnumerator>? PlayerFor(string scene) => MissionPlayers.For(scene)?.Win;
+
     private static CommonUI? Overlay() => CommonUI.Exists ? CommonUI.Instance : null;
 }

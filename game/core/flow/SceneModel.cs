@@ -3,6 +3,7 @@ using Engine.Platform;
 using Engine.Services;
 using Nubo.Data;
 using Nubo.Tarvent;
+using NuboCommon;
 
 namespace Nubo.Core;
 
@@ -62,7 +63,7 @@ public sealed class SceneModel
         _quendaMissionScenes = master.masterQuendaMissionScene!.Rows.ToArray();
         _quendaMissionExplantions = master.masterQuendaMissionExplantion!.Rows.ToArray();
         _quendaHospitalLevels = master.masterQuendaHospitalLevel!.Rows.ToArray();
-        CheckReferences();
+        CheckReferences(master);
     }
 
     public int curDay => _curDay;
@@ -141,7 +142,7 @@ public sealed class SceneModel
         // The day is done; a saved index beyond the list (the plan changed between versions) counts as done too.
         if (n > count) Log.Warning($"Saved mission index {n} lies beyond today's {count} rows; the day counts as done.");
         ResetSceneData();
-        _curDay++;
+        _curDay = SavedTotals.Add(_curDay, 1);
         Log.Info("SAVE DAY");
         Utility.SavePrefs(GameDefine.SAVE_DAY, _curDay);
         Log.Info("SAVE MISSION");
@@ -238,22 +239,33 @@ public sealed class SceneModel
     private QuendaHospitalLevel? HospitalRow(int level) => _quendaHospitalLevels.FirstOrDefault(h => h.level == level);
 
     /// <summary>A row that names a missing scene or text would stop the game mid-day; refuse such data at start.</summary>
-    private void CheckReferences()
+    private void CheckReferences(MasterDataManager master)
     {
+        // Without rows in any of these the game has nothing to play (an empty day plan added a day at every Play).
+        RequireRows(MasterQuendaDay.TableName, _quendaDays.Length);
+        RequireRows(MasterQuendaDayMission.TableName, _quendaDayMission.Length);
+        RequireRows(MasterQuendaMissionScene.TableName, _quendaMissionScenes.Length);
+        RequireRows(MasterQuendaMissionExplantion.TableName, _quendaMissionExplantions.Length);
+        RequireRows(MasterQuendaHospitalLevel.TableName, _quendaHospitalLevels.Length);
         for (int i = 0; i < _quendaDayMission.Length; i++)
         {
             var row = _quendaDayMission[i];
             if (!_quendaMissionScenes.Any(s => s.missionSceneId == row.missionSceneId))
-                throw Report(new MasterDataException(MasterQuendaDayMission.TableName, i + 1, 2,
+                throw Report(new MasterDataException(MasterQuendaDayMission.TableName, master.masterQuendaDayMission!.LineOf(i), master.masterQuendaDayMission.ColumnOf(i, 2),
                     $"mission scene {row.missionSceneId} is not in {MasterQuendaMissionScene.TableName}"));
         }
         for (int i = 0; i < _quendaMissionScenes.Length; i++)
         {
             var row = _quendaMissionScenes[i];
             if (!_quendaMissionExplantions.Any(e => e.explantionId == row.explantionId))
-                throw Report(new MasterDataException(MasterQuendaMissionScene.TableName, i + 1, 4,
+                throw Report(new MasterDataException(MasterQuendaMissionScene.TableName, master.masterQuendaMissionScene!.LineOf(i), master.masterQuendaMissionScene.ColumnOf(i, 4),
                     $"explanation {row.explantionId} is not in {MasterQuendaMissionExplantion.TableName}"));
         }
+    }
+
+    private static void RequireRows(string table, int rows)
+    {
+        if (rows == 0) throw Report(new MasterDataException(table, 1, 1, "the table has no rows, and the game cannot be played without them"));
     }
 
     private static MasterDataException Report(MasterDataException e)

@@ -35,8 +35,39 @@ public sealed class SceneRoot : Component
     {
         if (!BeginSwap(nameof(UpdateScene))) return;
         var ui = CommonUI.Exists ? CommonUI.Instance : null;
-        if (ui == null) StartRoutine(Swap(SwapKind.Forward, endLoadScene));
-        else ui.BlindFadeOut(() => StartRoutine(Swap(SwapKind.Forward, endLoadScene)));
+        if (ui == null)
+        {
+            StartRoutine(Swap(SwapKind.Forward, endLoadScene));
+            return;
+        }
+        bool started = false;
+        void Go()
+        {
+            if (started) return;
+            started = true;
+            StartRoutine(Swap(SwapKind.Forward, endLoadScene));
+        }
+        ui.BlindFadeOut(Go);
+        StartRoutine(WatchFadeOut(ui, Go, () => started));
+    }
+
+    /// <summary>
+    /// The overlay's fades replace each other, so a fade started while this swap's fade-out runs (a new
+    /// scene fading itself in) kills it, and its completion never comes. The swap then goes on anyway,
+    /// behind a blind made opaque at once: the guard never outlives its swap.
+    /// </summary>
+    private IEnumerator WatchFadeOut(CommonUI ui, Action go, Func<bool> started)
+    {
+        float waited = 0f;
+        while (waited < CommonUI.FadeOutSeconds + 0.2f)
+        {
+            yield return null;
+            if (started()) yield break;
+            waited += Time.UnscaledDeltaTime;
+        }
+        Log.Warning("SceneRoot.UpdateScene: the blind's fade-out was cut short by another fade; the swap goes on.");
+        if (ui.IsAlive()) ui.ShowBlind(true);
+        go();
     }
 
     /// <summary>Loads the current scene again, without advancing.</summary>

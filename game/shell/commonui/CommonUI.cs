@@ -137,8 +137,8 @@ public sealed partial class CommonUI : SingletonComponent<CommonUI>, ICoinDispla
         if (_textDays != null)
         {
             _textDays.Content = _visibleDayMax && DaysMax >= Days
-                ? string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("DAY {0} / {1}"), Days, DaysMax)
-                : string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("DAY {0}"), Days);
+                ? LocalizeText.Format("DAY {0} / {1}", Days, DaysMax)
+                : LocalizeText.Format("DAY {0}", Days);
         }
 
         foreach (var icon in _progressObjects) SceneObject.Destroy(icon);

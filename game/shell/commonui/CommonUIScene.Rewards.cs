@@ -82,7 +82,7 @@ public static partial class CommonUIScene
     /// </summary>
     private static List<(float from, float to, Color color, int rate)> GaugeBands(int min, int max, float swing)
     {
-        var colors = new[] { Color.Hex("#FF8C42"), Color.Hex("#FFC933"), Color.Hex("#3DC46E"), Color.Hex("#4DA8F0"), Color.Hex("#A06CD5") };
+        var colors = new[] { Color.Hex("#FF8C42"), UiStyle.Coin, UiStyle.Go, UiStyle.SkyDeep, Color.Hex("#A06CD5") };
         int n = Math.Max(1, max - min + 1);
         var bands = new List<(float, float, Color, int)>();
         for (int rate = min; rate <= max; rate++)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
+using NuboCommon;
+using static NuboCommon.SpriteShapes;
 
 namespace Nubo.CommonUI;
 
@@ -9,85 +11,14 @@ namespace Nubo.CommonUI;
 /// </summary>
 public static class OverlayIcons
 {
-    private static readonly Color Gold = Color.Hex("#FFC933");
+    private static readonly Color Gold = UiStyle.Coin;
     private static readonly Color GoldDeep = Color.Hex("#E09A12");
     private static readonly Color GoldLight = Color.Hex("#FFE58A");
     private static readonly Color Red = Color.Hex("#FF4B55");
     private static readonly Color White = Color.Hex("#FFFFFF");
-    private static readonly Color Ink = Color.Hex("#2D3142");
-    private static readonly Color Glass = Color.Hex("#8FD3FF");
+    private static readonly Color Ink = UiStyle.Ink;
+    private static readonly Color Glass = UiStyle.Sky;
     private static readonly Color Tyre = Color.Hex("#3A3F4F");
-
-    /// <summary>Paints shapes given as signed distances (pixels, negative inside) over a clear texture.</summary>
-    private sealed class Painter
-    {
-        public readonly Texture Texture;
-        public Painter(int size, string name) { Texture = new Texture(size, size, name); Texture.Fill(Color.Clear); }
-        public int Size => Texture.Width;
-
-        public Painter Shape(Func<Vector2, float> distance, Color color)
-        {
-            for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f) * color.A;
-                if (cover <= 0f) continue;
-                var under = Texture.GetPixel(x, y);
-                float a = cover + under.A * (1f - cover);
-                var mixed = a <= 0f ? Color.Clear : new Color(
-                    (color.R * cover + under.R * under.A * (1f - cover)) / a,
-                    (color.G * cover + under.G * under.A * (1f - cover)) / a,
-                    (color.B * cover + under.B * under.A * (1f - cover)) / a, a);
-                Texture.SetPixel(x, y, mixed);
-            }
-            return this;
-        }
-
-        public Texture Done() { Texture.Apply(); return Texture; }
-    }
-
-    // ---- distances (units of the texture's pixels, y up) ----
-
-    private static Func<Vector2, float> Circle(float cx, float cy, float r) => p => Vector2.Distance(p, new Vector2(cx, cy)) - r;
-
-    private static Func<Vector2, float> Ring(float cx, float cy, float r, float width) =>
-        p => MathF.Abs(Vector2.Distance(p, new Vector2(cx, cy)) - r) - width / 2f;
-
-    private static Func<Vector2, float> Box(float cx, float cy, float w, float h, float radius = 0f) => p =>
-    {
-        var q = new Vector2(MathF.Abs(p.X - cx) - w / 2f + radius, MathF.Abs(p.Y - cy) - h / 2f + radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    };
-
-    private static Func<Vector2, float> Line(Vector2 a, Vector2 b, float width) => p =>
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t) - width / 2f;
-    };
-
-    /// <summary>A convex polygon, corners given counter-clockwise.</summary>
-    private static Func<Vector2, float> Polygon(params Vector2[] corners) => p =>
-    {
-        float d = float.MinValue;
-        for (int i = 0; i < corners.Length; i++)
-        {
-            var a = corners[i];
-            var b = corners[(i + 1) % corners.Length];
-            var edge = Vector2.Normalize(b - a);
-            var outward = new Vector2(edge.Y, -edge.X);
-            d = MathF.Max(d, Vector2.Dot(p - a, outward));
-        }
-        return d;
-    };
-
-    private static Func<Vector2, float> Heart(float cx, float cy, float s)
-    {
-        var left = Circle(cx - s * 0.26f, cy + s * 0.12f, s * 0.28f);
-        var right = Circle(cx + s * 0.26f, cy + s * 0.12f, s * 0.28f);
-        var tip = Polygon(new Vector2(cx - s * 0.52f, cy + s * 0.05f), new Vector2(cx, cy - s * 0.55f), new Vector2(cx + s * 0.52f, cy + s * 0.05f));
-        return p => MathF.Min(MathF.Min(left(p), right(p)), tip(p));
-    }
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -97,7 +28,7 @@ public static class OverlayIcons
     public static Texture Coin(int size = 128)
     {
         float c = size / 2f, r = size * 0.46f;
-        return new Painter(size, "Coin")
+        return new SpritePainter(size, "Coin")
             .Shape(Circle(c, c, r), GoldDeep)
             .Shape(Circle(c, c + size * 0.02f, r * 0.86f), Gold)
             .Shape(Ring(c, c + size * 0.02f, r * 0.62f, size * 0.05f), GoldDeep)
@@ -111,8 +42,8 @@ public static class OverlayIcons
     {
         float c = size / 2f;
         float w = size * 0.12f;
-        return new Painter(size, "Check")
-            .Shape(Circle(c, c, size * 0.46f), Color.Hex("#3DC46E"))
+        return new SpritePainter(size, "Check")
+            .Shape(Circle(c, c, size * 0.46f), UiStyle.Go)
             .Shape(Line(V(size * 0.28f, size * 0.52f), V(size * 0.44f, size * 0.34f), w), White)
             .Shape(Line(V(size * 0.44f, size * 0.34f), V(size * 0.74f, size * 0.68f), w), White)
             .Done();
@@ -122,8 +53,8 @@ public static class OverlayIcons
     public static Texture Frame(int size = 96)
     {
         float c = size / 2f;
-        return new Painter(size, "Frame")
-            .Shape(Circle(c, c, size * 0.46f), Color.Hex("#A7ADBA"))
+        return new SpritePainter(size, "Frame")
+            .Shape(Circle(c, c, size * 0.46f), UiStyle.Muted)
             .Shape(Circle(c, c, size * 0.34f), White)
             .Done();
     }
@@ -132,14 +63,14 @@ public static class OverlayIcons
     public static Texture Ambulance(int size = 256)
     {
         float s = size;
-        return new Painter(size, "Ambulance")
+        return new SpritePainter(size, "Ambulance")
             .Shape(Box(s * 0.44f, s * 0.5f, s * 0.62f, s * 0.42f, s * 0.05f), White)
             .Shape(Box(s * 0.8f, s * 0.44f, s * 0.22f, s * 0.3f, s * 0.06f), White)
             .Shape(Box(s * 0.83f, s * 0.5f, s * 0.12f, s * 0.1f, s * 0.02f), Glass)
             .Shape(Box(s * 0.5f, s * 0.33f, s * 0.78f, s * 0.05f), Red)
             .Shape(Box(s * 0.4f, s * 0.54f, s * 0.2f, s * 0.06f), Red)
             .Shape(Box(s * 0.4f, s * 0.54f, s * 0.06f, s * 0.2f), Red)
-            .Shape(Box(s * 0.3f, s * 0.74f, s * 0.08f, s * 0.05f, s * 0.02f), Color.Hex("#4DA8F0"))
+            .Shape(Box(s * 0.3f, s * 0.74f, s * 0.08f, s * 0.05f, s * 0.02f), UiStyle.SkyDeep)
             .Shape(Circle(s * 0.3f, s * 0.27f, s * 0.09f), Tyre)
             .Shape(Circle(s * 0.76f, s * 0.27f, s * 0.09f), Tyre)
             .Shape(Circle(s * 0.3f, s * 0.27f, s * 0.035f), Color.Hex("#C9CED8"))
@@ -152,7 +83,7 @@ public static class OverlayIcons
     {
         float s = size;
         var body = Color.Hex("#FF8C42");
-        return new Painter(size, "Helicopter")
+        return new SpritePainter(size, "Helicopter")
             .Shape(Line(V(s * 0.45f, s * 0.5f), V(s * 0.88f, s * 0.56f), s * 0.07f), body)
             .Shape(Box(s * 0.88f, s * 0.62f, s * 0.05f, s * 0.16f, s * 0.02f), body)
             .Shape(Circle(s * 0.38f, s * 0.48f, s * 0.2f), body)
@@ -171,8 +102,8 @@ public static class OverlayIcons
     public static Texture Boat(int size = 256)
     {
         float s = size;
-        return new Painter(size, "Boat")
-            .Shape(Box(s * 0.5f, s * 0.2f, s * 0.9f, s * 0.1f, s * 0.05f), Color.Hex("#4DA8F0"))
+        return new SpritePainter(size, "Boat")
+            .Shape(Box(s * 0.5f, s * 0.2f, s * 0.9f, s * 0.1f, s * 0.05f), UiStyle.SkyDeep)
             .Shape(Polygon(V(s * 0.12f, s * 0.44f), V(s * 0.26f, s * 0.24f), V(s * 0.78f, s * 0.24f), V(s * 0.92f, s * 0.44f)), Red)
             .Shape(Box(s * 0.52f, s * 0.38f, s * 0.72f, s * 0.04f), White)
             .Shape(Box(s * 0.46f, s * 0.55f, s * 0.3f, s * 0.2f, s * 0.03f), White)
@@ -186,9 +117,9 @@ public static class OverlayIcons
     public static Texture Aed(int size = 256)
     {
         float s = size;
-        return new Painter(size, "Aed")
+        return new SpritePainter(size, "Aed")
             .Shape(Box(s * 0.5f, s * 0.78f, s * 0.3f, s * 0.12f, s * 0.05f), Color.Hex("#2E9E5B"))
-            .Shape(Box(s * 0.5f, s * 0.46f, s * 0.74f, s * 0.6f, s * 0.08f), Color.Hex("#3DC46E"))
+            .Shape(Box(s * 0.5f, s * 0.46f, s * 0.74f, s * 0.6f, s * 0.08f), UiStyle.Go)
             .Shape(Heart(s * 0.5f, s * 0.48f, s * 0.44f), White)
             .Shape(Polygon(V(s * 0.53f, s * 0.66f), V(s * 0.42f, s * 0.46f), V(s * 0.51f, s * 0.46f), V(s * 0.47f, s * 0.3f),
                 V(s * 0.6f, s * 0.52f), V(s * 0.51f, s * 0.52f)), Red)
@@ -199,30 +130,19 @@ public static class OverlayIcons
     public static Texture AdvertBadge(int size = 96)
     {
         float s = size;
-        return new Painter(size, "AdvertBadge")
+        return new SpritePainter(size, "AdvertBadge")
             .Shape(Box(s * 0.5f, s * 0.5f, s * 0.9f, s * 0.68f, s * 0.14f), White)
-            .Shape(Polygon(V(s * 0.4f, s * 0.32f), V(s * 0.68f, s * 0.5f), V(s * 0.4f, s * 0.68f)), Color.Hex("#3DC46E"))
+            .Shape(Polygon(V(s * 0.4f, s * 0.32f), V(s * 0.68f, s * 0.5f), V(s * 0.4f, s * 0.68f)), UiStyle.Go)
             .Done();
     }
 
     /// <summary>The gauge's arrow: a needle pointing up from a round hub at the bottom centre.</summary>
     public static Texture Arrow(int width = 64, int height = 256)
     {
-        var t = new Texture(width, height, "Arrow");
-        t.Fill(Color.Clear);
         float w = width;
         var needle = Polygon(V(w * 0.5f, height - 4f), V(w * 0.1f, w * 0.5f), V(w * 0.9f, w * 0.5f));
         var hub = Circle(w * 0.5f, w * 0.5f, w * 0.42f);
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            float d = MathF.Min(needle(p), hub(p));
-            float a = Math.Clamp(0.5f - d, 0f, 1f);
-            if (a > 0f) t.SetPixel(x, y, Ink with { A = a });
-        }
-        t.Apply();
-        return t;
+        return new SpritePainter(width, height, "Arrow").Shape(p => MathF.Min(needle(p), hub(p)), Ink).Done();
     }
 
     /// <summary>
@@ -232,30 +152,25 @@ public static class OverlayIcons
     public static Texture Gauge(int width, float swing, IReadOnlyList<(float fromDeg, float toDeg, Color color)> bands)
     {
         int height = width / 2;
-        var t = new Texture(width, height, "Gauge");
-        t.Fill(Color.Clear);
         var centre = new Vector2(width / 2f, 0f);
         float outer = width / 2f - 2f, inner = width * 0.2f;
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
+        return new SpritePainter(width, height, "Gauge").Pixels((u, v) =>
         {
-            var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
+            var p = new Vector2(u * width, v * height) - centre;
             float r = p.Length();
             float radial = MathF.Max(r - outer, inner - r);
-            if (radial > 0.5f) continue;
+            if (radial > 0.5f) return Color.Clear;
             float angle = MathF.Atan2(p.X, p.Y) * 180f / MathF.PI;   // 0 up, positive to the right
-            if (MathF.Abs(angle) > swing + 1f) continue;
+            if (MathF.Abs(angle) > swing + 1f) return Color.Clear;
             foreach (var (from, to, color) in bands)
             {
                 if (angle < from || angle > to) continue;
                 // A thin white seam between bands keeps them apart on screen.
                 float seam = MathF.Min(angle - from, to - angle) * MathF.PI / 180f * r;
                 float a = Math.Clamp(0.5f - radial, 0f, 1f) * Math.Clamp(seam - 1f, 0f, 1f);
-                if (a > 0f) t.SetPixel(x, y, color with { A = a });
-                break;
+                return a > 0f ? color with { A = a } : Color.Clear;
             }
-        }
-        t.Apply();
-        return t;
+            return Color.Clear;
+        }).Done();
     }
 }

@@ -5,6 +5,7 @@ using Engine.Services;
 using Engine.Tweening;
 using Engine.UI;
 using Nubo.Tarvent;
+using NuboCommon;
 
 namespace Nubo.Dispacher;
 
@@ -75,6 +76,12 @@ public sealed partial class Controller
 
     private void AfterMessage()
     {
+        // A script whose links loop would play for ever, its bubbles piling up: a message played twice is a broken script.
+        if (_nextState is STATE.CHAT_CALLER or STATE.CHAT_DISPATCHER && !_played.Add((_stepId1, _stepId2, _nextState)))
+        {
+            EndOnBadScript("the script comes back to a node it has already played");
+            return;
+        }
         switch (_nextState)
         {
             case STATE.CHAT_CALLER:
@@ -298,7 +305,7 @@ public sealed partial class Controller
     {
         var data = GameData.Instance;
         int start = data.Coin;
-        int target = start + amount;
+        int target = SavedTotals.Add(start, amount);
         var ui = _commonUi;
         DispatchOverlay.PublishEffectConfetti(ui, null);
         if (amount <= 0)

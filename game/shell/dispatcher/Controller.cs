@@ -81,6 +81,7 @@ public sealed partial class Controller : Component
     public readonly List<SpeechBubbles?> speechBubblesList = new();
     private DispatcherMessageData? dispatcherMessageMaster;
     private int _stepId1, _stepId2;
+    private readonly HashSet<(int, int, STATE)> _played = new();
     private readonly int[] _nextStepId1 = new int[2];
     private readonly int[] _nextStepId2 = new int[2];
     private readonly STATE[] _nextStateList = new STATE[2];
@@ -144,6 +145,7 @@ public sealed partial class Controller : Component
         _waitingLoop = 0;
         _chatManager = new ChatManager();
         _stepId1 = _stepId2 = 0;
+        _played.Clear();
         _stateDispatcher = STATE.OTHER;
         dispatcherMessageMaster = PickMessageTable(GameTelemetry.Client.GetRemoteConfigValue(GameDefine.MASTER_DATA, ""));
     }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Nubo.Content;
+using NuboCommon;
 
 namespace Nubo.Dispacher;
 
@@ -20,8 +21,8 @@ public static class DispatchResultScene
     private static readonly Color Sand = Color.Hex("#FFE3A3");
     private static readonly Color Road = Color.Hex("#8E95A3");
     private static readonly Color Wall = Color.Hex("#FFFFFF");
-    private static readonly Color Roof = Color.Hex("#4DA8F0");
-    private static readonly Color Red = Color.Hex("#FF5A5F");
+    private static readonly Color Roof = UiStyle.SkyDeep;
+    private static readonly Color Red = UiStyle.Alert;
     private static readonly Color Wood = Color.Hex("#C08A5B");
     private static readonly Color Pad = Color.Hex("#4A5060");
 

@@ -22,8 +22,8 @@ public static class DispatcherScene
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Backdrop = Color.Hex("#EAF4FF");
-    private static readonly Color CallRed = Color.Hex("#FF5A5F");
-    private static readonly Color DispatcherBubble = Color.Hex("#4DA8F0");
+    private static readonly Color CallRed = UiStyle.Alert;
+    private static readonly Color DispatcherBubble = UiStyle.SkyDeep;
 
     public static void Build()
     {
@@ -198,12 +198,12 @@ public static class DispatcherScene
         var keys = UiBuilder.Panel(desk.Transform, "Keyboard", Center, new Vector2(620, 110), Color.Hex("#3A3F4F"), 20, new Vector2(0, -5));
         keys.RaycastTarget = false;
         for (int row = 0; row < 3; row++)
-        for (int i = 0; i < 12; i++)
-        {
-            var key = UiBuilder.Panel(keys.Transform, $"Key{row}_{i}", Center, new Vector2(40, 24), Color.Hex("#6B7080"), 6,
-                new Vector2(-275 + i * 50, 30 - row * 30));
-            key.RaycastTarget = false;
-        }
+            for (int i = 0; i < 12; i++)
+            {
+                var key = UiBuilder.Panel(keys.Transform, $"Key{row}_{i}", Center, new Vector2(40, 24), UiStyle.InkSoft, 6,
+                    new Vector2(-275 + i * 50, 30 - row * 30));
+                key.RaycastTarget = false;
+            }
         var hand = DispatcherSprites.Hand();
         foreach (var (name, x) in new[] { ("HandLeft", -180f), ("HandRight", 180f) })
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using NuboCommon;
 
 namespace Nubo.Dispacher;
 
@@ -7,14 +8,14 @@ namespace Nubo.Dispacher;
 public static class DispatcherSprites
 {
     private static readonly Color White = Color.Hex("#FFFFFF");
-    private static readonly Color Red = Color.Hex("#FF5A5F");
-    private static readonly Color Ink = Color.Hex("#2D3142");
+    private static readonly Color Red = UiStyle.Alert;
+    private static readonly Color Ink = UiStyle.Ink;
     private static readonly Color Glass = Color.Hex("#9ED8FF");
     private static readonly Color Wheel = Color.Hex("#3A3F4F");
-    private static readonly Color Sea = Color.Hex("#4DA8F0");
+    private static readonly Color Sea = UiStyle.SkyDeep;
     private static readonly Color Sand = Color.Hex("#FFE3A3");
     private static readonly Color Grass = Color.Hex("#8FD97A");
-    private static readonly Color Sun = Color.Hex("#FFC933");
+    private static readonly Color Sun = UiStyle.Coin;
 
     /// <summary>Ambulance, boat, helicopter: the order of the vehicle keywords.</summary>
     public static List<Texture> Vehicles() => new() { Ambulance(), Boat(), Helicopter() };
@@ -34,7 +35,7 @@ public static class DispatcherSprites
          .Box(150, 120, 70, 48, Glass, 10)
          .Box(20, 92, 216, 14, Red, 4)
          .Box(64, 118, 44, 14, Red, 3).Box(79, 103, 14, 44, Red, 3)
-         .Box(88, 180, 40, 18, Red, 6).Box(96, 196, 24, 6, Color.Hex("#4DA8F0"), 3);
+         .Box(88, 180, 40, 18, Red, 6).Box(96, 196, 24, 6, UiStyle.SkyDeep, 3);
         p.Circle(72, 60, 26, Wheel).Circle(72, 60, 11, Color.Hex("#C9CED8"));
         p.Circle(186, 60, 26, Wheel).Circle(186, 60, 11, Color.Hex("#C9CED8"));
         return p.Done();
@@ -137,7 +138,7 @@ public static class DispatcherSprites
     {
         var p = new SpritePainter(192, "SpriteProfile" + index);
         p.Circle(96, 96, 92, White).Circle(96, 96, 84, Color.Hex("#FFE9B8"));
-        p.Box(40, 0, 112, 50, Color.Hex("#4DA8F0"), 40);
+        p.Box(40, 0, 112, 50, UiStyle.SkyDeep, 40);
         if (longHair) p.Box(48, 40, 96, 90, hair, 40);
         p.Circle(96, 104, 46, skin);
         p.Box(52, 128, 88, 30, hair, 15);
@@ -171,7 +172,7 @@ public static class DispatcherSprites
             p.Box(38 - grow, 56 - grow, 18 + grow * 2, 64 + grow * 2, c, 9 + grow);
             p.Line(new Vector2(36, 44), new Vector2(16, 62), 16 + grow * 2, c);
         }
-        p.Box(34, 0, 60, 16, Color.Hex("#4DA8F0"), 6);
+        p.Box(34, 0, 60, 16, UiStyle.SkyDeep, 6);
         return p.Done();
     }
 
@@ -183,7 +184,7 @@ public static class DispatcherSprites
         p.Box(28, 10, 72, 70, skin, 26);
         for (int i = 0; i < 4; i++) p.Box(30 + i * 18, 60, 14, 52 - Math.Abs(i - 1.5f) * 8, skin, 7);
         p.Line(new Vector2(32, 40), new Vector2(10, 70), 16, skin);
-        p.Box(28, 0, 72, 18, Color.Hex("#4DA8F0"), 6);
+        p.Box(28, 0, 72, 18, UiStyle.SkyDeep, 6);
         return p.Done();
     }
 }

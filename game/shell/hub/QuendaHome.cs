@@ -53,8 +53,8 @@ public sealed class QuendaHome : Component
         if (_missionText != null)
         {
             _missionText.Content = maxDay < day
-                ? string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("DAY {0}"), day)
-                : string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("DAY {0} / {1}"), day, maxDay);
+                ? LocalizeText.Format("DAY {0}", day)
+                : LocalizeText.Format("DAY {0} / {1}", day, maxDay);
         }
         ShowHospitalLevel();
         if (_mapController != null) _mapController.Upgraded += ShowHospitalLevel;
@@ -80,7 +80,7 @@ public sealed class QuendaHome : Component
     {
         if (_hospitalText == null) return;
         int level = GameManager.Instance?.curHospitalLevel?.level ?? 1;
-        _hospitalText.Content = string.Format(CultureInfo.InvariantCulture, LocalizeText.GetText("Hospital level {0}"), level);
+        _hospitalText.Content = LocalizeText.Format("Hospital level {0}", level);
     }
 
     /// <summary>The Play button.</summary>

@@ -7,7 +7,8 @@ public class SceneTests
 {
     private static HeadlessHost Host() => Hosts.With(null,
         ("Boot", _ => new SceneObject("boot-root")),
-        ("Level", s => { var o = new SceneObject("level-root"); new SceneObject("deep", o.Transform); }));
+        ("Level", s => { var o = new SceneObject("level-root"); new SceneObject("deep", o.Transform); }
+    ));
 
     [Fact]
     public void A_load_completes_in_a_later_frame_with_its_objects_built()

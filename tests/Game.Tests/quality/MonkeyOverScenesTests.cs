@@ -67,6 +67,21 @@ public class MonkeyOverScenesTests
     }
 
     [Fact]
+    public void A_run_from_the_boot_reaches_every_scene_of_the_ten_days()
+    {
+        // Random play ends the interludes and stand-ins; the missions it cannot end are handed to
+        // their scripted players, so one run plays through the whole plan.
+        var scenes = MasterDataScenes().Append(GameDefine.QUENDA_HOME_SCENE).ToHashSet();
+        using var host = GameHost.Create();
+        host.Start(GameDefine.BOOT_GAME);
+        var monkey = host.RunMonkey(1, 600_000, new MonkeyProbe(), m => scenes.IsSubsetOf(m.ScenesVisited));
+        output.WriteLine(monkey.Summary());
+        if (monkey.Finding != null) foreach (var line in host.Log.TakeLast(40)) output.WriteLine(line);
+        Assert.Null(monkey.Finding);
+        Assert.Empty(scenes.Except(monkey.ScenesVisited).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void A_seed_repeats_its_run_frame_for_frame()
     {
         var first = Run(GameDefine.BOOT_GAME, 42, 6000);

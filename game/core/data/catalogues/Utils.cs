@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
+using NuboCommon;
 
 namespace Nubo.Tarvent;
 
@@ -42,7 +43,7 @@ public static class Utils
     {
         var data = GameData.Instance;
         int start = data.Coin;
-        int target = start + acquiredCoins;
+        int target = SavedTotals.Add(start, acquiredCoins);
         data.Coin = target;
 
         display?.ShowCommonGameData(true);

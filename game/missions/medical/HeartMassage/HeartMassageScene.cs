@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Nubo.FirstAid;
+using NuboCommon;
 
 namespace Nubo.HeartMassage;
 
@@ -33,8 +34,8 @@ public static class HeartMassageScene
         var arms = new SceneObject("Arms", hands.Transform);
         MedicalScenery.Part("HandLow", PrimitiveKind.Box, arms.Transform, Vector3.Zero, new Vector3(0.3f, 0.1f, 0.34f), "#FFD9B8");
         MedicalScenery.Part("HandHigh", PrimitiveKind.Box, arms.Transform, new Vector3(0, 0.09f, 0.02f), new Vector3(0.28f, 0.09f, 0.3f), "#F5C9A5");
-        MedicalScenery.Part("SleeveL", PrimitiveKind.Capsule, arms.Transform, new Vector3(-0.16f, 0.55f, -0.45f), new Vector3(0.2f, 0.55f, 0.2f), "#FF5A5F", new Vector3(-40, 0, 12));
-        MedicalScenery.Part("SleeveR", PrimitiveKind.Capsule, arms.Transform, new Vector3(0.16f, 0.55f, -0.45f), new Vector3(0.2f, 0.55f, 0.2f), "#FF5A5F", new Vector3(-40, 0, -12));
+        MedicalScenery.Part("SleeveL", PrimitiveKind.Capsule, arms.Transform, new Vector3(-0.16f, 0.55f, -0.45f), new Vector3(0.2f, 0.55f, 0.2f), UiStyle.Alert, new Vector3(-40, 0, 12));
+        MedicalScenery.Part("SleeveR", PrimitiveKind.Capsule, arms.Transform, new Vector3(0.16f, 0.55f, -0.45f), new Vector3(0.2f, 0.55f, 0.2f), UiStyle.Alert, new Vector3(-40, 0, -12));
 
         var graph = new MotionGraph("Hands").AddTrigger("Push");
         var idle = new MotionClip("HandsIdle", 1f, loop: true);

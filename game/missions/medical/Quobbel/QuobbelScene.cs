@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Nubo.FirstAid;
+using NuboCommon;
 
 namespace Nubo.Quobbel;
 
@@ -33,7 +34,7 @@ public static class QuobbelScene
         var palm = new SceneObject("Palm", hand.Transform);
         MedicalScenery.Part("PalmBox", PrimitiveKind.Box, palm.Transform, Vector3.Zero, new Vector3(0.12f, 0.42f, 0.36f), "#FFD9B8");
         MedicalScenery.Part("Thumb", PrimitiveKind.Capsule, palm.Transform, new Vector3(0, -0.12f, -0.22f), new Vector3(0.1f, 0.14f, 0.1f), "#FFD9B8", new Vector3(50, 0, 0));
-        MedicalScenery.Part("Cuff", PrimitiveKind.Cylinder, palm.Transform, new Vector3(0.22f, 0f, 0), new Vector3(0.26f, 0.12f, 0.26f), "#4DA8F0", new Vector3(0, 0, 90));
+        MedicalScenery.Part("Cuff", PrimitiveKind.Cylinder, palm.Transform, new Vector3(0.22f, 0f, 0), new Vector3(0.26f, 0.12f, 0.26f), UiStyle.SkyDeep, new Vector3(0, 0, 90));
 
         var graph = new MotionGraph("Hand").AddTrigger("Slap");
         var idle = new MotionClip("HandIdle", 1.2f, loop: true);

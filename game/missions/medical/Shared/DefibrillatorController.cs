@@ -355,7 +355,7 @@ public abstract class DefibrillatorController : Component
     protected void SetMarkerColour(Transform marker, bool covered)
     {
         var renderer = marker.SceneObject.GetComponentInChildren<MeshRenderer>(true);
-        renderer?.Material.SetColor("_Color", covered ? Color.Hex("#3DC46E") : Color.Hex("#FF5A5F"));
+        renderer?.Material.SetColor("_Color", covered ? UiStyle.Go : UiStyle.Alert);
     }
 
     private void ShockEffect(Transform parent)

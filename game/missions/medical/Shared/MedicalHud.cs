@@ -18,8 +18,8 @@ public static class MedicalHud
     public static Slider ProgressBar(Transform parent)
     {
         var card = Deco(UiBuilder.Panel(parent, "ProgressCard", Top, new Vector2(860, 110), new Color(1, 1, 1, 0.85f), 55, new Vector2(0, -330)));
-        var slider = UiBuilder.Slider(card.Transform, "SliderProgress", Center, new Vector2(700, 54), Color.Hex("#F2D4D4"), Color.Hex("#FF5A5F"), 0f, false, new Vector2(40, 0));
-        var heart = UiBuilder.Label(card.Transform, "Heart", "♥", 84, Color.Hex("#FF5A5F"), new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(70, 4));
+        var slider = UiBuilder.Slider(card.Transform, "SliderProgress", Center, new Vector2(700, 54), Color.Hex("#F2D4D4"), UiStyle.Alert, 0f, false, new Vector2(40, 0));
+        var heart = UiBuilder.Label(card.Transform, "Heart", "♥", 84, UiStyle.Alert, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(70, 4));
         heart.Bold = true;
         return slider;
     }
@@ -27,7 +27,7 @@ public static class MedicalHud
     /// <summary>A dark monitor with the trace behind a window whose insets sweep across it.</summary>
     public static (Image wave, RectMask mask) Monitor(Transform parent, Texture resting)
     {
-        var frame = Deco(UiBuilder.Panel(parent, "HeartMonitor", Top, new Vector2(340, 190), Color.Hex("#2D3142"), 28, new Vector2(-300, -500)));
+        var frame = Deco(UiBuilder.Panel(parent, "HeartMonitor", Top, new Vector2(340, 190), UiStyle.Ink, 28, new Vector2(-300, -500)));
         var screen = Deco(UiBuilder.Panel(frame.Transform, "Screen", Center, new Vector2(300, 150), Color.Hex("#14202E"), 14));
         var window = UiBuilder.Rect(screen.Transform, "Mask", Center, new Vector2(300, 150));
         var mask = window.SceneObject.AddComponent<RectMask>();
@@ -45,22 +45,22 @@ public static class MedicalHud
         var back = Deco(UiBuilder.Panel(root.Transform, "MeterBack", Center, new Vector2(520, 320), Color.White, 60));
         var face = Deco(UiBuilder.Panel(back.Transform, "MeterFace", Bottom, new Vector2(400, 220), Color.White, 0, new Vector2(0, 140)));
         face.Sprite = Sprites.MeterFace();
-        var arrowImage = Deco(UiBuilder.Panel(root.Transform, "Arrow", Bottom, new Vector2(18, 200), Color.Hex("#2D3142"), 9, new Vector2(0, 50)));
+        var arrowImage = Deco(UiBuilder.Panel(root.Transform, "Arrow", Bottom, new Vector2(18, 200), UiStyle.Ink, 9, new Vector2(0, 50)));
         var arrow = arrowImage.Rect;
         arrow.Pivot = new Vector2(0.5f, 0f);
         arrow.AnchoredPosition = new Vector2(0, 40);
-        Deco(UiBuilder.Panel(root.Transform, "Hub", Bottom, new Vector2(50, 50), Color.Hex("#2D3142"), 25, new Vector2(0, 40)));
-        UiBuilder.Label(root.Transform, "TapLabel", "TAP!", 56, Color.Hex("#2D3142"), Bottom, new Vector2(300, 70), new Vector2(0, -10)).Bold = true;
+        Deco(UiBuilder.Panel(root.Transform, "Hub", Bottom, new Vector2(50, 50), UiStyle.Ink, 25, new Vector2(0, 40)));
+        UiBuilder.Label(root.Transform, "TapLabel", "TAP!", 56, UiStyle.Ink, Bottom, new Vector2(300, 70), new Vector2(0, -10)).Bold = true;
         return (root.SceneObject, arrow);
     }
 
     public static Button SwitchButton(Transform parent, Action onClick) =>
-        UiBuilder.Button(parent, "ButtonShock", "SHOCK", Bottom, new Vector2(420, 180), Color.Hex("#FF5A5F"), onClick, new Vector2(0, 300), 72);
+        UiBuilder.Button(parent, "ButtonShock", "SHOCK", Bottom, new Vector2(420, 180), UiStyle.Alert, onClick, new Vector2(0, 300), 72);
 
     /// <summary>A small label that shows while a pad is held.</summary>
     public static SceneObject Pill(Transform parent, string name, string text, Vector2 offset)
     {
-        var pill = Deco(UiBuilder.Panel(parent, name, Center, new Vector2(420, 100), Color.Hex("#4DA8F0"), 50, offset));
+        var pill = Deco(UiBuilder.Panel(parent, name, Center, new Vector2(420, 100), UiStyle.SkyDeep, 50, offset));
         UiBuilder.Label(pill.Transform, "Label", text, 52, Color.White, Center, new Vector2(400, 90)).Bold = true;
         return pill.SceneObject;
     }
@@ -70,8 +70,8 @@ public static class MedicalHud
     {
         var root = UiBuilder.Rect(parent, name, Center, new Vector2(900, 500), offset);
         var card = Deco(UiBuilder.Panel(root.Transform, "Card", Top, new Vector2(860, 130), new Color(1, 1, 1, 0.92f), 40, new Vector2(0, -65)));
-        UiBuilder.Label(card.Transform, "TextHint", text, 50, Color.Hex("#2D3142"), Center, new Vector2(820, 120)).Bold = true;
-        var arrow = UiBuilder.Label(root.Transform, "Arrow", arrowGlyph, 130, Color.Hex("#FFC933"), Center, new Vector2(160, 160), arrowFrom);
+        UiBuilder.Label(card.Transform, "TextHint", text, 50, UiStyle.Ink, Center, new Vector2(820, 120)).Bold = true;
+        var arrow = UiBuilder.Label(root.Transform, "Arrow", arrowGlyph, 130, UiStyle.Coin, Center, new Vector2(160, 160), arrowFrom);
         arrow.Bold = true;
 
         var bob = new MotionClip(name + "Bob", 1f, loop: true);

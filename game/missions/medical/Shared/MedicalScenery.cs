@@ -20,7 +20,10 @@ public static class MedicalScenery
 
     public static Material Flat(string hex) => new(Color.Hex(hex));
 
-    public static SceneObject Part(string name, PrimitiveKind kind, Transform parent, Vector3 position, Vector3 scale, string hex, Vector3 euler = default)
+    public static SceneObject Part(string name, PrimitiveKind kind, Transform parent, Vector3 position, Vector3 scale, string hex, Vector3 euler = default) =>
+        Part(name, kind, parent, position, scale, Color.Hex(hex), euler);
+
+    public static SceneObject Part(string name, PrimitiveKind kind, Transform parent, Vector3 position, Vector3 scale, Color color, Vector3 euler = default)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
@@ -28,7 +31,7 @@ public static class MedicalScenery
         o.Transform.LocalRotation = MathUtil.FromEuler(euler);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Primitive(kind);
-        r.Material = Flat(hex);
+        r.Material = new Material(color);
         return o;
     }
 

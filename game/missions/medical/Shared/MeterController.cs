@@ -1,6 +1,6 @@
 using Engine;
-using Engine.Platform;
 using Engine.Animation;
+using Engine.Platform;
 using Engine.Services;
 using Engine.Tweening;
 using Engine.UI;

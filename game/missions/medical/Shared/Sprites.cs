@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using NuboCommon;
 
 namespace Nubo.FirstAid;
 
@@ -10,20 +11,13 @@ public static class Sprites
     /// <summary>One heart-monitor trace: a line through the given heights (−1..1) at even steps.</summary>
     public static Texture Trace(string name, Color color, Func<float, float> wave)
     {
-        var tex = new Texture(TraceWidth, TraceHeight, name);
-        tex.Fill(Color.Clear);
-        int prevY = -1;
-        for (int x = 0; x < TraceWidth; x++)
+        var points = new List<System.Numerics.Vector2>();
+        for (int x = 0; x < TraceWidth; x += 2)
         {
             float v = Math.Clamp(wave(x / (float)(TraceWidth - 1)), -1f, 1f);
-            int y = (int)MathF.Round((TraceHeight - 1) * (0.5f + 0.42f * v));
-            int lo = prevY < 0 ? y : Math.Min(prevY, y), hi = prevY < 0 ? y : Math.Max(prevY, y);
-            for (int yy = lo - 2; yy <= hi + 2; yy++)
-                for (int dx = -1; dx <= 1; dx++) tex.SetPixel(x + dx, yy, color);
-            prevY = y;
+            points.Add(new System.Numerics.Vector2(x + 0.5f, (TraceHeight - 1) * (0.5f + 0.42f * v) + 0.5f));
         }
-        tex.Apply();
-        return tex;
+        return new SpritePainter(TraceWidth, TraceHeight, name).Polyline(points, 4.5f, color).Done();
     }
 
     private static float Beat(float u, float centre, float height)
@@ -49,48 +43,32 @@ public static class Sprites
         Trace("TraceShockGood", Color.Hex("#FFE45C"), u => Beat(u, 0.25f, 1f) + Beat(u, 0.55f, 0.8f) + Beat(u, 0.85f, 0.7f));
 
     public static Texture FailedTrace() =>
-        Trace("TraceShockBad", Color.Hex("#FF5A5F"), u => 0.55f * MathF.Sin(u * 47f) * MathF.Sin(u * 13f + 1f));
+        Trace("TraceShockBad", UiStyle.Alert, u => 0.55f * MathF.Sin(u * 47f) * MathF.Sin(u * 13f + 1f));
 
     /// <summary>A lightning bolt, one of a few jagged variants for the shock flip-book.</summary>
     public static Texture Bolt(int seed)
     {
         const int w = 64, h = 128, step = 16;
-        var tex = new Texture(w, h, "Bolt" + seed);
-        tex.Fill(Color.Clear);
         var rnd = new Random(seed);
-        var corners = new float[h / step + 1];
-        for (int i = 0; i < corners.Length; i++) corners[i] = 32 + (i % 2 == 0 ? -1 : 1) * rnd.Next(4, 16);
+        var corners = new List<System.Numerics.Vector2>();
+        for (int i = 0; i <= h / step; i++) corners.Add(new System.Numerics.Vector2(32 + (i % 2 == 0 ? -1 : 1) * rnd.Next(4, 16), i * step));
         var glow = new Color(1f, 0.93f, 0.35f, 0.9f);
-        for (int y = 0; y < h; y++)
-        {
-            float t = y / (float)step;
-            int i = Math.Min((int)t, corners.Length - 2);
-            float x = corners[i] + (corners[i + 1] - corners[i]) * (t - i);
-            for (int dx = -5; dx <= 5; dx++) tex.SetPixel((int)MathF.Round(x) + dx, y, Math.Abs(dx) <= 1 ? Color.White : glow);
-        }
-        tex.Apply();
-        return tex;
+        return new SpritePainter(w, h, "Bolt" + seed).Polyline(corners, 11f, glow).Polyline(corners, 3f, Color.White).Done();
     }
 
     /// <summary>The meter face: red at both ends, yellow, a green middle, as a fan over the pivot.</summary>
     public static Texture MeterFace()
     {
         const int w = 400, h = 220;
-        var tex = new Texture(w, h, "MeterFace");
-        tex.Fill(Color.Clear);
-        var red = Color.Hex("#FF5A5F"); var yellow = Color.Hex("#FFC933"); var green = Color.Hex("#3DC46E");
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float dx = x - w / 2f, dy = y - 10f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                if (r < 110 || r > 195 || dy < 0) continue;
-                float deg = MathF.Abs(MathF.Atan2(dx, dy) * 180f / MathF.PI);
-                if (deg > 62) continue;
-                var c = deg < 14 ? green : deg < 34 ? yellow : red;
-                tex.SetPixel(x, y, c);
-            }
-        tex.Apply();
-        return tex;
+        var red = UiStyle.Alert; var yellow = UiStyle.Coin; var green = UiStyle.Go;
+        return new SpritePainter(w, h, "MeterFace").Pixels((u, v) =>
+        {
+            float dx = u * w - w / 2f, dy = v * h - 10f;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            if (r < 110 || r > 195 || dy < 0) return Color.Clear;
+            float deg = MathF.Abs(MathF.Atan2(dx, dy) * 180f / MathF.PI);
+            if (deg > 62) return Color.Clear;
+            return deg < 14 ? green : deg < 34 ? yellow : red;
+        }).Done();
     }
 }

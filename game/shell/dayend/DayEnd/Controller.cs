@@ -11,6 +11,7 @@ namespace Nubo.DayEnd;
 
 using Nubo.CommonUI;
 using Nubo.Core;
+using NuboCommon;
 
 /// <summary>
 /// Ends a day with the day's patient, cured, and a swinging arrow over a meter: stopping it near
@@ -84,7 +85,7 @@ public sealed class Controller : Component
     {
         PaidCoins = CalcRewardAmount(_arrow?.Transform.LocalEulerAngles.Z ?? 0f);
         var data = GameData.Instance;
-        data.Coin += PaidCoins;
+        data.Coin = SavedTotals.Add(data.Coin, PaidCoins);
         _commonUi?.RefreshCommonGameData(data.Coin);
         _stateHolder.Set(_stateNextScene);
     }

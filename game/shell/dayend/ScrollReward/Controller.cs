@@ -111,7 +111,7 @@ public sealed class Controller : Component
     {
         var data = GameData.Instance;
         int from = data.Coin;
-        int target = from + amount;
+        int target = SavedTotals.Add(from, amount);
         data.Coin = target;
         Tweens.FromTo(from, target, duration, Show)
             .Eased(Easing.Linear)

@@ -7,8 +7,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Nubo.Interludes;
 using NuboCommon;
-using NuboSDK;
 using NuboCommon.StateMachine;
+using NuboSDK;
 
 namespace Nubo.Tarvent.CharacterSelect;
 

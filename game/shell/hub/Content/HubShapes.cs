@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using NuboCommon;
 
 namespace Nubo.QuendaHome.Content;
 
@@ -15,7 +16,7 @@ internal static class HubShapes
     public static readonly Color RoadLine = Color.Hex("#F4F4F4");
     public static readonly Color Wall = Color.Hex("#FFFFFF");
     public static readonly Color WallWarm = Color.Hex("#FFF4E6");
-    public static readonly Color Cross = Color.Hex("#FF5A5F");
+    public static readonly Color Cross = UiStyle.Alert;
     public static readonly Color Roof = Color.Hex("#7EC8F5");
     public static readonly Color Glass = Color.Hex("#A9DDFB");
     public static readonly Color Trunk = Color.Hex("#B07A4F");

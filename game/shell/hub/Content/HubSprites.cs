@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using NuboCommon;
 
 namespace Nubo.QuendaHome.Content;
 
@@ -8,15 +9,7 @@ internal static class HubSprites
 {
     private const int Size = 96;
 
-    private static Texture Paint(string name, Func<float, float, Color> at)
-    {
-        var tex = new Texture(Size, Size, name);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-                tex.SetPixel(x, y, at((x + 0.5f) / Size, (y + 0.5f) / Size));
-        tex.Apply();
-        return tex;
-    }
+    private static Texture Paint(string name, Func<float, float, Color> at) => new SpritePainter(Size, name).Pixels(at).Done();
 
     private static bool InRect(float u, float v, float x0, float y0, float x1, float y1) => u >= x0 && u <= x1 && v >= y0 && v <= y1;
     private static bool InCircle(float u, float v, float cx, float cy, float r) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r;
@@ -34,7 +27,7 @@ internal static class HubSprites
     /// <summary>Two rolling waves under a sun.</summary>
     public static Texture Sea() => Paint("IconSea", (u, v) =>
     {
-        if (InCircle(u, v, 0.7f, 0.72f, 0.14f)) return Color.Hex("#FFC933");
+        if (InCircle(u, v, 0.7f, 0.72f, 0.14f)) return UiStyle.Coin;
         float wave1 = 0.42f + 0.06f * MathF.Sin(u * MathF.PI * 4f);
         float wave2 = 0.24f + 0.06f * MathF.Sin(u * MathF.PI * 4f + 1.5f);
         if (v < wave2 && v > 0.08f) return Color.Hex("#2F86D6");
@@ -74,7 +67,7 @@ internal static class HubSprites
         bool shackle = v >= 0.55f && d >= 0.17f && d <= 0.27f;
         bool hole = InCircle(u, v, 0.5f, 0.34f, 0.07f);
         if (hole) return Color.White;
-        if (body || shackle) return Color.Hex("#6B7080");
+        if (body || shackle) return UiStyle.InkSoft;
         return Color.Clear;
     });
 }

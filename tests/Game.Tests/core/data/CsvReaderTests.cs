@@ -43,8 +43,8 @@ public class CsvReaderTests
     [Theory]
     [InlineData("1,ab\"c", 1, 5)]
     [InlineData("1,\"ab\"x", 1, 7)]
-    [InlineData("ok\n1,\"never closed", 2, 16)]
-    [InlineData("1,\"a\"\"", 1, 7)]
+    [InlineData("ok\n1,\"never closed", 2, 3)]       // an unclosed quote is reported where it opened
+    [InlineData("1,\"a\"\"", 1, 3)]
     public void Malformed_text_raises_with_the_fixed_message_and_its_place(string text, int line, int column)
     {
         var e = Assert.Throws<CsvFormatException>(() => Utility.ConvertCSV(text, false));

@@ -56,11 +56,26 @@ public class MasterDataManagerTests
     public static TheoryData<string, string, string> BadTables => new()
     {
         // file, text, what the error must say
-        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,8,5,0\n2,2,2,1,3oo,1,1,0,8.5,5,0\n", "'quenda_hospital_level', row 2, column 4: '3oo' is not an integer" },
-        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,8;5,5,0\n", "'quenda_hospital_level', row 1, column 8: '8;5' is not a decimal number" },
-        { "quenda_mission_scene.csv", "h\n1,Title,0,0\n", "'quenda_mission_scene', row 1, column 4: the row has only 4 columns" },
-        { "quenda_day_mission.csv", "h\n1,1,1,0,0\n1,1,2,0,0\n", "'quenda_day_mission', row 2, column 0: the key 1 is already used" },
-        { "quenda_day_mission.csv", "h\n1,1,999,0,0\n", "'quenda_day_mission', row 1, column 2: mission scene 999 is not in quenda_mission_scene" },
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,8,5,0\n2,2,2,1,3oo,1,1,0,8.5,5,0\n", "'quenda_hospital_level', line 3, column 9: '3oo' is not an integer" },
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,8;5,5,0\n", "'quenda_hospital_level', line 2, column 17: '8;5' is not a decimal number" },
+        { "quenda_mission_scene.csv", "h\n1,Title,0,0\n", "'quenda_mission_scene', line 2, column 12: the row has only 4 columns" },
+        { "quenda_day_mission.csv", "h\n1,1,1,0,0\n1,1,2,0,0\n", "'quenda_day_mission', line 3, column 1: the key 1 is already used" },
+        { "quenda_day_mission.csv", "h\n1,1,999,0,0\n", "'quenda_day_mission', line 2, column 5: mission scene 999 is not in quenda_mission_scene" },
+        // Lines are the file's: blank lines and a quoted line break count.
+        { "quenda_day_mission.csv", "h\n\n1,1,1,0,0\n\n2,1,x,0,0\n", "'quenda_day_mission', line 5, column 5: 'x' is not an integer" },
+        { "quenda_mission_explantion.csv", "h\n1,\"two\nlines\"\nx,Text\n", "'quenda_mission_explantion', line 4, column 1: 'x' is not an integer" },
+        // Values the game cannot mean.
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,NaN,5,0\n", "'quenda_hospital_level', line 2, column 17: NaN is not a possible camera size" },
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,0,5,0\n", "'quenda_hospital_level', line 2, column 17: 0 is not a possible camera size" },
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,-300,1,0,0,8,5,0\n", "'quenda_hospital_level', line 2, column 9: -300 is not a possible price in coins" },
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,100000,0,0,8,5,0\n", "'quenda_hospital_level', line 2, column 11: 100000 is not a possible number of ambulances" },
+        { "quenda_day_mission.csv", "h\n1,1,1,0,99\n", "'quenda_day_mission', line 2, column 9: 99 is not a known reward type" },
+        { "quenda_day_mission.csv", "h\n1,1,1,0,-3\n", "'quenda_day_mission', line 2, column 9: -3 is not a known reward type" },
+        { "quenda_day.csv", "h\n1\n-2\n", "'quenda_day', line 3, column 1: -2 is not a possible day id" },
+        // Tables the game cannot be played without.
+        { "quenda_day_mission.csv", "missionTypeId,dayId,missionSceneId,isCountableProgress,fakeRewardType\n", "'quenda_day_mission', line 1, column 1: the table has no rows" },
+        { "quenda_day.csv", "", "'quenda_day', line 1, column 1: the table has no rows" },
+        { "quenda_hospital_level.csv", "h\n", "'quenda_hospital_level', line 1, column 1: the table has no rows" },
     };
 
     [Theory]
@@ -82,9 +97,11 @@ public class MasterDataManagerTests
         using (var host = GameHost.Create(resourceRoot: malformed.Root))
         {
             host.Start("BootGame");
-            var e = Assert.Throws<CsvFormatException>(() => host.With(() => new SceneModel()));
-            Assert.Equal("不正なCSV", e.Message);
-            Assert.Contains(host.Log, l => l.Contains("'Master/quenda/quenda_day', line 3, column 3"));
+            // The message (shown on the start-up error screen) says where, around the reader's own "不正なCSV".
+            var e = Assert.Throws<MasterDataException>(() => host.With(() => new SceneModel()));
+            Assert.Equal("Master data 'Master/quenda/quenda_day': line 3, column 1: 不正なCSV", e.Message);
+            Assert.IsType<CsvFormatException>(e.InnerException);
+            Assert.Contains(host.Log, l => l.Contains("'Master/quenda/quenda_day': line 3, column 1: 不正なCSV"));
         }
         using var missing = new MasterFixture(new Dictionary<string, string?> { [MasterFixture.Quenda + "quenda_mission_explantion.csv"] = null });
         using (var host = GameHost.Create(resourceRoot: missing.Root))

@@ -9,8 +9,16 @@ public class SceneModelTests
     private const int Missing = -999;
 
     [Theory]
-    [InlineData(1, 5, 1)] [InlineData(2, 5, 2)] [InlineData(3, 5, 3)] [InlineData(4, 5, 4)] [InlineData(5, 5, 5)]
-    [InlineData(6, 5, 1)] [InlineData(7, 5, 2)] [InlineData(8, 5, 3)] [InlineData(9, 5, 4)] [InlineData(10, 5, 5)]
+    [InlineData(1, 5, 1)]
+    [InlineData(2, 5, 2)]
+    [InlineData(3, 5, 3)]
+    [InlineData(4, 5, 4)]
+    [InlineData(5, 5, 5)]
+    [InlineData(6, 5, 1)]
+    [InlineData(7, 5, 2)]
+    [InlineData(8, 5, 3)]
+    [InlineData(9, 5, 4)]
+    [InlineData(10, 5, 5)]
     [InlineData(3, 0, 3)]
     public void A_day_number_maps_onto_the_day_ids_cyclically(int day, int dayRows, int dayId) =>
         Assert.Equal(dayId, SceneModel.DayIdOf(day, dayRows));
@@ -161,6 +169,24 @@ public class SceneModelTests
         f.Do(model.UpdateScene);
         Assert.Equal((nextDay, 0, "QuendaHome"), (f.Pref("DAY"), f.Pref("MISSION"), model.loadSceneName));
     }
+
+    [Fact]
+    public void A_hand_edited_top_day_stays_at_the_top_instead_of_wrapping_back_to_day_one()
+    {
+        using var f = new ModelFixture();
+        var model = f.Launch(new Dictionary<string, int> { ["DAY"] = int.MaxValue, ["MISSION"] = 7 });
+        f.Do(model.OneMissionSceneSetUp);
+        f.Do(model.UpdateScene);
+        Assert.Equal((int.MaxValue, 0), (f.Pref("DAY"), f.Pref("MISSION")));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 30, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MinValue + 5, -30, int.MinValue)]
+    [InlineData(100, 30, 130)]
+    public void Additions_to_saved_totals_saturate(int total, int amount, int sum) =>
+        Assert.Equal(sum, NuboCommon.SavedTotals.Add(total, amount));
 
     [Theory]
     [InlineData(0, 1)]

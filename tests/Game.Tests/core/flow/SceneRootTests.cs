@@ -79,6 +79,27 @@ public class SceneRootTests
     }
 
     [Fact]
+    public void A_swap_whose_fade_out_is_cut_short_by_the_next_scene_fading_in_still_goes_on()
+    {
+        using var host = InTitle();
+        var gm = host.With(() => GameManager.Instance!);
+        // A second swap asked for once the next scene is in but before it starts: the new scene's
+        // fade-in then kills the second swap's fade-out.
+        host.With(gm.UpdateScene);
+        Assert.True(host.RunUntil(() => host.ActiveScene() == "TitleMovie", 120));
+        Assert.False(host.With(() => gm._sceneRoot!.IsSwapping));
+        host.With(gm.UpdateScene);
+        Assert.True(host.RunUntil(() => host.ActiveScene() == "CharacterSelect", 180), "the cut-short swap should still arrive");
+        Assert.Equal(2, host.Pref("MISSION"));
+        Assert.False(host.With(() => gm._sceneRoot!.IsSwapping));
+
+        // The guard let go, so the game goes on from there.
+        host.With(gm.UpdateScene);
+        Assert.True(host.RunUntil(() => host.ActiveScene() != "CharacterSelect" && !host.With(() => gm._sceneRoot!.IsSwapping), 180));
+        Assert.Equal(3, host.Pref("MISSION"));
+    }
+
+    [Fact]
     public void Home_goes_to_the_hub_without_a_fade_and_without_advancing()
     {
         using var host = InTitle();

@@ -31,8 +31,10 @@ public class StartupTests
         var panel = host.FindObject("StartupErrorPanel")!;
         Assert.True(host.With(() => panel.ActiveInHierarchy));
         var text = host.With(() => panel.GetComponentInChildren<Text>()!.Content);
-        Assert.Contains("'quenda_day_mission', row 2, column 2: 'x' is not an integer", text);
+        Assert.Contains("'quenda_day_mission', line 3, column 5: 'x' is not an integer", text);
         Assert.Contains(host.Exceptions, e => e is MasterDataException);
+        // The run is a failure: the desktop ends it with exit code 1 once the screen is up.
+        Assert.Contains("line 3, column 5", host.With(() => host.Context.App.StartupFailure));
         // The panel is what the window shows: it is in the draw list, over the whole screen.
         var draws = host.With(() => UISystem.Current.CollectDraws());
         Assert.Contains(draws, d => d.Kind == UiDrawKind.Text && d.Text!.Contains("could not start"));

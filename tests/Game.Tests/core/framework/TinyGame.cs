@@ -1,7 +1,7 @@
 using Engine;
 using Nubo;
-using Overlay = Nubo.CommonUI.CommonUI;
 using GameManager = Nubo.Core.GameManager;
+using Overlay = Nubo.CommonUI.CommonUI;
 
 namespace Game.Tests.Framework;
 

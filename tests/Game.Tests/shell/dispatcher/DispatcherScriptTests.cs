@@ -21,11 +21,15 @@ public class DispatcherScriptTests
     [InlineData("2 vehicle options instead of 3", "1,0,0,Hello,dispatcher,1,0\n1,1,0,AMBULANCE,select,2,0\n1,1,0,BOAT,select,2,1\n")]
     [InlineData("no vehicle is right", "1,0,0,Hello,dispatcher,1,0\n1,1,0,AMBULANCE,select,2,0\n1,1,0,BOAT,select,2,1\n1,1,0,HELICOPTER,select,2,2\n")]
     [InlineData("the call ends before a vehicle is sent", "1,0,0,Hello,dispatcher,1,0\n1,1,0,Thanks,caller,2,0\n")]
+    [InlineData("comes back to a node it has already played", "1,0,0,Hello,dispatcher,1,0\n1,1,0,Still there?,caller,2,0\n1,2,0,Yes,dispatcher,1,0\n")]
     public void A_script_that_breaks_off_ends_the_call_with_a_log_line(string fault, string rows)
     {
         using var host = StartWith(Title + rows);
         Assert.True(host.TapWhenShown("Start"));
-        Assert.True(host.RunUntil(() => host.FindButton("Next") != null, 900), "the success panel should follow");
+        // The player answers whatever reply the script offers.
+        for (int frame = 0; frame < 1500 && host.FindButton("Next") == null; frame++)
+            if (!host.TapButton("Yes")) host.Step();
+        Assert.True(host.FindButton("Next") != null, "the success panel should follow");
         Assert.Contains(host.Log, l => l.Contains(fault));
         Assert.Empty(host.Exceptions);
     }

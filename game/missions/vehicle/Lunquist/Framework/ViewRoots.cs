@@ -16,7 +16,7 @@ public class ResultUIRoot : IdleRootView
 
 /// <summary>Made from the initializer's template when the game sets itself up.</summary>
 public class BeginModalRoot : IdleRootView
-{}
+{ }
 
 /// <summary>Made from the initializer's template when the game sets itself up.</summary>
 public class ResultModalRoot : IdleRootView

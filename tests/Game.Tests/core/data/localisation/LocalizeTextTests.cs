@@ -32,6 +32,19 @@ public class LocalizeTextTests
         Assert.Empty(h.Exceptions);
     }
 
+    [Theory]
+    [InlineData("{7}日目", "DAY 3")]          // a placeholder the call does not fill
+    [InlineData("{0日目", "DAY 3")]           // an unclosed brace
+    [InlineData("{0}日目", "3日目")]
+    public void A_translation_that_does_not_format_falls_back_to_the_untranslated_text_logged_once(string japanese, string shown)
+    {
+        using var h = LocalisationHost.WithTable("Key,English,Japanese\nDAY {0},DAY {0}," + japanese + "\n", "Japanese");
+        Assert.Equal(shown, h.With(() => LocalizeText.Format("DAY {0}", 3)));
+        Assert.Equal(shown, h.With(() => LocalizeText.Format("DAY {0}", 3)));
+        Assert.Equal(shown == "DAY 3" ? 1 : 0, h.ErrorsContaining("does not format"));
+        Assert.Empty(h.Exceptions);
+    }
+
     [Fact]
     public void The_shipped_table_gives_Japanese_and_follows_a_change_of_system_language()
     {

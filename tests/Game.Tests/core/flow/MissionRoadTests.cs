@@ -1,0 +1,27 @@
+using Nubo.Core;
+using Nubo.Tarvent;
+using Xunit;
+
+namespace Game.Tests.Core.Flow;
+
+public class MissionRoadTests
+{
+    [Fact]
+    public void Without_an_overlay_every_step_goes_straight_on_and_coins_are_paid_once_saturating()
+    {
+        using var host = GameHost.Create();
+        host.With(() =>
+        {
+            bool started = false;
+            MissionRoad.Start(null, () => started = true);
+            Assert.True(started);
+
+            GameData.Instance.Coin = int.MaxValue - 10;
+            var paid = new List<int>();
+            MissionRoad.SucceedWithReward(null, new RewardPanel { Coins = 30 }, paid.Add);
+            Assert.Equal(new[] { 30 }, paid);
+            Assert.Equal(int.MaxValue, GameData.Instance.Coin);
+            Assert.Equal(int.MaxValue, host.Context.Prefs.GetInt(GameDefine.SAVE_COIN));
+        });
+    }
+}
