@@ -155,31 +155,31 @@ public sealed class Bridge : Component
         switch (_curBuildBridgeState)
         {
             case BuildBridgeState.BuildPointForHeadRaitlPointInBridge:
-            {
-                // The plank ends on the rail: the train runs on to the lip and over it.
-                var h = _curOnTrainRail._headRailPointTransform!.Position;
-                collider.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-                collider.Position = new Vector3(h.X, y, h.Z);
-                collider.LocalPosition += new Vector3(0f, 0f, _bridgeColliderOffSet + _edgeOverhang);
-                break;
-            }
+                {
+                    // The plank ends on the rail: the train runs on to the lip and over it.
+                    var h = _curOnTrainRail._headRailPointTransform!.Position;
+                    collider.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+                    collider.Position = new Vector3(h.X, y, h.Z);
+                    collider.LocalPosition += new Vector3(0f, 0f, _bridgeColliderOffSet + _edgeOverhang);
+                    break;
+                }
             case BuildBridgeState.RailHedaPointForNextRailTaipointLessHalf:
-            {
-                // The plank's end, measured from where it stands.
-                var pivot = _bridgePivot.Position;
-                var toTail = new Vector3(_nextRailTailPoint.X - pivot.X, 0f, _nextRailTailPoint.Z - pivot.Z);
-                var end = toTail.LengthSquared() > 1e-8f ? pivot + Vector3.Normalize(toTail) * Length : pivot;
-                collider.EulerAngles = new Vector3(0f, yaw, 0f);
-                collider.Position = new Vector3(end.X, y, end.Z);
-                break;
-            }
+                {
+                    // The plank's end, measured from where it stands.
+                    var pivot = _bridgePivot.Position;
+                    var toTail = new Vector3(_nextRailTailPoint.X - pivot.X, 0f, _nextRailTailPoint.Z - pivot.Z);
+                    var end = toTail.LengthSquared() > 1e-8f ? pivot + Vector3.Normalize(toTail) * Length : pivot;
+                    collider.EulerAngles = new Vector3(0f, yaw, 0f);
+                    collider.Position = new Vector3(end.X, y, end.Z);
+                    break;
+                }
             case BuildBridgeState.RailHeadPointForNextRailTailPointOverHalf:
-            {
-                var h = _curOnTrainRail._headRailPointTransform!.Position;
-                collider.EulerAngles = new Vector3(0f, yaw, 0f);
-                collider.Position = new Vector3((h.X + _nextRailTailPoint.X) / 2f, y, (h.Z + _nextRailTailPoint.Z) / 2f);
-                break;
-            }
+                {
+                    var h = _curOnTrainRail._headRailPointTransform!.Position;
+                    collider.EulerAngles = new Vector3(0f, yaw, 0f);
+                    collider.Position = new Vector3((h.X + _nextRailTailPoint.X) / 2f, y, (h.Z + _nextRailTailPoint.Z) / 2f);
+                    break;
+                }
             default:
                 return;
         }
