@@ -34,6 +34,7 @@ public sealed class BridgePlayController : BaseController<BridgePlayController.P
 
     public GameState curGameState => _curGameState;
     public bool IsPlaying => currentLocalState == PlayingState.Play;
+    public bool IsDecided => currentLocalState is PlayingState.GameOver or PlayingState.Clear or PlayingState.End;
 
     public override void OnStateEnter()
     {

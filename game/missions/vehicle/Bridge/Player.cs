@@ -13,7 +13,7 @@ public static class Player
     public static IEnumerator Win(PlayerHand hand)
     {
         var play = Controller();
-        yield return hand.WaitUntil(() => play.IsPlaying, MaxWait, "play to begin");
+        yield return hand.WaitUntil(() => play.IsPlaying || play.IsDecided, MaxWait, "play to begin");
         while (true)
         {
             yield return hand.WaitUntil(() => !play.IsPlaying || play.curGameState == BridgePlayController.GameState.MakingBridge, MaxWait, "the train at a rail's end");
@@ -31,13 +31,14 @@ public static class Player
         yield return hand.WaitUntil(() => !play.IsPlaying, MaxWait, "the fall");
     }
 
-    /// <summary>Frames of holding for a plank that reaches the next rail's tail from the build point.</summary>
+    /// <summary>Frames of holding for a plank that reaches the next rail's tail from the build point, on top of what is grown already.</summary>
     public static int FramesToReach(BridgePlayController play)
     {
         var bridge = SceneObject.FindAll<Bridge>().Single();
         var build = bridge._curOnTrainRail?._buildBridgePoint?.Position ?? Vector3.Zero;
         var tail = play._nextRail?._railTailPointTransform?.Position ?? Vector3.Zero;
-        return (int)MathF.Ceiling(Vector3.Distance(build, tail) / GameDefine.Bridge.BridgeScalePerFrame);
+        float missing = Vector3.Distance(build, tail) - bridge.Length;
+        return Math.Max(1, (int)MathF.Ceiling(missing / GameDefine.Bridge.BridgeScalePerFrame));
     }
 
     /// <summary>Down for <paramref name="frames"/> frames of growth, then up.</summary>

@@ -17,6 +17,7 @@ public sealed class LunquistPlayController : BaseController<LunquistPlayControll
     public bool _isButtonDown;
 
     public bool IsPlaying => currentLocalState == PlayingState.Play;
+    public bool IsDecided => currentLocalState is PlayingState.GameOver or PlayingState.Clear or PlayingState.End;
 
     public override void OnStateEnter()
     {

@@ -14,7 +14,7 @@ public static class Player
     public static IEnumerator Win(PlayerHand hand)
     {
         var play = Controller();
-        yield return hand.WaitUntil(() => play.IsPlaying, MaxWait, "play to begin");
+        yield return hand.WaitUntil(() => play.IsPlaying || play.IsDecided, MaxWait, "play to begin");
         while (play.IsPlaying)
         {
             yield return hand.WaitUntil(() => !play.IsPlaying || TrainStanding(play), MaxWait, "a train at the platform");
