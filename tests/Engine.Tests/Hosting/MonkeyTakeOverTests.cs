@@ -69,13 +69,15 @@ public class MonkeyTakeOverTests
     public void A_mission_that_reloads_itself_keeps_its_clock_and_reaches_its_player()
     {
         using var host = Hosts.With(null,
-            ("Base", _ => { Camera(); new SceneObject("Swapper").AddComponent<Swapper>(); }),
+            ("Base", _ => { Camera(); new SceneObject("Swapper").AddComponent<Swapper>(); }
+        ),
             ("Mission", _ =>
             {
                 var box = new SceneObject("Box");
                 box.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveKind.Box);
                 box.AddComponent<LostQuickly>();
-            }));
+            }
+        ));
         var probe = new Probe();
         // Each load lasts 8 s, far below the hand-over time; together they pass it within 40 s.
         var monkey = host.RunMonkey(3, 2400, probe);
