@@ -59,25 +59,24 @@ public class MonkeyTakeOverTests
         }
     }
 
-    private static void Camera()
+    private static void Base(Scene _)
     {
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         cam.Transform.LocalPosition = new Vector3(0, 1, -5);
+        new SceneObject("Swapper").AddComponent<Swapper>();
+    }
+
+    private static void Mission(Scene _)
+    {
+        var box = new SceneObject("Box");
+        box.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveKind.Box);
+        box.AddComponent<LostQuickly>();
     }
 
     [Fact]
     public void A_mission_that_reloads_itself_keeps_its_clock_and_reaches_its_player()
     {
-        using var host = Hosts.With(null,
-            ("Base", _ => { Camera(); new SceneObject("Swapper").AddComponent<Swapper>(); }
-        ),
-            ("Mission", _ =>
-            {
-                var box = new SceneObject("Box");
-                box.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveKind.Box);
-                box.AddComponent<LostQuickly>();
-            }
-        ));
+        using var host = Hosts.With(null, ("Base", Base), ("Mission", Mission));
         var probe = new Probe();
         // Each load lasts 8 s, far below the hand-over time; together they pass it within 40 s.
         var monkey = host.RunMonkey(3, 2400, probe);
