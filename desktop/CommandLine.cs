@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public int Height { get; set; } = 960;
     public int? Seed { get; set; }
     public bool Stats { get; set; }
+    /// <summary>The window steps a fixed 1/60 s a frame instead of real time (always so with --screenshot).</summary>
+    public bool FixedStep { get; set; }
     /// <summary>Seed of the random player that drives the game instead of the mouse; null plays normally.</summary>
     public int? Monkey { get; set; }
     /// <summary>"win" or "lose": the mission's scripted player from the game's table plays it; null plays normally.</summary>
@@ -47,6 +49,8 @@ public static class CommandLine
           --dpi N             screen density in dots per inch
           --size WxH          window size in pixels (default 540x960)
           --seed N            seed of the game's random source
+          --fixed-step        step the window a fixed 1/60 s a frame instead of real time (implied by
+                              --screenshot), so frame N is the same moment of the game on any machine
           --stats             print frame count, median and 99th-percentile frame time, peak memory
                               and when each scene first showed, at exit
           --monkey SEED       a random player taps, holds, drags and presses buttons; stops with exit
@@ -84,11 +88,12 @@ public static class CommandLine
 
             switch (flag)
             {
-                case "--headless" or "--stats" or "--help" or "-h" when inlineValue != null:
+                case "--headless" or "--stats" or "--fixed-step" or "--help" or "-h" when inlineValue != null:
                     error = $"{flag} takes no value.";
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--stats": o.Stats = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = NonEmpty(flag, Value(), ref error); break;
                 case "--screenshot": o.Screenshot = NonEmpty(flag, Value(), ref error); break;
@@ -109,7 +114,9 @@ public static class CommandLine
                 case "--config":
                     var kv = Value();
                     int at = kv.IndexOf('=');
-                    if (error == null && at <= 0) error = $"--config expects KEY=VALUE, not '{kv}'.";
+                    // The value may be a secret (a service key): an error never repeats what was given.
+                    if (error == null && at < 0) error = "--config expects KEY=VALUE, and the value given has no '='.";
+                    else if (error == null && kv[..at].Trim().Length == 0) error = "--config expects KEY=VALUE, and the key before '=' is empty.";
                     else if (error == null) o.Config[kv[..at].Trim()] = kv[(at + 1)..];
                     break;
                 default:
@@ -177,6 +184,9 @@ public static class CommandLine
         }
     }
 
+    /// <summary>The window's sides: the largest displays made are 7680 x 4320.</summary>
+    public const int MinSide = 64, MaxSide = 7680;
+
     private static (int, int)? Size(string v, ref string? error)
     {
         if (error != null) return null;
@@ -184,9 +194,9 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
             return (w, h);
-        error = $"--size expects WIDTHxHEIGHT between 64 and 16384 pixels, like 540x960, not '{v}'.";
+        error = $"--size expects WIDTHxHEIGHT from {MinSide} to {MaxSide} pixels a side (no display is larger), like 540x960, not '{v}'.";
         return null;
     }
 }

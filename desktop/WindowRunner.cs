@@ -101,7 +101,9 @@ public static class WindowRunner
                 // Measuring frames wants their cost, not the wait for the next one.
                 int want = o.Stats ? 0 : Math.Max(0, ctx.Time.TargetFrameRate);
                 if (want != fps) Raylib.SetTargetFPS(fps = want);
-                session.Step(driver != null ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
+                // A driven or pictured run steps a fixed time a frame, so frame N is the same moment on any machine.
+                bool fixedStep = driver != null || o.Screenshot != null || o.FixedStep;
+                session.Step(fixedStep ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
             }
 
             Raylib.BeginDrawing();

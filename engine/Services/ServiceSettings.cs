@@ -59,6 +59,7 @@ public sealed class ServiceSettings
         {
             var path = Path.Combine(dataDirectory, FileName);
             if (File.Exists(path)) fromFile = ReadFile(path, merged, log);
+            else if (Directory.Exists(path)) log.Error($"{path} is a folder, not a settings file; its service settings are ignored.");
         }
         foreach (var (k, v) in commandLine) merged[k] = v;
         var settings = new ServiceSettings(merged, log);

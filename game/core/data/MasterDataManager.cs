@@ -53,6 +53,9 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
     /// The day-mission table to read for a remote-configuration value: its variant folder when the value
     /// is a plain folder name and the variant exists, else the default table.
     /// </summary>
+    /// <summary>Whether a "MASTER_DATA" value is a plain folder name (the only kind the game takes).</summary>
+    public static bool IsPlainVariantName(string? variant) => !string.IsNullOrEmpty(variant) && VariantName().IsMatch(variant);
+
     public static string ChooseDayMissionPath(string? variant)
     {
         if (string.IsNullOrEmpty(variant)) variant = "";

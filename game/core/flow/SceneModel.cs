@@ -180,7 +180,8 @@ public sealed class SceneModel
         int id = GetMissionTypeId();
         if (id == -1) return "";
         var variant = GameTelemetry.Client.GetRemoteConfigValue(GameDefine.MASTER_DATA, "");
-        if (string.IsNullOrEmpty(variant)) variant = "[Empty]";
+        // A value the day plan refused is not reported as the variant being played.
+        if (!MasterDataManager.IsPlainVariantName(variant)) variant = "[Empty]";
         return string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2:D4}{3}", prefixAdType, variant, id, customPlacement);
     }
 

@@ -68,6 +68,7 @@ public sealed class NuboSDKClient : SingletonComponent<NuboSDKClient>
     {
         var start = WallClock.Monotonic;
         yield return null;
+        float lastLogged = -1f;
         while (true)
         {
             float elapsed = (float)((WallClock.Monotonic - start).TotalMilliseconds / 1000.0);
@@ -78,7 +79,12 @@ public sealed class NuboSDKClient : SingletonComponent<NuboSDKClient>
                 yield return null;
                 break;
             }
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "elapsedTime={0}", elapsed));
+            // Once a second is enough to see the wait in the log; every frame floods it.
+            if (elapsed - lastLogged >= 1f || lastLogged < 0f)
+            {
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "elapsedTime={0}", elapsed));
+                lastLogged = elapsed;
+            }
             yield return null;
             if (services.IsRemoteConfigReady())
             {

@@ -56,6 +56,16 @@ public class ServiceSettingsTests
         Assert.DoesNotContain(log.Lines, l => l.Text.Contains("SECRET"));
     }
 
+    [Fact]
+    public void A_settings_file_that_is_a_folder_is_reported()
+    {
+        var dir = Directory.CreateTempSubdirectory("nubo-settings-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, ServiceSettings.FileName));
+        var log = new DevLog(null, false);
+        ServiceSettings.Load(dir, new Dictionary<string, string>(), log);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is a folder"));
+    }
+
     [Theory]
     [InlineData(ServiceSettings.AdsNoFillName, "maybe")]
     [InlineData(ServiceSettings.InterstitialSecondsName, "three")]

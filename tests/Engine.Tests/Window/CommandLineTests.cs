@@ -55,6 +55,9 @@ public class CommandLineTests
     [InlineData("--lang", "Klingon")]
     [InlineData("--config", "novalue")]
     [InlineData("--config", "=x")]
+    [InlineData("--config", " =v")]
+    [InlineData("--size", "10000x10000")]
+    [InlineData("--play", "draw")]
     [InlineData("--stats=yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
     public void A_bad_flag_or_value_is_an_error_naming_it(params string[] args)
@@ -63,6 +66,15 @@ public class CommandLineTests
         Assert.False(r.Ok);
         Assert.Null(r.Options);
         Assert.Contains(args.First(a => a.StartsWith("--", StringComparison.Ordinal)).Split('=')[0], r.Error);
+    }
+
+    [Fact]
+    public void A_mistyped_setting_is_refused_without_repeating_its_value()
+    {
+        var r = CommandLine.Parse(new[] { "--config", "ads.sdk_key:SECRET-123" });
+        Assert.False(r.Ok);
+        Assert.DoesNotContain("SECRET", r.Error);
+        Assert.Contains("7680", CommandLine.Parse(new[] { "--size", "10000x10000" }).Error);
     }
 
     [Theory]

@@ -34,6 +34,16 @@ public class MonkeyFindingTests
     private static SceneCatalogue Fixtures() => new SceneCatalogue()
         .Add("Lively", () => World(spin: true))
         .Add("Dead", () => World(spin: false))
+        // An advert-like screen: many buttons that change nothing, one that closes it (the box starts to spin).
+        .Add("OneWayOut", () =>
+        {
+            World(spin: false);
+            var canvas = UiBuilder.Canvas("Canvas");
+            for (int i = 0; i < 12; i++)
+                UiBuilder.Button(canvas.Transform, "Dud" + i, "Learn more", new Vector2(0.5f, 0.1f + 0.065f * i), new Vector2(500, 100), Color.White, () => { });
+            UiBuilder.Button(canvas.Transform, "Close", "Close", new Vector2(0.9f, 0.95f), new Vector2(150, 100), Color.White,
+                () => SceneObject.FindAll<MeshRenderer>().First().SceneObject.AddComponent<Spinner>());
+        })
         .Add("ButtonThatThrows", () =>
         {
             World(spin: true);
@@ -49,6 +59,7 @@ public class MonkeyFindingTests
         { "Lively", true, true, null, "" },
         { "Lively", true, false, "soft-lock", "blind" },
         { "Dead", false, false, "soft-lock", "nothing on screen changed" },
+        { "OneWayOut", false, false, null, "" },          // every button is tried before a still screen counts as dead
         { "ButtonThatThrows", false, false, "exception", "the broken button" },
     };
 

@@ -132,6 +132,7 @@ public class SceneModelTests
     [InlineData(null, 3, "r", "itemReward", "r_[Empty]_0003itemReward")]
     [InlineData("", 1, "r", "failed", "r_[Empty]_0001failed")]
     [InlineData("B", 2, "r", "failed", "r_B_0002failed")]
+    [InlineData("../x", 2, "r", "failed", "r_[Empty]_0002failed")]      // a value the day plan refused is not reported
     [InlineData(null, 0, "i", "", "")]
     public void Ad_placements_name_the_variant_and_the_current_type(string? variant, int rowsStarted, string prefix, string suffix, string expected)
     {

@@ -60,8 +60,8 @@ public class StartupChainTests
         Assert.True(host.RunUntil(() => rec.StartGameFrame != null, 200));
         Assert.Equal(start + readyAfterFrames, rec.FirstReadyAnswerFrame);
         Assert.Equal(rec.FirstReadyAnswerFrame + 1, rec.StartGameFrame);
-        // One elapsed-time line for each frame before the one that found it ready.
-        Assert.Equal(readyAfterFrames, host.LogCount("elapsedTime="));
+        // The wait is logged once a second of it, not once a frame: under a second, one line.
+        Assert.Equal(1, host.LogCount("elapsedTime="));
     }
 
     [Fact]
@@ -84,6 +84,8 @@ public class StartupChainTests
         Assert.True(host.Started());
         Assert.True(host.RunUntil(() => host.IsLoaded("QuendaHome"), 60));
         Assert.Equal(1, host.LogCount("not ready after 10 s"));
+        // The wait is logged about once a second of it, not every frame.
+        Assert.InRange(host.LogCount("elapsedTime="), 1, 12);
     }
 
     [Fact]
