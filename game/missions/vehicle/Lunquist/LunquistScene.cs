@@ -18,7 +18,7 @@ public static class LunquistScene
     public static readonly Vector3 RidePosition = new(0f, PassengerHeight, 0.8f);
     public static readonly Vector3 EnterPosition = new(0f, PassengerHeight, 1.3f);
     public static readonly Vector3 ArrivedPosition = new(0f, PassengerHeight, 3.7f);
-    public const int TrainCount = 4;
+    public const int TrainCount = 3;
     // Two trains may leave with 24 aboard each and the third still needs 3: fewer than 51 on the
     // platform could leave a train that can never depart, and the mission would never end.
     public const int Columns = 8;
