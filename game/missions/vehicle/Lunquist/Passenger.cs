@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Engine.Platform;
 
 namespace Nubo.Lunquist;
 
@@ -28,6 +29,9 @@ public sealed class Passenger : Component
     public Vector3 _rideTrainPosition;
     public Vector3 _enterTrainPosition;
     public Vector3 _arrivedTrainPosition;
+
+    private Vector3 _lastSoundPosition;
+    private bool _reportedWild;
 
     public PassengerState curPassengerState => _curPassengerState;
     public bool IsInside => _curPassengerState == PassengerState.EnterTrain;
@@ -143,6 +147,33 @@ public sealed class Passenger : Component
         _passengerBody.Frozen = FrozenAxes.None;
         _passengerBody.AddForce(new Vector3(0f, GameDefine.Passenger.VanishPower, 0f), ForceKind.Impulse);
     }
+
+    protected override void OnCreate() => _lastSoundPosition = Transform.Position;
+
+    // Dozens of light bodies shoved through one door can, rarely, leave one with a speed or place that is
+    // no number; the next physics step would then fail on it. Put such a passenger back where it last
+    // stood, at rest, before that step.
+    protected override void OnFixedUpdate()
+    {
+        var position = Transform.Position;
+        var velocity = _passengerBody?.Velocity ?? Vector3.Zero;
+        if (Finite(position) && Finite(velocity))
+        {
+            _lastSoundPosition = position;
+            return;
+        }
+        if (!_reportedWild) Log.Warning(Name + ": its body left the numbers (" + position + ", " + velocity + "); put back where it last stood.");
+        _reportedWild = true;
+        if (_passengerBody != null)
+        {
+            _passengerBody.Velocity = Vector3.Zero;
+            _passengerBody.AngularVelocity = Vector3.Zero;
+        }
+        Transform.Position = _lastSoundPosition;
+        _velocity = Vector3.Zero;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public void UpdatePassenger()
     {

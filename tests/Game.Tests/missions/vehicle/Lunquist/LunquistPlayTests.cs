@@ -104,6 +104,20 @@ public class LunquistPlayTests
     }
 
     [Fact]
+    public void A_passenger_whose_body_goes_wild_is_put_back_instead_of_breaking_the_physics()
+    {
+        using var host = Playing();
+        StandInside(host, 2);
+        var passenger = host.With(() => Find<PassengerRoot>(host)._screenViewPassengers[0]);
+        host.With(() => passenger._passengerBody!.Velocity = new Vector3(float.NaN, 0f, float.NaN));
+        host.Step(3);
+        Assert.Empty(host.Exceptions);
+        var after = host.With(() => passenger.Transform.Position);
+        Assert.True(float.IsFinite(after.X) && float.IsFinite(after.Z), $"the passenger stands at {after}");
+        Assert.True(float.IsFinite(host.With(() => passenger._passengerBody!.Velocity.X)));
+    }
+
+    [Fact]
     public void A_player_fills_three_trains_and_the_day_moves_on()
     {
         using var host = GameHost.Create();
