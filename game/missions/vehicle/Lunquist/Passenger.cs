@@ -157,7 +157,10 @@ public sealed class Passenger : Component
     {
         var position = Transform.Position;
         var velocity = _passengerBody?.Velocity ?? Vector3.Zero;
-        if (Finite(position) && Finite(velocity))
+        var spin = _passengerBody?.AngularVelocity ?? Vector3.Zero;
+        var rotation = Transform.Rotation;
+        bool turnedSound = float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W);
+        if (Finite(position) && Finite(velocity) && Finite(spin) && turnedSound)
         {
             _lastSoundPosition = position;
             return;
@@ -170,6 +173,8 @@ public sealed class Passenger : Component
             _passengerBody.AngularVelocity = Vector3.Zero;
         }
         Transform.Position = _lastSoundPosition;
+        // Passengers stand upright, and riders ride upright in their train.
+        Transform.Rotation = Quaternion.Identity;
         _velocity = Vector3.Zero;
     }
 
