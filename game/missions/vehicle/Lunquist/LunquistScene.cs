@@ -55,13 +55,15 @@ public static class LunquistScene
         var crowd = Group("PassengerRoot", null);
         var passengerRoot = crowd.AddComponent<PassengerRoot>();
         var passengers = new List<Passenger>();
+        // A crowd of this size in the full-detail primitives costs more to draw than the rest of the scene.
+        var looks = new PassengerMeshes(MeshBuilder.Capsule(0.5f, 2f, 5, 12), MeshBuilder.Sphere(0.5f, 8, 12));
         // Front row first: the order is the order they are counted in.
         for (int row = 0; row < Rows; row++)
             for (int col = 0; col < Columns; col++)
             {
                 float x = -3.6f + col * 1.0f + (row % 2 == 0 ? 0f : 0.2f);
                 float z = -0.4f - row * 0.95f;
-                passengers.Add(PassengerModel(crowd.Transform, passengers.Count, new Vector3(x, PassengerHeight, z)));
+                passengers.Add(PassengerModel(crowd.Transform, passengers.Count, new Vector3(x, PassengerHeight, z), looks));
             }
         passengerRoot._screenViewPassengers = passengers.ToArray();
 
@@ -165,13 +167,15 @@ public static class LunquistScene
         return o.AddComponent<Train>();
     }
 
-    private static Passenger PassengerModel(Transform parent, int index, Vector3 at)
+    private sealed record PassengerMeshes(Mesh Body, Mesh Ball);
+
+    private static Passenger PassengerModel(Transform parent, int index, Vector3 at, PassengerMeshes looks)
     {
         var o = Group("Passenger" + index, parent, at);
         var t = o.Transform;
-        Capsule("Body", t, Mat("Shirt", Shirts[index % Shirts.Length]), new Vector3(0f, -0.1f, 0f), 0.5f, 1.0f);
-        Ball("Head", t, Mat("Skin", Skins[index % Skins.Length]), new Vector3(0f, 0.55f, 0f), 0.42f);
-        Ball("Hair", t, Mat("Hair", Hairs[(index / 2) % Hairs.Length]), new Vector3(0f, 0.66f, -0.03f), new Vector3(0.44f, 0.26f, 0.44f));
+        Look(Capsule("Body", t, Mat("Shirt", Shirts[index % Shirts.Length]), new Vector3(0f, -0.1f, 0f), 0.5f, 1.0f), looks.Body);
+        Look(Ball("Head", t, Mat("Skin", Skins[index % Skins.Length]), new Vector3(0f, 0.55f, 0f), 0.42f), looks.Ball);
+        Look(Ball("Hair", t, Mat("Hair", Hairs[(index / 2) % Hairs.Length]), new Vector3(0f, 0.66f, -0.03f), new Vector3(0.44f, 0.26f, 0.44f)), looks.Ball);
         var collider = o.AddComponent<CapsuleCollider>();
         collider.Radius = 0.25f;
         collider.Height = 1.2f;
@@ -186,4 +190,5 @@ public static class LunquistScene
         return passenger;
     }
 
+    private static void Look(SceneObject part, Mesh mesh) => part.GetComponent<MeshRenderer>()!.Mesh = mesh;
 }
