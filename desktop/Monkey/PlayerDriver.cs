@@ -30,7 +30,7 @@ public sealed class PlayerDriver : IFrameDriver
 
     private IEnumerator Script(PlayerHand h)
     {
-        // By the button's object name, which stays the same in every language.
+        // By name, so the run plays in every language.
         yield return h.TapButtonWhenShown("ButtonStart", 3600);
         scene = ctx!.Scenes.Active?.Name ?? "";
         var player = Nubo.MissionPlayers.For(scene) ?? throw new PlayerStuckException($"no player for the scene '{scene}'");
