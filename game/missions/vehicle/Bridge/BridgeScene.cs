@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Nubo.Content;
+using Nubo.Driving;
 using NuboCommon;
 using static Nubo.Content.Shapes;
 
@@ -44,7 +45,7 @@ public static class BridgeScene
 
     public static void Build()
     {
-        SceneLight.Sun();
+        DrivingScenery.Sun();
         var river = Group("River", null);
         Ground("Water", river.Transform, Mat("Water", "#6EC6F0"), new Vector3(1f, -3f, 18f), 60f, 90f);
         Ground("BankLeft", river.Transform, Mat("Grass", "#8FD694"), new Vector3(-17f, -2.9f, 18f), 24f, 90f);
@@ -88,17 +89,13 @@ public static class BridgeScene
         main.AddComponent<BootSceneWhenAlone>();
     }
 
-
     private static MainCamera CameraAt(Vector3 train)
     {
-        var o = new SceneObject("Main Camera");
+        var camera = DrivingScenery.Camera(60f);
         var position = train + new Vector3(3f, 9.5f, -8f);
-        o.Transform.Position = position;
-        o.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(train + new Vector3(0f, 0f, 6f) - position), Vector3.UnitY);
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.ClearColor = Color.Hex("#BFE6FF");
-        return o.AddComponent<MainCamera>();
+        camera.Transform.Position = position;
+        camera.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(train + new Vector3(0f, 0f, 6f) - position), Vector3.UnitY);
+        return camera.SceneObject.AddComponent<MainCamera>();
     }
 
     private static Transform Mark(string name, Transform parent, Vector3 at, float yaw = 0f)

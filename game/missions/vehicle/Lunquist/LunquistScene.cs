@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Nubo.Content;
+using Nubo.Driving;
 using NuboCommon;
 using static Nubo.Content.Shapes;
 
@@ -36,7 +37,7 @@ public static class LunquistScene
 
     public static void Build()
     {
-        SceneLight.Sun();
+        DrivingScenery.Sun();
         var scenery = Group("Station", null);
         StationModel(scenery.Transform);
 
@@ -85,16 +86,13 @@ public static class LunquistScene
         main.AddComponent<BootSceneWhenAlone>();
     }
 
-
     private static void CameraModel(Transform parent)
     {
-        var o = new SceneObject("Main Camera", parent);
+        var camera = DrivingScenery.Camera(60f);
+        camera.Transform.SetParent(parent);
         var position = new Vector3(0f, 10f, -10.5f);
-        o.Transform.Position = position;
-        o.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0f, 0f, -0.4f) - position), Vector3.UnitY);
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.ClearColor = Color.Hex("#BFE6FF");
+        camera.Transform.Position = position;
+        camera.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0f, 0f, -0.4f) - position), Vector3.UnitY);
     }
 
     private static Transform Mark(string name, Transform parent, Vector3 at)
