@@ -47,8 +47,8 @@ public static class GameScenes
         // Vehicle and transport missions.
         c.Add("Overtake", Nubo.Overtake.OvertakeScene.Build);
         c.Add("Amberix3DDrive", Nubo.Amberix3DDrive.Amberix3DDriveScene.Build);
-        c.Add("Bridge", () => Mission("Bridge", "Plank-Bridge Train", "Lay planks for the train.", Vehicle, reloadOwnSceneOnFail: true));
-        c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
+        c.Add("Bridge", Nubo.Bridge.BridgeScene.Build);
+        c.Add("Lunquist", Nubo.Lunquist.LunquistScene.Build);
         c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));
         c.Add("Commuters", () => Mission("Commuters", "Boarding Patients", "Board the patients into the ambulance.", Vehicle));
         c.Add("Fastrel3D", () => Mission("Fastrel3D", "Helicopter Landing", "Fly to the heliport and land.", Vehicle));

@@ -40,8 +40,8 @@ public static class MissionPlayers
         // Vehicle and transport missions.
         ["Overtake"] = new(Nubo.Overtake.Player.Win, Nubo.Overtake.Player.Lose),
         ["Amberix3DDrive"] = new(Nubo.Amberix3DDrive.Player.Win, Nubo.Amberix3DDrive.Player.Lose),
-        ["Bridge"] = StandIn,
-        ["Lunquist"] = StandIn,
+        ["Bridge"] = new(Nubo.Bridge.Player.Win, Nubo.Bridge.Player.Lose),
+        ["Lunquist"] = new(Nubo.Lunquist.Player.Win, Nubo.Lunquist.Player.Lose),
         ["Boat"] = StandIn,
         ["Commuters"] = StandIn,
         ["Fastrel3D"] = StandIn,
