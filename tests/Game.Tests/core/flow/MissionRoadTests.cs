@@ -25,3 +25,18 @@ public class MissionRoadTests
         });
     }
 }
+
+public class MissionTextOnItsOwnTests
+{
+    [Theory]
+    [InlineData("AED", "Shock the heart back to life!")]
+    [InlineData("HeartMassage", "Press to the rhythm to restart the heart!")]
+    public void A_mission_started_on_its_own_shows_its_own_row_on_the_start_panel(string scene, string text)
+    {
+        using var host = GameHost.Create();
+        host.Start(scene);
+        Assert.True(host.RunUntil(() => host.With(() =>
+            Nubo.CommonUI.CommonUI.Exists && Nubo.CommonUI.CommonUI.Instance!._textMission?.Content is { Length: > 0 }), 900));
+        Assert.Equal(text, host.With(() => Nubo.CommonUI.CommonUI.Instance!._textMission!.Content));
+    }
+}
