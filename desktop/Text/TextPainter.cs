@@ -77,7 +77,13 @@ public sealed unsafe class TextPainter : ITextMeasurer
                 if (g == null) { pen += size * 0.5f; continue; }
                 var (font, index) = g.Value;
                 float scale = size / font.BaseSize;
-                if (cp != ' ') DrawGlyph(font, index, scale, topLeft + right * pen + down * y, right, down, tint);
+                if (cp != ' ')
+                {
+                    var at = topLeft + right * pen + down * y;
+                    DrawGlyph(font, index, scale, at, right, down, tint);
+                    // A face without a bold weight is thickened by a second, slightly shifted stroke.
+                    if (bold && !fonts.IsBoldFace(font)) DrawGlyph(font, index, scale, at + right * MathF.Max(1f, size / 30f), right, down, tint);
+                }
                 pen += FontLibrary.Advance(font, index, size);
             }
         }
