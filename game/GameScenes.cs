@@ -37,16 +37,16 @@ public static class GameScenes
         c.Add("Quobbel", Nubo.Quobbel.QuobbelScene.Build);
         c.Add("Triage", Nubo.Triage.TriageScene.Build);
         c.Add("LookingForPatient", Nubo.LookingForPatient.LookingForPatientScene.Build);
-        c.Add("Kestavin3DInjuryTreat", () => Mission("Kestavin3DInjuryTreat", "Injury Treatment", "Splint and bandage.", Medical));
-        c.Add("Kestavin3DFire", () => Mission("Kestavin3DFire", "Fire", "Blow the fire up.", Medical));
+        c.Add("Kestavin3DInjuryTreat", Nubo.Kestavin3DInjuryTreat.Kestavin3DInjuryTreatScene.Build);
+        c.Add("Kestavin3DFire", Nubo.Kestavin3DFire.Kestavin3DFireScene.Build);
         c.Add("Sorvanta", Nubo.Sorvanta.SorvantaScene.Build);
-        c.Add("Fennick", () => Mission("Fennick", "Falling Object", "Guide the falling object onto the patient.", Medical));
-        c.Add("Wexlin3D", () => Mission("Wexlin3D", "Crane Rescue", "Lift the patient out with the crane.", Medical));
-        c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
+        c.Add("Fennick", Nubo.Fennick.FennickScene.Build);
+        c.Add("Wexlin3D", Nubo.Tarvent.Wexlin3D.Wexlin3DScene.Build);
+        c.Add(CrowdStreetScene.SceneName, CrowdStreetScene.Build);
 
         // Vehicle and transport missions.
-        c.Add("Overtake", () => Mission("Overtake", "Overtaking Ambulance", "Overtake the traffic.", Vehicle));
-        c.Add("Amberix3DDrive", () => Mission("Amberix3DDrive", "Crossings Drive", "Drive through the street crossings.", Vehicle));
+        c.Add("Overtake", Nubo.Overtake.OvertakeScene.Build);
+        c.Add("Amberix3DDrive", Nubo.Amberix3DDrive.Amberix3DDriveScene.Build);
         c.Add("Bridge", () => Mission("Bridge", "Plank-Bridge Train", "Lay planks for the train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));
@@ -55,23 +55,23 @@ public static class GameScenes
         c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));
         c.Add("Hollube", () => Mission("Hollube", "Parking Routes", "Draw routes to the parking spots.", Vehicle));
         c.Add("Sprenkel", () => Mission("Sprenkel", "Parking Jam", "Swipe the cars out of the jam.", Vehicle));
-        c.Add("Gorrick", () => Mission("Gorrick", "Form Race", "Switch forms to win the race.", Vehicle));
+        c.Add("Gorrick", Nubo.Gorrick.GorrickScene.Build);
 
         // Arcade, puzzle and action missions.
         c.Add("Pellomy", Nubo.Pellomy.PellomyScene.Build);
         c.Add("Drubbin", Nubo.Drubbin.DrubbinScene.Build);
-        c.Add("Vintrel", () => Mission("Vintrel", "Roller Paint Puzzle", "Roll paint over every tile.", Arcade));
-        c.Add("Kelvatro3D", () => Mission("Kelvatro3D", "Stack Sorting", "Sort the stacks.", Arcade));
+        c.Add("Vintrel", Nubo.Vintrel.VintrelScene.Build);
+        c.Add("Kelvatro3D", Nubo.Kelvatro3D.Kelvatro3DScene.Build);
         c.Add("Nardusk", () => Mission("Nardusk", "Ball Fitting", "Fit the balls into place.", Arcade));
         c.Add("Bremsel", () => Mission("Bremsel", "Shield Drawing", "Draw a shield against the threats.", Arcade));
-        c.Add("Trundell", () => Mission("Trundell", "Prank", "Pull the prank unseen.", Arcade));
-        c.Add("Plonvery", () => Mission("Plonvery", "Prank 2", "Pull off the perfect prank.", Arcade));
+        c.Add("Trundell", Nubo.Trundell.TrundellScene.Build);
+        c.Add("Plonvery", Nubo.Plonvery.PlonveryScene.Build);
         c.Add("BrawlersPunch", () => Mission("BrawlersPunch", "Punch Duel", "Stop the needle in the middle.", Arcade));
         c.Add("BrawlersSlap", () => Mission("BrawlersSlap", "Slap Game", "Three slaps each, by the power meter.", Arcade));
         c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
         c.Add("Zintry", () => Mission("Zintry", "Knife Slicing", "Slice it just right.", Arcade));
         c.Add("Wimblor", Nubo.Wimblor.WimblorScene.Build);
-        c.Add("Durnish", () => Mission("Durnish", "Bodyguard Jump", "Jump in front of the shot.", Arcade));
+        c.Add("Durnish", Nubo.Durnish.DurnishScene.Build);
 
         return c;
     }

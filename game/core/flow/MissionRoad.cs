@@ -14,6 +14,8 @@ public sealed record StartPanel
     public bool ShowCoins { get; init; }
     /// <summary>In start-advert mode an interstitial (paced) comes before the panel.</summary>
     public bool InterstitialFirst { get; init; } = true;
+    /// <summary>The panel's text in place of the day's mission text (some missions show none: "").</summary>
+    public string? Text { get; init; }
 }
 
 /// <summary>The plain success panel and what follows it.</summary>
@@ -86,7 +88,7 @@ public static class MissionRoad
     {
         panel ??= new StartPanel();
         if (!ui.IsAlive()) { onStart(); return; }
-        ui!.ShowStart(MissionText, onStart, panel.ShowCoins, panel.InterstitialFirst);
+        ui!.ShowStart(panel.Text ?? MissionText, onStart, panel.ShowCoins, panel.InterstitialFirst);
     }
 
     /// <summary>The success panel, then the item offer, then the next scene.</summary>

@@ -9,7 +9,7 @@ namespace Game.Tests.Missions.Medical;
 /// <summary>Plays the medical missions through the screen, dragging and tapping as a player does.</summary>
 public static class MedicalPlay
 {
-    public static readonly string[] Scenes = { "AED", "AED2", "AED3", "HeartMassage", "Quobbel" };
+    public static readonly string[] Scenes = { "AED", "AED2", "AED3", "HeartMassage", "Quobbel", "Kestavin3DInjuryTreat", "Kestavin3DFire", "Fennick", "Wexlin3D" };
 
     public static T Find<T>(HeadlessHost host) where T : Component =>
         host.With(() => SceneObject.FindAll<T>().Single());

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Nubo.ArcadeScenery;
+
+/// <summary>The light and the camera of an arcade scene: one warm sun, one camera aimed at a point.</summary>
+public static class SunAndCamera
+{
+    public static readonly Color SkyColor = Color.Hex("#BFE6FF");
+
+    /// <summary>One warm sun; stronger light washes the pastel colours out.</summary>
+    public static void Sun()
+    {
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
+        sun.AddComponent<Light>().Intensity = 0.6f;
+    }
+
+    public static Camera Camera(Vector3 position, Vector3 lookAt, float fieldOfView = 55f, Transform? parent = null)
+    {
+        var o = new SceneObject("Main Camera", parent);
+        o.Transform.Position = position;
+        o.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(lookAt - position), Vector3.UnitY);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.ClearColor = SkyColor;
+        return camera;
+    }
+}

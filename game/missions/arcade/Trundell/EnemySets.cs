@@ -1,0 +1,6 @@
+namespace Nubo.Trundell;
+
+public sealed class EnemySets
+{
+    public Enemy? _enemy;
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using NuboCommon;
+
+namespace Nubo.Driving;
+
+/// <summary>
+/// The physics side of an ambulance crash: a kinematic trigger body that is let go, thrown and later
+/// taken back. Both driving missions knock their ambulance over the same way.
+/// </summary>
+public static class CrashBody
+{
+    /// <summary>Seconds a crashed car lies at least before it may right itself.</summary>
+    public const float RecoverAfter = 2f;
+    /// <summary>Below this speed a crashed car counts as come to rest.</summary>
+    public const float RestSpeed = 0.05f;
+
+    /// <summary>Driven by its transform, passing through what it touches while the triggers report it.</summary>
+    public static void Hold(RigidBody? body, Collider? collider)
+    {
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+        if (collider != null) collider.IsTrigger = true;
+    }
+
+    /// <summary>Lets the body fall and throws it by an impulse and a blast from <paramref name="blastCentre"/>.</summary>
+    public static void Throw(RigidBody? body, Collider? collider, Vector3 blastCentre)
+    {
+        if (body == null) return;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        if (collider != null) collider.IsTrigger = false;
+        body.AddForce(new Vector3(1f, 1.5f, -1.5f), ForceKind.Impulse);
+        body.AddExplosionForce(250f, blastCentre, 20f);
+    }
+
+    /// <summary>Whether a thrown body has lain long enough and come to rest.</summary>
+    public static bool Settled(RigidBody? body, float secondsDown) =>
+        body != null && secondsDown >= RecoverAfter && body.Speed < RestSpeed;
+
+    /// <summary>The contact effect where the other car is nearest, removing itself when done.</summary>
+    public static void Sparks(Template? template, Collider other, Vector3 from)
+    {
+        if (template == null) return;
+        var fx = SceneObject.Instantiate(template, other.ClosestPoint(from), Quaternion.Identity);
+        fx.AddComponent<ParticleAutoDestroy>();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Game.Tests.Placeholders;
+using Nubo.Plonvery;
+using Xunit;
+
+namespace Game.Tests.Missions.Arcade.Plonvery;
+
+public class LeanOutTests
+{
+    private static (HeadlessHost host, Controller c) Start()
+    {
+        var host = GameHost.Create();
+        host.Start("Plonvery");
+        var c = host.With(() => SceneObject.FindAll<Controller>().Single());
+        Assert.True(host.TapWhenShown("Start", 600));
+        Assert.True(host.RunUntil(() => c.InAction, 60));
+        return (host, c);
+    }
+
+    private static void HoldFrames(HeadlessHost host, int frames)
+    {
+        host.PointerDown(host.ScreenCenter);
+        for (int i = 1; i < frames; i++) host.PointerMove(host.ScreenCenter);
+    }
+
+    [Fact]
+    public void Holding_121_frames_finishes_a_watcher_whatever_the_pauses_between()
+    {
+        var (host, c) = Start();
+        using var _ = host;
+        var first = c.Current!;
+        HoldFrames(host, 60);
+        host.PointerUp();
+        Assert.Equal(60 * 83, first._interference);
+        host.Step(30);
+        Assert.Equal(60 * 83, first._interference); // kept while hidden
+        Assert.Equal(60 * 83 / 10000f, host.With(() => c._enemies[0]._slider!.Value), 3);
+        HoldFrames(host, 60);
+        Assert.True(c.InAction);
+        Assert.False(first.IsCompleted);
+        host.PointerMove(host.ScreenCenter);
+        Assert.True(first.IsCompleted);
+        Assert.True(c.InNext);
+        Assert.True(first.IsStopped);
+        host.PointerUp();
+        Assert.True(host.RunUntil(() => c.InAction, 400));
+        Assert.Equal(1, c.CurrentEnemy);
+        Assert.Equal(host.With(() => c._enemies[1]._anchor!.Position), host.With(() => c._player!.Transform.Position));
+    }
+
+    [Theory]
+    [InlineData(9960, false)] // this frame finishes the watcher: it does not look
+    [InlineData(0, true)]
+    public void On_the_frame_a_watcher_is_finished_it_is_not_tested_for_a_sighting(int interference, bool fails)
+    {
+        var (host, c) = Start();
+        using var _ = host;
+        HoldFrames(host, 20); // leaned out, the watcher glancing away
+        Assert.True(c.InAction);
+        host.With(() =>
+        {
+            c.Current!._interference = interference;
+            c.Current.Rotation = 180f; // facing the prankster
+            return 0;
+        });
+        host.PointerMove(host.ScreenCenter);
+        Assert.Equal(fails, c.IsFailed);
+        Assert.Equal(!fails, c.InNext);
+    }
+
+    [Fact]
+    public void After_the_last_watcher_the_prankster_turns_and_the_panel_shows_without_a_walk()
+    {
+        var (host, c) = Start();
+        using var _ = host;
+        host.Play(PlonveryPlayer.Win);
+        Assert.True(c.IsSucceeded);
+        Assert.Equal(host.With(() => c._enemies[^1]._anchor!.Position), host.With(() => c._player!.Transform.Position));
+        host.Step(20);
+        Assert.Equal(90f, host.With(() => MathUtil.ToEuler(c._player!.Transform.LocalRotation).Y), 1);
+        Assert.All(c._enemies, e => Assert.True(e._enemy!.IsCompleted));
+    }
+
+    [Fact]
+    public void A_player_plays_the_mission_from_the_start_panel_to_the_next_scene()
+    {
+        using var host = GameHost.Create();
+        host.Start("Plonvery");
+        Assert.Equal("Plonvery", StandInPlay.PlayOne(host));
+        Assert.NotEqual("Plonvery", host.ActiveScene());
+        Assert.Empty(host.Exceptions);
+    }
+}
