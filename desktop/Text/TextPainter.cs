@@ -82,7 +82,7 @@ public sealed unsafe class TextPainter : ITextMeasurer
                     var at = topLeft + right * pen + down * y;
                     DrawGlyph(font, index, scale, at, right, down, tint);
                     // A face without a bold weight is thickened by a second, slightly shifted stroke.
-                    if (bold && !fonts.IsBoldFace(font)) DrawGlyph(font, index, scale, at + right * MathF.Max(1f, size / 30f), right, down, tint);
+                    if (bold && !fonts.IsBoldFace(font)) DrawGlyph(font, index, scale, at + right * MathF.Max(1f, MathF.Round(size / 20f)), right, down, tint);
                 }
                 pen += FontLibrary.Advance(font, index, size);
             }
