@@ -43,7 +43,7 @@ public sealed unsafe class TextPainter : ITextMeasurer
         if (outline is { } ring)
         {
             // The outline is the text drawn in its colour round the glyphs, then the text over it.
-            float r = MathF.Max(1f, MathF.Round(size / 18f));
+            float r = MathF.Max(1f, MathF.Round(size / 14f));
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4f;
