@@ -62,6 +62,7 @@ public static class MedicalHud
         var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         label.Wrap = false;
         label.MinFontSize = 40;
+        label.Color = UiStyle.LabelOn(UiStyle.Alert);
         return button;
     }
 
