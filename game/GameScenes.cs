@@ -66,10 +66,10 @@ public static class GameScenes
         c.Add("Bremsel", () => Mission("Bremsel", "Shield Drawing", "Draw a shield against the threats.", Arcade));
         c.Add("Trundell", Nubo.Trundell.TrundellScene.Build);
         c.Add("Plonvery", Nubo.Plonvery.PlonveryScene.Build);
-        c.Add("BrawlersPunch", () => Mission("BrawlersPunch", "Punch Duel", "Stop the needle in the middle.", Arcade));
-        c.Add("BrawlersSlap", () => Mission("BrawlersSlap", "Slap Game", "Three slaps each, by the power meter.", Arcade));
+        c.Add("BrawlersPunch", Nubo.Brawlers.BrawlersPunchScene.Build);
+        c.Add("BrawlersSlap", Nubo.Brawlers.BrawlersSlapScene.Build);
         c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
-        c.Add("Zintry", () => Mission("Zintry", "Knife Slicing", "Slice it just right.", Arcade));
+        c.Add("Zintry", Nubo.Zintry.ZintryScene.Build);
         c.Add("Wimblor", Nubo.Wimblor.WimblorScene.Build);
         c.Add("Durnish", Nubo.Durnish.DurnishScene.Build);
 

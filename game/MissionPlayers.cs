@@ -55,10 +55,10 @@ public static class MissionPlayers
         ["Bremsel"] = StandIn,
         ["Trundell"] = new(Nubo.Trundell.TrundellPlayer.Win, Nubo.Trundell.TrundellPlayer.Lose),
         ["Plonvery"] = new(Nubo.Plonvery.PlonveryPlayer.Win, Nubo.Plonvery.PlonveryPlayer.Lose),
-        ["BrawlersPunch"] = StandIn,
-        ["BrawlersSlap"] = StandIn,
+        ["BrawlersPunch"] = new(Nubo.Brawlers.Player.WinDuel, Nubo.Brawlers.Player.LoseDuel),
+        ["BrawlersSlap"] = new(Nubo.Brawlers.Player.WinSlap),
         ["Corbanel"] = StandIn,
-        ["Zintry"] = StandIn,
+        ["Zintry"] = new(Nubo.Zintry.Player.Win, Nubo.Zintry.Player.Lose),
         ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
         ["Durnish"] = new(Nubo.Durnish.DurnishPlayer.Win, Nubo.Durnish.DurnishPlayer.Lose),
     };
