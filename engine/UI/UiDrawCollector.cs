@@ -87,7 +87,7 @@ internal static class UiDrawCollector
         {
             // One style: a single draw that the renderer wraps and aligns itself.
             into.Add(new UiDraw(UiDrawKind.Text, txt.Rect.ScreenCorners(), Faded(first.Color, txt, alpha), Text: string.Concat(runs.Select(r => r.Text)),
-                FontSize: first.Size * pixelScale, Align: txt.Alignment, Wrap: txt.Wrap, Bold: first.Bold, Clip: clip));
+                FontSize: first.Size * pixelScale, Align: txt.Alignment, Wrap: txt.Wrap, Bold: first.Bold, Clip: clip, Outline: Outlined(txt, alpha)));
             return;
         }
         // Mixed styles: laid out here, each piece drawn unwrapped from the bottom-left of its own box.
@@ -117,11 +117,13 @@ internal static class UiDrawCollector
                 var hi = new Vector2(x0 + piece.X + piece.Width, top);
                 var corners = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) }.Select(m).ToArray();
                 into.Add(new UiDraw(UiDrawKind.Text, corners, Faded(piece.Color, txt, alpha), Text: piece.Text,
-                    FontSize: piece.Size * pixelScale, Align: TextAlign.BottomLeft, Wrap: false, Bold: piece.Bold, Clip: clip));
+                    FontSize: piece.Size * pixelScale, Align: TextAlign.BottomLeft, Wrap: false, Bold: piece.Bold, Clip: clip, Outline: Outlined(txt, alpha)));
             }
             top -= line.Height;
         }
     }
+
+    private static Color? Outlined(Text txt, float alpha) => txt.Outline is { } o ? Faded(o, txt, alpha) : null;
 
     // A tag's own colour still fades with the label's alpha.
     private static Color Faded(Color c, Text txt, float alpha) =>
