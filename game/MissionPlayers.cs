@@ -43,7 +43,7 @@ public static class MissionPlayers
         ["Fastrel3D"] = StandIn,
         ["FloatQuoits"] = StandIn,
         ["Hollube"] = StandIn,
-        ["Sprenkel"] = StandIn,
+        ["Sprenkel"] = new(Nubo.Sprenkel.Player.Win, Nubo.Sprenkel.Player.Lose),
         ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),
 
         // Arcade, puzzle and action missions.
