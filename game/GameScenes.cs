@@ -53,7 +53,7 @@ public static class GameScenes
         c.Add("Commuters", () => Mission("Commuters", "Boarding Patients", "Board the patients into the ambulance.", Vehicle));
         c.Add("Fastrel3D", () => Mission("Fastrel3D", "Helicopter Landing", "Fly to the heliport and land.", Vehicle));
         c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));
-        c.Add("Hollube", () => Mission("Hollube", "Parking Routes", "Draw routes to the parking spots.", Vehicle));
+        c.Add("Hollube", Nubo.Hollube.HollubeScene.Build);
         c.Add("Sprenkel", Nubo.Sprenkel.SprenkelScene.Build);
         c.Add("Gorrick", Nubo.Gorrick.GorrickScene.Build);
 

@@ -42,7 +42,7 @@ public static class MissionPlayers
         ["Commuters"] = StandIn,
         ["Fastrel3D"] = StandIn,
         ["FloatQuoits"] = StandIn,
-        ["Hollube"] = StandIn,
+        ["Hollube"] = new(Nubo.Hollube.Player.Win, Nubo.Hollube.Player.Lose),
         ["Sprenkel"] = new(Nubo.Sprenkel.Player.Win, Nubo.Sprenkel.Player.Lose),
         ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),
 
