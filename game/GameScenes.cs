@@ -50,7 +50,7 @@ public static class GameScenes
         c.Add("Bridge", () => Mission("Bridge", "Plank-Bridge Train", "Lay planks for the train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
         c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));
-        c.Add("Commuters", () => Mission("Commuters", "Boarding Patients", "Board the patients into the ambulance.", Vehicle));
+        c.Add("Commuters", Nubo.Commuters.CommutersScene.Build);
         c.Add("Fastrel3D", () => Mission("Fastrel3D", "Helicopter Landing", "Fly to the heliport and land.", Vehicle));
         c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));
         c.Add("Hollube", Nubo.Hollube.HollubeScene.Build);

@@ -39,7 +39,7 @@ public static class MissionPlayers
         ["Bridge"] = StandIn,
         ["Lunquist"] = StandIn,
         ["Boat"] = StandIn,
-        ["Commuters"] = StandIn,
+        ["Commuters"] = new(Nubo.Commuters.Player.Win),
         ["Fastrel3D"] = StandIn,
         ["FloatQuoits"] = StandIn,
         ["Hollube"] = new(Nubo.Hollube.Player.Win, Nubo.Hollube.Player.Lose),
