@@ -42,7 +42,7 @@ public static class GameScenes
         c.Add("Sorvanta", Nubo.Sorvanta.SorvantaScene.Build);
         c.Add("Fennick", Nubo.Fennick.FennickScene.Build);
         c.Add("Wexlin3D", Nubo.Tarvent.Wexlin3D.Wexlin3DScene.Build);
-        c.Add("CrowdStreet", () => Mission("CrowdStreet", "Crowd-Street Rescue", "Run through the crowd to the patient.", Medical));
+        c.Add(CrowdStreetScene.SceneName, CrowdStreetScene.Build);
 
         // Vehicle and transport missions.
         c.Add("Overtake", Nubo.Overtake.OvertakeScene.Build);
@@ -62,14 +62,14 @@ public static class GameScenes
         c.Add("Drubbin", Nubo.Drubbin.DrubbinScene.Build);
         c.Add("Vintrel", Nubo.Vintrel.VintrelScene.Build);
         c.Add("Kelvatro3D", Nubo.Kelvatro3D.Kelvatro3DScene.Build);
-        c.Add("Nardusk", () => Mission("Nardusk", "Ball Fitting", "Fit the balls into place.", Arcade));
-        c.Add("Bremsel", () => Mission("Bremsel", "Shield Drawing", "Draw a shield against the threats.", Arcade));
+        c.Add("Nardusk", Nubo.Nardusk.NarduskScene.Build);
+        c.Add("Bremsel", Nubo.Bremsel.BremselScene.Build);
         c.Add("Trundell", Nubo.Trundell.TrundellScene.Build);
         c.Add("Plonvery", Nubo.Plonvery.PlonveryScene.Build);
-        c.Add("BrawlersPunch", () => Mission("BrawlersPunch", "Punch Duel", "Stop the needle in the middle.", Arcade));
-        c.Add("BrawlersSlap", () => Mission("BrawlersSlap", "Slap Game", "Three slaps each, by the power meter.", Arcade));
-        c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
-        c.Add("Zintry", () => Mission("Zintry", "Knife Slicing", "Slice it just right.", Arcade));
+        c.Add("BrawlersPunch", Nubo.Brawlers.BrawlersPunchScene.Build);
+        c.Add("BrawlersSlap", Nubo.Brawlers.BrawlersSlapScene.Build);
+        c.Add("Corbanel", Nubo.Corbanel.CorbanelScene.Build);
+        c.Add("Zintry", Nubo.Zintry.ZintryScene.Build);
         c.Add("Wimblor", Nubo.Wimblor.WimblorScene.Build);
         c.Add("Durnish", Nubo.Durnish.DurnishScene.Build);
 

@@ -93,7 +93,8 @@ public sealed class ConvexMeshCollider : Collider
         {
             fallbackOffset = Vector3.Zero;
             try { return new PointCloudShape(points); }
-            catch (ArgumentException) { }
+            // Flat or paper-thin clouds (the sliver a cut can leave) are refused with either exception.
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException) { }
         }
         var (min, max) = source?.Bounds ?? (Vector3.Zero, Vector3.Zero);
         var size = JitterMath.Abs((max - min) * scale);

@@ -9,8 +9,8 @@ using Nubo.Content;
 using Nubo.Drubbin.Scenes.Game;
 using Nubo.InkRun;
 using NuboCommon;
-using P = Nubo.Content.BodyPose;
 using static Nubo.Content.Shapes;
+using P = Nubo.Content.BodyPose;
 
 namespace Nubo.Drubbin;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using NuboCommon;
 
 namespace Nubo.ArcadeScenery;
 
@@ -25,6 +26,18 @@ public static class SunAndCamera
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.ClearColor = SkyColor;
+        return camera;
+    }
+
+    /// <summary>A camera named <paramref name="name"/> at <paramref name="at"/> looking at <paramref name="lookAt"/>, both in its parent's space, over the plain sky.</summary>
+    public static Camera Camera(string name, Transform? parent, Vector3 at, Vector3 lookAt)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(lookAt - at), Vector3.UnitY);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.ClearColor = UiStyle.Sky;
         return camera;
     }
 }

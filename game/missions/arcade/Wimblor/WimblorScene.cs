@@ -6,8 +6,8 @@ using Engine.Rendering;
 using Engine.UI;
 using Nubo.Content;
 using NuboCommon;
-using P = Nubo.Content.BodyPose;
 using static Nubo.Content.Shapes;
+using P = Nubo.Content.BodyPose;
 
 namespace Nubo.Wimblor;
 

@@ -3,6 +3,9 @@ using Engine.Hosting;
 using Game.Tests.Framework.Journal;
 using Nubo;
 using Xunit;
+using BeginController = Game.Tests.Framework.Journal.BeginController;
+using PlayController = Game.Tests.Framework.Journal.PlayController;
+using ResultController = Game.Tests.Framework.Journal.ResultController;
 using State = Nubo.GameDefine.GlobalState;
 using Trigger = Nubo.GameDefine.GlobalStateTrigger;
 
