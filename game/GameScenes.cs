@@ -50,11 +50,11 @@ public static class GameScenes
         c.Add("Bridge", Nubo.Bridge.BridgeScene.Build);
         c.Add("Lunquist", Nubo.Lunquist.LunquistScene.Build);
         c.Add("Boat", () => Mission("Boat", "Rescue Boat", "Steer the boat to the swimmer.", Vehicle));
-        c.Add("Commuters", () => Mission("Commuters", "Boarding Patients", "Board the patients into the ambulance.", Vehicle));
+        c.Add("Commuters", Nubo.Commuters.CommutersScene.Build);
         c.Add("Fastrel3D", () => Mission("Fastrel3D", "Helicopter Landing", "Fly to the heliport and land.", Vehicle));
         c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));
-        c.Add("Hollube", () => Mission("Hollube", "Parking Routes", "Draw routes to the parking spots.", Vehicle));
-        c.Add("Sprenkel", () => Mission("Sprenkel", "Parking Jam", "Swipe the cars out of the jam.", Vehicle));
+        c.Add("Hollube", Nubo.Hollube.HollubeScene.Build);
+        c.Add("Sprenkel", Nubo.Sprenkel.SprenkelScene.Build);
         c.Add("Gorrick", Nubo.Gorrick.GorrickScene.Build);
 
         // Arcade, puzzle and action missions.

@@ -43,11 +43,11 @@ public static class MissionPlayers
         ["Bridge"] = new(Nubo.Bridge.Player.Win, Nubo.Bridge.Player.Lose),
         ["Lunquist"] = new(Nubo.Lunquist.Player.Win, Nubo.Lunquist.Player.Lose),
         ["Boat"] = StandIn,
-        ["Commuters"] = StandIn,
+        ["Commuters"] = new(Nubo.Commuters.Player.Win),
         ["Fastrel3D"] = StandIn,
         ["FloatQuoits"] = StandIn,
-        ["Hollube"] = StandIn,
-        ["Sprenkel"] = StandIn,
+        ["Hollube"] = new(Nubo.Hollube.Player.Win, Nubo.Hollube.Player.Lose),
+        ["Sprenkel"] = new(Nubo.Sprenkel.Player.Win, Nubo.Sprenkel.Player.Lose),
         ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),
 
         // Arcade, puzzle and action missions.
