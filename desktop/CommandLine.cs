@@ -19,6 +19,10 @@ public sealed class LaunchOptions
     public int Height { get; set; } = 960;
     public int? Seed { get; set; }
     public bool Stats { get; set; }
+    /// <summary>Frames left out of the --stats figures at the start.</summary>
+    public int Warmup { get; set; }
+    /// <summary>Samples per pixel of the window (0, 2, 4 or 8); null chooses from the GL renderer.</summary>
+    public int? Msaa { get; set; }
     /// <summary>The window steps a fixed 1/60 s a frame instead of real time (always so with --screenshot).</summary>
     public bool FixedStep { get; set; }
     /// <summary>Seed of the random player that drives the game instead of the mouse; null plays normally.</summary>
@@ -53,6 +57,9 @@ public static class CommandLine
                               --screenshot), so frame N is the same moment of the game on any machine
           --stats             print frame count, median and 99th-percentile frame time, peak memory
                               and when each scene first showed, at exit
+          --warmup N          leave the first N frames out of the --stats figures (JIT warm-up)
+          --msaa 0|4          multisampling of the window (default: off on a software GL renderer,
+                              4x elsewhere; the window library offers no 2x or 8x)
           --monkey SEED       a random player taps, holds, drags and presses buttons; stops with exit
                               code 1 and a report on an exception or a soft-lock (--seed defaults to SEED)
           --play win|lose     the mission's scripted player taps Start and plays it to a win or a loss
@@ -99,6 +106,16 @@ public static class CommandLine
                 case "--screenshot": o.Screenshot = NonEmpty(flag, Value(), ref error); break;
                 case "--data-dir": o.DataDirectory = NonEmpty(flag, Value(), ref error); break;
                 case "--frames": o.Frames = PositiveInt(flag, Value(), ref error); break;
+                case "--warmup":
+                    o.Warmup = Int(flag, Value(), ref error) ?? 0;
+                    if (error == null && o.Warmup < 0) error = $"--warmup expects a number of 0 or more, not '{o.Warmup}'.";
+                    break;
+                case "--msaa":
+                    o.Msaa = Int(flag, Value(), ref error);
+                    if (error == null && o.Msaa is not (0 or 2 or 4 or 8)) error = $"--msaa expects 0, 2, 4 or 8, not '{o.Msaa}'.";
+                    else if (error == null && !Rendering.Multisampling.Offered.Contains(o.Msaa ?? 0))
+                        error = $"--msaa {o.Msaa}: the window can only be asked for 0 or 4 samples.";
+                    break;
                 case "--seed": o.Seed = Int(flag, Value(), ref error); break;
                 case "--monkey": o.Monkey = Int(flag, Value(), ref error); break;
                 case "--play":

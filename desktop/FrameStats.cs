@@ -4,15 +4,58 @@ using System.Globalization;
 namespace Desktop;
 
 /// <summary>Frame times of a run, reported at exit with --stats.</summary>
+/// <remarks>
+/// The first <see cref="Warmup"/> frames are left out of the figures: they are mostly the JIT
+/// compiling the scene's code, not what a player sees once it runs.
+/// </remarks>
 public sealed class FrameStats
 {
     private readonly List<double> milliseconds = new();
+    private readonly List<double> drawMilliseconds = new();
+    private long uploaded;
+    private readonly List<double> opaqueMilliseconds = new();
+    private readonly List<double> opaqueMicrosecondsEach = new();
     private readonly List<(string Scene, double Ms)> firstFrames = new();
     private string? lastScene;
+    private int seen;
+    private long allocatedAtStart;
+    private int gen0AtStart;
+    private long allocated;
+    private int gen0;
+
+    /// <summary>Frames dropped from the figures before measuring starts.</summary>
+    public int Warmup { get; set; }
+
+    /// <summary>How multisampling was chosen for the window ("off, software GL renderer llvmpipe"); null headless.</summary>
+    public string? Multisampling { get; set; }
 
     public int Count => milliseconds.Count;
 
-    public void Add(TimeSpan frame) => milliseconds.Add(frame.TotalMilliseconds);
+    /// <summary>Marks the start of a frame, so its allocations can be told apart from the report's own.</summary>
+    public void BeginFrame()
+    {
+        if (seen != Warmup) return;
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        gen0AtStart = GC.CollectionCount(0);
+    }
+
+    public void Add(TimeSpan frame)
+    {
+        if (seen++ < Warmup) return;
+        milliseconds.Add(frame.TotalMilliseconds);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        gen0 = GC.CollectionCount(0) - gen0AtStart;
+    }
+
+    /// <summary>The main thread's share of drawing a window frame (before the rasteriser), and what it uploaded.</summary>
+    public void AddDraw(TimeSpan cpu, long bytesUploaded, TimeSpan opaque, int opaqueDraws)
+    {
+        if (seen < Warmup) return;
+        drawMilliseconds.Add(cpu.TotalMilliseconds);
+        opaqueMilliseconds.Add(opaque.TotalMilliseconds);
+        opaqueMicrosecondsEach.Add(opaqueDraws == 0 ? 0 : opaque.TotalMilliseconds * 1000.0 / opaqueDraws);
+        uploaded += bytesUploaded;
+    }
 
     /// <summary>Notes the active scene after a frame, so the report can say how long after launch each scene first showed.</summary>
     public void NoteScene(string? scene)
@@ -22,6 +65,13 @@ public sealed class FrameStats
         if (firstFrames.Exists(f => f.Scene == scene)) return;
         using var self = Process.GetCurrentProcess();
         firstFrames.Add((scene, (DateTime.Now - self.StartTime).TotalMilliseconds));
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[(sorted.Length - 1) / 2];
     }
 
     /// <summary>The value below which the given share of frames fall (nearest rank).</summary>
@@ -34,13 +84,25 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
+    /// <summary>Bytes the main thread allocated per measured frame, on average.</summary>
+    public double BytesPerFrame => Count == 0 ? 0 : (double)allocated / Count;
+
+    /// <summary>Gen-0 collections per 1,000 measured frames.</summary>
+    public double Gen0PerThousandFrames => Count == 0 ? 0 : gen0 * 1000.0 / Count;
+
     public string Report()
     {
         long peak;
         using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;
         return string.Format(CultureInfo.InvariantCulture,
-            "frames: {0}\nframe time median: {1:0.000} ms\nframe time p99: {2:0.000} ms\npeak memory: {3:0.0} MB",
-            Count, Percentile(0.5), Percentile(0.99), peak / (1024.0 * 1024.0))
+            "frames: {0}\nwarm-up frames dropped: {1}\nframe time median: {2:0.000} ms\nframe time p99: {3:0.000} ms\n"
+            + "allocated per frame: {4:0} bytes\ngen0 collections per 1000 frames: {5:0.0}\npeak memory: {6:0.0} MB",
+            Count, Math.Min(seen, Warmup), Percentile(0.5), Percentile(0.99), BytesPerFrame, Gen0PerThousandFrames,
+            peak / (1024.0 * 1024.0))
+            + (Multisampling == null ? "" : "\nmultisampling: " + Multisampling)
+            + (drawMilliseconds.Count == 0 ? "" : string.Format(CultureInfo.InvariantCulture,
+                "\ndraw submission median: {0:0.000} ms\nopaque draws median: {1:0.000} ms\nopaque draw cost median: {2:0.00} us each\nbatch upload per frame: {3:0} bytes",
+                Median(drawMilliseconds), Median(opaqueMilliseconds), Median(opaqueMicrosecondsEach), (double)uploaded / drawMilliseconds.Count))
             + string.Concat(firstFrames.Select(f => string.Format(CultureInfo.InvariantCulture,
                 "\nfirst frame of {0}: {1:0} ms after launch", f.Scene, f.Ms)));
     }

@@ -23,7 +23,7 @@ public sealed class GameSession
     public string? Failure { get; private set; }
     public FrameStats Stats { get; } = new();
 
-    public static GameSession Create(LaunchOptions o, SceneCatalogue catalogue, string scene, bool headless, IWallClock? clock)
+    public static GameSession Create(LaunchOptions o, SceneCatalogue catalogue, string scene, bool headless, IWallClock? clock, string? firstLine = null)
     {
         try
         {
@@ -43,6 +43,7 @@ public sealed class GameSession
                 Scenes = catalogue,
             });
             ctx.MakeCurrent();
+            if (firstLine != null) ctx.Log.Info(firstLine);
             ctx.Log.Info($"Data directory: {dataDir}");
             return new GameSession(ctx, scene, null);
         }

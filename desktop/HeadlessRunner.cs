@@ -22,18 +22,21 @@ public static class HeadlessRunner
         var ctx = session.Context!;
         var ui = ctx.GetSystem<UISystem>();
         var list = new RenderList();
+        var uiDraws = new List<UiDraw>();
         driver?.Attach(ctx);
         int frames = o.Frames ?? DefaultFrames;
         var watch = new Stopwatch();
+        session.Stats.Warmup = o.Warmup;
         for (int i = 0; i < frames && !ctx.App.QuitRequested; i++)
         {
+            session.Stats.BeginFrame();
             watch.Restart();
             clock.Advance(TimeSpan.FromSeconds(Step));
             driver?.BeforeFrame();
             if (!session.Step(Step)) break;
             // What a renderer would gather each frame, so the figures include it.
             RenderCollector.Collect(ctx, list);
-            using (ctx.Enter()) ui.CollectDraws();
+            using (ctx.Enter()) ui.CollectDraws(uiDraws);
             session.Stats.Add(watch.Elapsed);
             session.Stats.NoteScene(ctx.Scenes.Active?.Name);
             if (driver != null && !driver.AfterFrame(Step)) break;

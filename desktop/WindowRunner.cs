@@ -26,19 +26,21 @@ public static class WindowRunner
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(o.Width, o.Height, Title);
-        if (!Raylib.IsWindowReady())
+        // The samples are fixed when the window opens, and the renderer is only known once one is
+        // open: a window opened without them is opened again only where they are wanted.
+        if (!Open(o, o.Msaa ?? 0)) return 1;
+        var (samples, why) = Multisampling.Choose(o.Msaa, Multisampling.RendererName());
+        if (samples != (o.Msaa ?? 0))
         {
-            Console.Error.WriteLine("Could not open a window. Is there a display? (Try --headless, or xvfb-run.)");
-            return 1;
+            Raylib.CloseWindow();
+            if (!Open(o, samples)) return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's to use; the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return Loop(o, catalogue, scene, driver);
+            return Loop(o, catalogue, scene, driver, why);
         }
         finally
         {
@@ -46,9 +48,20 @@ public static class WindowRunner
         }
     }
 
-    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver)
+    private static bool Open(LaunchOptions o, int samples)
     {
-        var session = GameSession.Create(o, catalogue, scene, headless: false, clock: null);
+        var flags = ConfigFlags.ResizableWindow | (samples > 0 ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.Width, o.Height, Title);
+        if (Raylib.IsWindowReady()) return true;
+        Console.Error.WriteLine("Could not open a window. Is there a display? (Try --headless, or xvfb-run.)");
+        return false;
+    }
+
+    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, string multisampling)
+    {
+        var session = GameSession.Create(o, catalogue, scene, headless: false, clock: null, firstLine: "Multisampling: " + multisampling);
+        session.Stats.Multisampling = multisampling;
         var ctx = session.Context;
         var log = ctx?.Log ?? new DevLog(null, true);
         using var textures = new TextureCache();
@@ -79,12 +92,15 @@ public static class WindowRunner
 
         if (session.Failure != null) log.Error($"The game could not start: {session.Failure}");
 
+        var uiDraws = new List<UiDraw>();
         bool? focused = null;
         int fps = -1;
         int frame = 0;
         var watch = new Stopwatch();
+        session.Stats.Warmup = o.Warmup;
         while (!Raylib.WindowShouldClose())
         {
+            session.Stats.BeginFrame();
             watch.Restart();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (session.Failure == null && ctx != null)
@@ -111,10 +127,12 @@ public static class WindowRunner
             {
                 try
                 {
+                    var drawing = Stopwatch.StartNew();
                     sceneRenderer!.Draw(ctx, w, h, frame);
                     List<UiDraw> draws;
-                    using (ctx.Enter()) draws = ui!.CollectDraws();
+                    using (ctx.Enter()) draws = ui!.CollectDraws(uiDraws);
                     uiRenderer!.Draw(draws, h, frame);
+                    session.Stats.AddDraw(drawing.Elapsed, sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
                 }
                 catch (Exception e) { session.Fail(e, "Drawing a frame"); }

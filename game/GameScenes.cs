@@ -47,14 +47,14 @@ public static class GameScenes
         // Vehicle and transport missions.
         c.Add("Overtake", Nubo.Overtake.OvertakeScene.Build);
         c.Add("Amberix3DDrive", Nubo.Amberix3DDrive.Amberix3DDriveScene.Build);
-        c.Add("Bridge", () => Mission("Bridge", "Plank-Bridge Train", "Lay planks for the train.", Vehicle, reloadOwnSceneOnFail: true));
-        c.Add("Lunquist", () => Mission("Lunquist", "Commuter Train", "Fill the commuter train.", Vehicle, reloadOwnSceneOnFail: true));
+        c.Add("Bridge", Nubo.Bridge.BridgeScene.Build);
+        c.Add("Lunquist", Nubo.Lunquist.LunquistScene.Build);
         c.Add("Boat", Nubo.Boat.BoatScene.Build);
-        c.Add("Commuters", () => Mission("Commuters", "Boarding Patients", "Board the patients into the ambulance.", Vehicle));
+        c.Add("Commuters", Nubo.Commuters.CommutersScene.Build);
         c.Add("Fastrel3D", Nubo.Fastrel3D.Fastrel3DScene.Build);
         c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));
-        c.Add("Hollube", () => Mission("Hollube", "Parking Routes", "Draw routes to the parking spots.", Vehicle));
-        c.Add("Sprenkel", () => Mission("Sprenkel", "Parking Jam", "Swipe the cars out of the jam.", Vehicle));
+        c.Add("Hollube", Nubo.Hollube.HollubeScene.Build);
+        c.Add("Sprenkel", Nubo.Sprenkel.SprenkelScene.Build);
         c.Add("Gorrick", Nubo.Gorrick.GorrickScene.Build);
 
         // Arcade, puzzle and action missions.
@@ -62,13 +62,13 @@ public static class GameScenes
         c.Add("Drubbin", Nubo.Drubbin.DrubbinScene.Build);
         c.Add("Vintrel", Nubo.Vintrel.VintrelScene.Build);
         c.Add("Kelvatro3D", Nubo.Kelvatro3D.Kelvatro3DScene.Build);
-        c.Add("Nardusk", () => Mission("Nardusk", "Ball Fitting", "Fit the balls into place.", Arcade));
-        c.Add("Bremsel", () => Mission("Bremsel", "Shield Drawing", "Draw a shield against the threats.", Arcade));
+        c.Add("Nardusk", Nubo.Nardusk.NarduskScene.Build);
+        c.Add("Bremsel", Nubo.Bremsel.BremselScene.Build);
         c.Add("Trundell", Nubo.Trundell.TrundellScene.Build);
         c.Add("Plonvery", Nubo.Plonvery.PlonveryScene.Build);
         c.Add("BrawlersPunch", Nubo.Brawlers.BrawlersPunchScene.Build);
         c.Add("BrawlersSlap", Nubo.Brawlers.BrawlersSlapScene.Build);
-        c.Add("Corbanel", () => Mission("Corbanel", "Gear-and-Hook Machine", "Turn the gears, hook the weight.", Arcade));
+        c.Add("Corbanel", Nubo.Corbanel.CorbanelScene.Build);
         c.Add("Zintry", Nubo.Zintry.ZintryScene.Build);
         c.Add("Wimblor", Nubo.Wimblor.WimblorScene.Build);
         c.Add("Durnish", Nubo.Durnish.DurnishScene.Build);

@@ -8,7 +8,11 @@ namespace Nubo;
 /// from the start panel on (it waits for play to begin, tapping nothing the driver has not) and ends once
 /// the mission has decided; the overlay's panels that follow are the driver's.
 /// </summary>
-public sealed record MissionPlayer(Func<PlayerHand, IEnumerator> Win, Func<PlayerHand, IEnumerator>? Lose = null);
+public sealed record MissionPlayer(Func<PlayerHand, IEnumerator> Win, Func<PlayerHand, IEnumerator>? Lose = null)
+{
+    /// <summary>The mission is playable from its first frame, with no start panel to tap.</summary>
+    public bool StartsWithoutPanel { get; init; }
+}
 
 /// <summary>Every mission scene's player, by scene name, one line each like <see cref="GameScenes"/>.</summary>
 public static class MissionPlayers
@@ -36,14 +40,14 @@ public static class MissionPlayers
         // Vehicle and transport missions.
         ["Overtake"] = new(Nubo.Overtake.Player.Win, Nubo.Overtake.Player.Lose),
         ["Amberix3DDrive"] = new(Nubo.Amberix3DDrive.Player.Win, Nubo.Amberix3DDrive.Player.Lose),
-        ["Bridge"] = StandIn,
-        ["Lunquist"] = StandIn,
+        ["Bridge"] = new(Nubo.Bridge.Player.Win, Nubo.Bridge.Player.Lose),
+        ["Lunquist"] = new(Nubo.Lunquist.Player.Win, Nubo.Lunquist.Player.Lose),
         ["Boat"] = new(Nubo.Boat.Player.Win, Nubo.Boat.Player.Lose),
-        ["Commuters"] = StandIn,
+        ["Commuters"] = new(Nubo.Commuters.Player.Win),
         ["Fastrel3D"] = new(Nubo.Fastrel3D.Player.Win),
         ["FloatQuoits"] = StandIn,
-        ["Hollube"] = StandIn,
-        ["Sprenkel"] = StandIn,
+        ["Hollube"] = new(Nubo.Hollube.Player.Win, Nubo.Hollube.Player.Lose),
+        ["Sprenkel"] = new(Nubo.Sprenkel.Player.Win, Nubo.Sprenkel.Player.Lose),
         ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),
 
         // Arcade, puzzle and action missions.
@@ -51,13 +55,13 @@ public static class MissionPlayers
         ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
         ["Vintrel"] = new(Nubo.Vintrel.VintrelPlayer.Win, Nubo.Vintrel.VintrelPlayer.Lose),
         ["Kelvatro3D"] = new(Nubo.Kelvatro3D.Kelvatro3DPlayer.Win),
-        ["Nardusk"] = StandIn,
-        ["Bremsel"] = StandIn,
+        ["Nardusk"] = new(Nubo.Nardusk.Player.Win),
+        ["Bremsel"] = new(Nubo.Bremsel.Player.Win, Nubo.Bremsel.Player.Lose),
         ["Trundell"] = new(Nubo.Trundell.TrundellPlayer.Win, Nubo.Trundell.TrundellPlayer.Lose),
         ["Plonvery"] = new(Nubo.Plonvery.PlonveryPlayer.Win, Nubo.Plonvery.PlonveryPlayer.Lose),
         ["BrawlersPunch"] = new(Nubo.Brawlers.Player.WinDuel, Nubo.Brawlers.Player.LoseDuel),
         ["BrawlersSlap"] = new(Nubo.Brawlers.Player.WinSlap),
-        ["Corbanel"] = StandIn,
+        ["Corbanel"] = new(Nubo.Corbanel.Player.Win, Nubo.Corbanel.Player.Lose) { StartsWithoutPanel = true },
         ["Zintry"] = new(Nubo.Zintry.Player.Win, Nubo.Zintry.Player.Lose),
         ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
         ["Durnish"] = new(Nubo.Durnish.DurnishPlayer.Win, Nubo.Durnish.DurnishPlayer.Lose),

@@ -30,8 +30,9 @@ public sealed class PlayerDriver : IFrameDriver
 
     private IEnumerator Script(PlayerHand h)
     {
-        // By name, so the run plays in every language.
-        yield return h.TapButtonWhenShown("ButtonStart", 3600);
+        // By name, so the run plays in every language; a mission without a start panel is played as it comes up.
+        yield return h.WaitUntil(() => h.FindButton("ButtonStart") != null || (ctx!.Scenes.Active?.Name is { } s && Nubo.MissionPlayers.For(s) is { StartsWithoutPanel: true }), 3600, "the start panel");
+        if (h.FindButton("ButtonStart") != null) yield return h.TapButton("ButtonStart");
         scene = ctx!.Scenes.Active?.Name ?? "";
         var player = Nubo.MissionPlayers.For(scene) ?? throw new PlayerStuckException($"no player for the scene '{scene}'");
         var routine = lose ? player.Lose : player.Win;

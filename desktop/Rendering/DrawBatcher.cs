@@ -13,6 +13,8 @@ namespace Desktop.Rendering;
 /// Merges the opaque draws of small meshes that share their shading (texture, unlit, cutout, sides,
 /// emission) into a few big draws: the vertices go to the world and the material colour into the
 /// vertex colour on the CPU. A software rasteriser pays dearly per draw call; 500 boxes become one.
+/// Each merged buffer remembers which draw filled which of its vertices: a draw whose mesh, world
+/// matrix and colour are those of last frame keeps its vertices, and only the changed ranges upload.
 /// </summary>
 public sealed unsafe class DrawBatcher : IDisposable
 {
@@ -36,13 +38,38 @@ public sealed unsafe class DrawBatcher : IDisposable
         public int LastUsed;
     }
 
+    /// <summary>What filled one stretch of a merged buffer's vertices.</summary>
+    private struct Slot
+    {
+        public EngineMesh Mesh;
+        public int Version;
+        public Matrix4x4 World;
+        public EngineColor Tint;
+    }
+
+    /// <summary>A merged buffer on the GPU, its CPU copy, and what it held when last submitted.</summary>
+    private sealed class Batch
+    {
+        public RlMesh Mesh;
+        public readonly List<Slot> Slots = new();
+        public int Filled;           // slots written this frame
+        public bool Aligned = true;  // every slot so far sits where it sat last frame
+        public int DirtyFrom = int.MaxValue, DirtyTo;
+        public bool IndicesDirty;
+        public int LastVertices, LastIndices;
+    }
+
     private readonly Dictionary<EngineMesh, Prepared> prepared = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Key, List<MeshDraw>> buckets = new();
-    private readonly List<RlMesh> gpu = new();
+    private readonly List<Batch> gpu = new();
     private int used;
     private int vertexCount, indexCount;
 
     public int DrawCalls { get; private set; }
+    /// <summary>Vertices transformed on the CPU last frame (those reused from the frame before are not).</summary>
+    public int VerticesWritten { get; private set; }
+    /// <summary>Bytes uploaded to merged buffers last frame.</summary>
+    public long BytesUploaded { get; private set; }
 
     public static Key KeyOf(Engine.Rendering.Material m) =>
         new(m.MainTexture, m.Unlit, m.Blend == Engine.Rendering.BlendMode.Cutout ? m.CutoutThreshold : -1f, m.DoubleSided, m.Emission);
@@ -64,6 +91,8 @@ public sealed unsafe class DrawBatcher : IDisposable
     {
         used = 0;
         DrawCalls = 0;
+        VerticesWritten = 0;
+        BytesUploaded = 0;
         foreach (var (key, draws) in buckets)
         {
             if (draws.Count == 0) continue;
@@ -104,7 +133,7 @@ public sealed unsafe class DrawBatcher : IDisposable
         return p;
     }
 
-    private RlMesh Target()
+    private Batch Target()
     {
         if (used < gpu.Count) return gpu[used];
         var m = new RlMesh { VertexCount = Capacity, TriangleCount = IndexCapacity / 3 };
@@ -114,13 +143,40 @@ public sealed unsafe class DrawBatcher : IDisposable
         m.AllocColors();
         m.AllocIndices();
         Raylib.UploadMesh(ref m, true);
-        gpu.Add(m);
-        return m;
+        var b = new Batch { Mesh = m };
+        gpu.Add(b);
+        return b;
     }
 
     private void Append(in MeshDraw d, Prepared p)
     {
-        var m = Target();
+        var b = Target();
+        var slot = new Slot { Mesh = d.Mesh, Version = p.Version, World = d.World, Tint = d.Material.Color };
+        int k = b.Filled++;
+        bool had = b.Aligned && k < b.Slots.Count;
+        var old = had ? b.Slots[k] : default;
+        if (had && ReferenceEquals(old.Mesh, slot.Mesh) && old.Version == slot.Version)
+        {
+            // Same mesh in the same place: its indices stand, and so do its vertices if it did not move or change colour.
+            b.Slots[k] = slot;
+            if (old.World == slot.World && old.Tint == slot.Tint)
+            {
+                vertexCount += p.Positions.Length;
+                indexCount += p.Indices.Length;
+                return;
+            }
+            WriteVertices(b, d, p, writeIndices: old.World.GetDeterminant() < 0 != slot.World.GetDeterminant() < 0);
+            return;
+        }
+        // Another mesh here: everything after it moves, so the rest of the buffer is written afresh.
+        b.Aligned = false;
+        if (k < b.Slots.Count) b.Slots[k] = slot; else b.Slots.Add(slot);
+        WriteVertices(b, d, p, writeIndices: true);
+    }
+
+    private void WriteVertices(Batch b, in MeshDraw d, Prepared p, bool writeIndices)
+    {
+        var m = b.Mesh;
         var pos = m.VerticesAs<Vector3>();
         var nor = m.NormalsAs<Vector3>();
         var uv = m.TexCoordsAs<Vector2>();
@@ -128,7 +184,8 @@ public sealed unsafe class DrawBatcher : IDisposable
         var idx = m.IndicesAs<ushort>();
 
         var world = d.World;
-        if (!Matrix4x4.Invert(world, out var inverse)) return;
+        // A flattened object keeps its place in the buffer, drawn as nothing.
+        if (!Matrix4x4.Invert(world, out var inverse)) inverse = default;
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var tint = d.Material.Color;
         var flat = SceneRenderer.ToRaylib(tint);
@@ -143,6 +200,15 @@ public sealed unsafe class DrawBatcher : IDisposable
             uv[at] = p.UVs != null ? p.UVs[i] : Vector2.Zero;
             col[at] = p.Colors != null ? SceneRenderer.ToRaylib(p.Colors[i] * tint) : flat;
         }
+        b.DirtyFrom = Math.Min(b.DirtyFrom, baseVertex);
+        b.DirtyTo = Math.Max(b.DirtyTo, baseVertex + p.Positions.Length);
+        VerticesWritten += p.Positions.Length;
+        vertexCount += p.Positions.Length;
+        if (!writeIndices)
+        {
+            indexCount += p.Indices.Length;
+            return;
+        }
         // A mirroring world matrix turns the winding over; put it back so culling keeps the outside.
         bool mirrored = world.GetDeterminant() < 0;
         var src = p.Indices;
@@ -152,24 +218,45 @@ public sealed unsafe class DrawBatcher : IDisposable
             idx[indexCount++] = (ushort)(baseVertex + src[mirrored ? i + 2 : i + 1]);
             idx[indexCount++] = (ushort)(baseVertex + src[mirrored ? i + 1 : i + 2]);
         }
-        vertexCount += p.Positions.Length;
+        b.IndicesDirty = true;
     }
 
     private void Submit(RlMaterial material)
     {
         if (indexCount == 0) return;
-        var m = gpu[used];
-        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, m.Vertices, vertexCount * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, m.Normals, vertexCount * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, m.TexCoords, vertexCount * sizeof(Vector2), 0);
-        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, m.Colors, vertexCount * 4, 0);
-        Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, m.Indices, indexCount * sizeof(ushort), 0);
+        var b = gpu[used];
+        var m = b.Mesh;
+        // Slots past this frame's last are gone; a buffer that ends elsewhere draws other indices.
+        if (b.Filled < b.Slots.Count) b.Slots.RemoveRange(b.Filled, b.Slots.Count - b.Filled);
+        if (indexCount != b.LastIndices || vertexCount != b.LastVertices) b.IndicesDirty = true;
+        if (b.DirtyFrom < b.DirtyTo)
+        {
+            int from = b.DirtyFrom, count = b.DirtyTo - b.DirtyFrom;
+            Upload(m, RlMesh.VboIdIndexVertices, (byte*)m.Vertices, from, count, sizeof(Vector3));
+            Upload(m, RlMesh.VboIdIndexNormals, (byte*)m.Normals, from, count, sizeof(Vector3));
+            Upload(m, RlMesh.VboIdIndexTexCoords, (byte*)m.TexCoords, from, count, sizeof(Vector2));
+            Upload(m, RlMesh.VboIdIndexColors, m.Colors, from, count, 4);
+        }
+        if (b.IndicesDirty) Upload(m, RlMesh.VboIdIndexIndices, (byte*)m.Indices, 0, indexCount, sizeof(ushort));
+        b.LastVertices = vertexCount;
+        b.LastIndices = indexCount;
+        b.Filled = 0;
+        b.Aligned = true;
+        b.DirtyFrom = int.MaxValue;
+        b.DirtyTo = 0;
+        b.IndicesDirty = false;
         var draw = m;
         draw.TriangleCount = indexCount / 3;
         Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
         DrawCalls++;
         used++;
         vertexCount = indexCount = 0;
+    }
+
+    private void Upload(RlMesh m, int buffer, byte* data, int first, int count, int stride)
+    {
+        Raylib.UpdateMeshBuffer(m, buffer, data + (long)first * stride, count * stride, first * stride);
+        BytesUploaded += (long)count * stride;
     }
 
     /// <summary>Forgets meshes not drawn for a few seconds.</summary>
@@ -181,7 +268,7 @@ public sealed unsafe class DrawBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in gpu) Raylib.UnloadMesh(m);
+        foreach (var b in gpu) Raylib.UnloadMesh(b.Mesh);
         gpu.Clear();
     }
 }

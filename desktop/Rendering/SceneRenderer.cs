@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Platform;
@@ -18,6 +19,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawBatcher batcher = new();
     private readonly RenderList list = new();
     private RlMaterial material;
+    private Action<DrawBatcher.Key>? setShading;
 
     public SceneRenderer(DevLog log, TextureCache textures)
     {
@@ -30,6 +32,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCount { get; private set; }
+    /// <summary>Main-thread time of last frame's opaque draws (merging, uploading, submitting) and how many there were.</summary>
+    public TimeSpan BatchTime { get; private set; }
+    public int BatchedDraws { get; private set; }
+    /// <summary>Bytes the merged draws uploaded last frame.</summary>
+    public long BytesUploaded => batcher.BytesUploaded;
 
     public void Draw(EngineContext ctx, int width, int height, int frame)
     {
@@ -74,10 +81,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(view));
         shader.SetFrame(lightDir, lightRgb, Rgb(settings.Ambient), camPos, settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
 
+        long batching = Stopwatch.GetTimestamp();
         foreach (var d in list.Opaque)
             if (!batcher.TryAdd(d, frame)) DrawOne(d, frame);
-        batcher.Flush(material, textures, frame, key => shader.SetMaterial(Vector4.One, Rgb(key.Emission), key.Unlit, key.Cutoff));
+        batcher.Flush(material, textures, frame, setShading ??= key => shader.SetMaterial(Vector4.One, Rgb(key.Emission), key.Unlit, key.Cutoff));
         DrawCount += batcher.DrawCalls;
+        BatchTime = Stopwatch.GetElapsedTime(batching);
+        BatchedDraws = list.Opaque.Count;
         if (list.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();

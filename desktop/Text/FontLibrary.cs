@@ -90,6 +90,9 @@ public sealed unsafe class FontLibrary : IDisposable
         return null;
     }
 
+    /// <summary>Whether a loaded font is a true bold face (the Japanese face has none).</summary>
+    public bool IsBoldFace(Loaded font) => bold != regular && bold.BySize.ContainsValue(font);
+
     /// <summary>The glyph used in place of a character no face has.</summary>
     public (Loaded font, int glyph)? Missing(bool wantBold, float pixels) => Resolve('?', wantBold, pixels);
 

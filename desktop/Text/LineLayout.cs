@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.UI;
+using ICU4N.Globalization;
+using ICU4N.Text;
 
 namespace Desktop.Text;
 
@@ -7,18 +9,20 @@ namespace Desktop.Text;
 public readonly record struct TextLine(int Start, int End, float Width);
 
 /// <summary>
-/// Breaks text into lines: at '\n', and, when wrapping, at spaces or between CJK characters once a
-/// line is full. A word wider than the whole line is broken where it overflows.
+/// Breaks text into lines: at '\n', and, when wrapping, at the break opportunities of the Unicode
+/// line-breaking algorithm once a line is full. The strict Japanese rules apply, so small kana, the
+/// prolonged sound mark and closing punctuation never start a line and opening brackets never end one.
+/// A word wider than the whole line is broken where it overflows.
 /// </summary>
 public static class LineLayout
 {
     /// <summary>Line height in ems, as the headless measurer has it, so layout agrees in both.</summary>
     public const float LineSpacing = 1.2f;
 
-    // Kept off the start of a line (closing marks, small kana, the prolonged sound mark) ...
-    private const string NoLineStart = "、。，．・：；？！ー）」』】〕〉》’”!),.:;?]}ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ〜…‥";
-    // ... and off its end (opening marks).
-    private const string NoLineEnd = "（「『【〔〈《‘“([{";
+    private static readonly UCultureInfo StrictJapanese = new("ja@lb=strict");
+
+    // One iterator per thread: layout runs on the render thread and in tests side by side.
+    [ThreadStatic] private static BreakIterator? breaker;
 
     public static int[] Codepoints(string text)
     {
@@ -33,14 +37,25 @@ public static class LineLayout
 
     public static bool IsWide(int c) => c >= GlyphSets.CjkStart && c < 0xFF61 || c is >= 0xAC00 and < 0xD7B0;
 
-    private static bool In(string set, int c) => c < 0x10000 && set.Contains((char)c);
-
-    private static bool CanBreakBefore(int[] cps, int i, int lineStart)
+    /// <summary>Where a line may break in codepoints [start, end): true at i when a line may start at i.</summary>
+    private static bool[] BreakOpportunities(int[] cps, int start, int end)
     {
-        if (i <= lineStart) return false;
-        int c = cps[i], prev = cps[i - 1];
-        if (c == ' ' || In(NoLineStart, c) || In(NoLineEnd, prev)) return false;
-        return prev == ' ' || IsWide(c) || IsWide(prev);
+        var at = new bool[end - start + 1];
+        if (end - start < 2) return at;
+        var text = new System.Text.StringBuilder(end - start);
+        var codepointAt = new List<int>(end - start + 1); // UTF-16 offset to codepoint index
+        for (int i = start; i < end; i++)
+        {
+            var s = char.ConvertFromUtf32(cps[i]);
+            for (int u = 0; u < s.Length; u++) codepointAt.Add(i - start);
+            text.Append(s);
+        }
+        codepointAt.Add(end - start);
+        var it = breaker ??= BreakIterator.GetLineInstance(StrictJapanese);
+        it.SetText(text.ToString());
+        for (int b = it.Next(); b != BreakIterator.Done; b = it.Next())
+            if (b < text.Length) at[codepointAt[b]] = true;
+        return at;
     }
 
     public static List<TextLine> Lines(int[] cps, float maxWidth, bool wrap, Func<int, float> advance)
@@ -58,6 +73,7 @@ public static class LineLayout
 
     private static void WrapParagraph(int[] cps, int start, int end, float maxWidth, Func<int, float> advance, List<TextLine> into)
     {
+        var breaks = BreakOpportunities(cps, start, end);
         int lineStart = start;
         float width = 0;
         for (int i = start; i < end; i++)
@@ -66,7 +82,7 @@ public static class LineLayout
             if (cps[i] != ' ' && width + w > maxWidth && i > lineStart)
             {
                 int cut = i;
-                while (cut > lineStart && !CanBreakBefore(cps, cut, lineStart)) cut--;
+                while (cut > lineStart && !breaks[cut - start]) cut--;
                 if (cut == lineStart) cut = i; // one word wider than the line
                 into.Add(Line(cps, lineStart, cut, advance));
                 lineStart = cut;

@@ -38,8 +38,19 @@ public sealed unsafe class TextPainter : ITextMeasurer
     /// Draws text in the box whose top-left is <paramref name="topLeft"/> with edges along
     /// <paramref name="right"/> and <paramref name="down"/> (unit vectors, screen pixels, y down).
     /// </summary>
-    public void Draw(string text, float size, TextAlign align, bool wrap, bool bold, Vector2 topLeft, Vector2 right, Vector2 down, Vector2 box, Color tint)
+    public void Draw(string text, float size, TextAlign align, bool wrap, bool bold, Vector2 topLeft, Vector2 right, Vector2 down, Vector2 box, Color tint, Color? outline = null)
     {
+        if (outline is { } ring)
+        {
+            // The outline is the text drawn in its colour round the glyphs, then the text over it.
+            float r = MathF.Max(1f, MathF.Round(size / 14f));
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                var shift = right * (MathF.Cos(a) * r) + down * (MathF.Sin(a) * r);
+                Draw(text, size, align, wrap, bold, topLeft + shift, right, down, box, ring);
+            }
+        }
         if (string.IsNullOrEmpty(text) || size < 0.5f || box.X <= 0) return;
         var cps = LineLayout.Codepoints(text);
         var lines = LineLayout.Lines(cps, box.X, wrap, cp => Advance(cp, bold, size));
@@ -66,7 +77,13 @@ public sealed unsafe class TextPainter : ITextMeasurer
                 if (g == null) { pen += size * 0.5f; continue; }
                 var (font, index) = g.Value;
                 float scale = size / font.BaseSize;
-                if (cp != ' ') DrawGlyph(font, index, scale, topLeft + right * pen + down * y, right, down, tint);
+                if (cp != ' ')
+                {
+                    var at = topLeft + right * pen + down * y;
+                    DrawGlyph(font, index, scale, at, right, down, tint);
+                    // A face without a bold weight is thickened by a second, slightly shifted stroke.
+                    if (bold && !fonts.IsBoldFace(font)) DrawGlyph(font, index, scale, at + right * MathF.Max(1f, MathF.Round(size / 20f)), right, down, tint);
+                }
                 pen += FontLibrary.Advance(font, index, size);
             }
         }

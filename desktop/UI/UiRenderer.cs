@@ -98,6 +98,7 @@ public sealed class UiRenderer
         var downward = bl - tl;
         float w = across.Length(), h = downward.Length();
         if (w < 1e-3f || h < 1e-3f) return;
-        text.Draw(d.Text, d.FontSize, d.Align, d.Wrap, d.Bold, tl, across / w, downward / h, new Vector2(w, h), SceneRenderer.ToRaylib(d.Color));
+        text.Draw(d.Text, d.FontSize, d.Align, d.Wrap, d.Bold, tl, across / w, downward / h, new Vector2(w, h), SceneRenderer.ToRaylib(d.Color),
+            d.Outline is { } outline ? SceneRenderer.ToRaylib(outline) : null);
     }
 }

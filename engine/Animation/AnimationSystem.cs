@@ -22,19 +22,24 @@ public sealed class AnimationSystem : EngineSystem
             playerSnapshot = players.ToArray();
             dirty = false;
         }
+        // Called directly, not through a guard taking a delegate: that made a closure per animator per frame.
         foreach (var p in playerSnapshot)
-            if (!p.IsDestroyed) Guard(p, () => p.Advance(deltaTime, unscaledDeltaTime));
+        {
+            if (p.IsDestroyed) continue;
+            try { p.Advance(deltaTime, unscaledDeltaTime); }
+            catch (Exception e) { Report(p, e); }
+        }
         foreach (var a in animatorSnapshot)
-            if (!a.IsDestroyed) Guard(a, () => a.Advance(deltaTime, unscaledDeltaTime));
+        {
+            if (a.IsDestroyed) continue;
+            try { a.Advance(deltaTime, unscaledDeltaTime); }
+            catch (Exception e) { Report(a, e); }
+        }
     }
 
-    private void Guard(Component c, Action step)
+    private void Report(Component c, Exception e)
     {
-        try { step(); }
-        catch (Exception e)
-        {
-            Context.Log.Exception(e, $"{c.GetType().Name} on '{c.Name}'");
-            Context.Runner.ReportException(e);
-        }
+        Context.Log.Exception(e, $"{c.GetType().Name} on '{c.Name}'");
+        Context.Runner.ReportException(e);
     }
 }

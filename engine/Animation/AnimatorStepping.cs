@@ -18,9 +18,9 @@ public sealed partial class Animator
             float w = i == 0 ? 1f : run.Weight;
             if (w <= 0f || run.Current == null) continue;
             SampleLayer(run);
-            pose.Overlay(layerPose, w, Current);
+            pose.Overlay(layerPose, w, readCurrent ??= Current);
         }
-        foreach (var (b, v) in pose.Values)
+        foreach (var (b, v) in pose.Entries)
         {
             var t = resolver.Resolve(Transform, b.Path);
             if (t != null) Pose.Write(t, b, v);
@@ -37,6 +37,10 @@ public sealed partial class Animator
         }
     }
 
+    // Made once: passing the method itself would make a new delegate every layer, every frame. Not
+    // copied: a copy of this animator must read its own objects.
+    [NotCopied] private Func<PropertyBinding, System.Numerics.Vector4?>? readCurrent;
+
     private System.Numerics.Vector4? Current(PropertyBinding b)
     {
         var t = resolver.Resolve(Transform, b.Path);
@@ -51,7 +55,7 @@ public sealed partial class Animator
         scratch.Clear();
         run.Next.Clip?.Sample(ClipTime(run.Next, run.NextTime), scratch);
         float w = run.Transition.Duration <= 0f ? 1f : Math.Clamp(run.Blend / run.Transition.Duration, 0f, 1f);
-        layerPose.Overlay(scratch, w, Current);
+        layerPose.Overlay(scratch, w, readCurrent ??= Current);
     }
 
     private static float ClipTime(MotionState s, float time)
@@ -135,8 +139,10 @@ public sealed partial class Animator
     private void Window(MotionClip clip, float a, float b, bool includeStart, int gen)
     {
         if (b < a || (b == a && !includeStart)) return;
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             bool inside = includeStart ? e.Time >= a && e.Time <= b : e.Time > a && e.Time <= b;
             if (inside) dueEvents.Add((e, gen));
         }
@@ -144,13 +150,17 @@ public sealed partial class Animator
 
     private MotionTransition? Pick(LayerRun run, float before, float after, bool fresh)
     {
-        foreach (var t in run.Def.AnyStateTransitions)
+        // Indexed loops: a foreach through these read-only lists would box an enumerator every frame.
+        var any = run.Def.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == run.Current && !t.CanTransitionToSelf) continue;
             if (Holds(t, run.Current!, before, after, fresh)) return t;
         }
-        foreach (var t in run.Current!.Transitions)
-            if (Holds(t, run.Current, before, after, fresh)) return t;
+        var own = run.Current!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i], run.Current, before, after, fresh)) return own[i];
         return null;
     }
 
@@ -162,8 +172,9 @@ public sealed partial class Animator
             if (!Crossed(1f, before, after, s.Loop, fresh)) return false;
         }
         else if (t.HasExitTime && !Crossed(t.ExitTime, before, after, s.Loop, fresh)) return false;
-        foreach (var c in t.Conditions)
-            if (!Holds(c)) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         return true;
     }
 

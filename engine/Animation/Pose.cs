@@ -14,6 +14,8 @@ public sealed class Pose
 
     public int Count => values.Count;
     public IEnumerable<KeyValuePair<PropertyBinding, Vector4>> Values => values;
+    // The dictionary itself, so a walk each frame takes its enumerator without boxing it.
+    internal Dictionary<PropertyBinding, Vector4> Entries => values;
     public void Set(PropertyBinding b, Vector4 v) => values[b] = v;
     public bool TryGet(PropertyBinding b, out Vector4 v) => values.TryGetValue(b, out v);
     public void Clear() => values.Clear();

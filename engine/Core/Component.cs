@@ -89,9 +89,25 @@ public abstract class Component
         Guard(OnStart, nameof(OnStart));
     }
 
-    internal void CallUpdate() => Guard(OnUpdate, nameof(OnUpdate));
-    internal void CallFixedUpdate() => Guard(OnFixedUpdate, nameof(OnFixedUpdate));
-    internal void CallLateUpdate() => Guard(OnLateUpdate, nameof(OnLateUpdate));
+    // The per-frame callbacks are called directly: passing them to Guard would make a delegate for
+    // every component, every callback, every frame.
+    internal void CallUpdate()
+    {
+        try { OnUpdate(); }
+        catch (Exception e) { Report(e, nameof(OnUpdate)); }
+    }
+
+    internal void CallFixedUpdate()
+    {
+        try { OnFixedUpdate(); }
+        catch (Exception e) { Report(e, nameof(OnFixedUpdate)); }
+    }
+
+    internal void CallLateUpdate()
+    {
+        try { OnLateUpdate(); }
+        catch (Exception e) { Report(e, nameof(OnLateUpdate)); }
+    }
 
     internal void DestroyNow(bool objectWasActive)
     {
@@ -108,11 +124,13 @@ public abstract class Component
     private void Guard(Action callback, string what)
     {
         try { callback(); }
-        catch (Exception e)
-        {
-            SceneObject.Context.Log.Exception(e, $"{GetType().Name}.{what} on '{SceneObject.Name}'");
-            SceneObject.Context.Runner.ReportException(e);
-        }
+        catch (Exception e) { Report(e, what); }
+    }
+
+    private void Report(Exception e, string what)
+    {
+        SceneObject.Context.Log.Exception(e, $"{GetType().Name}.{what} on '{SceneObject.Name}'");
+        SceneObject.Context.Runner.ReportException(e);
     }
 
     // ---- conveniences ----

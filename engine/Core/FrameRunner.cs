@@ -13,6 +13,7 @@ internal sealed class FrameRunner
     private readonly List<Exception> exceptions = new();
     private bool componentsDirty;
     private Component[] snapshot = Array.Empty<Component>();
+    private List<Routine>? resumeScratch = new();
 
     public IReadOnlyList<Exception> Exceptions => exceptions;
     public event Action<Exception>? ExceptionRaised;
@@ -108,13 +109,28 @@ internal sealed class FrameRunner
     private void ResumeWhere(EngineContext ctx, Func<object?, bool> kind)
     {
         if (routines.Count == 0) return;
-        foreach (var r in routines.ToArray())
+        // A copy, as stepping a routine can start or stop others; the scratch list is reused unless
+        // a routine's step comes back in here.
+        var batch = resumeScratch ?? new List<Routine>();
+        resumeScratch = null;
+        batch.AddRange(routines);
+        try
         {
-            if (!r.IsRunning || !kind(r.Waiting)) continue;
-            if (r.Waiting is null && r.StartedFrame == ctx.Time.FrameCount) continue; // "next frame" means a later frame
-            if (!Due(ctx, r)) continue;
-            Step(ctx, r);
+            foreach (var r in batch) Resume(ctx, r, kind);
         }
+        finally
+        {
+            batch.Clear();
+            resumeScratch = batch;
+        }
+    }
+
+    private void Resume(EngineContext ctx, Routine r, Func<object?, bool> kind)
+    {
+        if (!r.IsRunning || !kind(r.Waiting)) return;
+        if (r.Waiting is null && r.StartedFrame == ctx.Time.FrameCount) return; // "next frame" means a later frame
+        if (!Due(ctx, r)) return;
+        Step(ctx, r);
     }
 
     private static bool Due(EngineContext ctx, Routine r) => r.Waiting switch

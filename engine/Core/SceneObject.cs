@@ -40,6 +40,7 @@ public sealed class SceneObject
     internal bool DestroyQueued { get; set; }
     public bool KeptAcrossLoads { get; internal set; }
     public IReadOnlyList<Component> Components => components;
+    internal List<Component> ComponentList => components;
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy
@@ -56,6 +57,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
+        Context.Scenes.StructureChanged();
         RefreshActive();
     }
 
@@ -122,12 +124,16 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
         components.Add(c);
+        Context.Scenes.StructureChanged();
         Context.Runner.Register(c);
         c.Created();
         return c;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c)) Context.Scenes.StructureChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -216,6 +222,7 @@ public sealed class SceneObject
         var wasActive = ActiveInHierarchy;
         foreach (var c in components.ToArray()) c.DestroyNow(wasActive);
         IsDestroyed = true;
+        Context.Scenes.StructureChanged();
         if (Transform.Parent == null) scene?.RemoveRoot(this);
         Transform.DetachFromParent();
         Context.NotifyDestroyed(this);

@@ -33,6 +33,7 @@ public sealed class Transform
             if (parent == null) { SceneObject.Scene?.SetRootIndex(SceneObject, value); return; }
             parent.children.Remove(this);
             parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+            SceneObject.Context.Scenes.StructureChanged();
             SceneObject.HierarchyChanged();
         }
     }
@@ -152,6 +153,7 @@ public sealed class Transform
         var oldScene = SceneObject.Scene;
         parent = newParent;
         parent?.children.Add(this);
+        SceneObject.Context.Scenes.StructureChanged();
         SceneObject.ParentChanged(oldScene);
         if (keepWorldPose)
         {
@@ -200,7 +202,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        parent?.children.Remove(this);
+        if (parent?.children.Remove(this) == true) SceneObject.Context.Scenes.StructureChanged();
         parent = null;
     }
 

@@ -114,6 +114,9 @@ public sealed class Monkey : IDisposable
     /// <summary>Hands a mission that random play has not ended in a while to its scripted player.</summary>
     private void WatchScene(string? active, float seconds)
     {
+        // A swap's in-between scenes are no scene of their own: a mission that reloads itself after a
+        // failure is still the same unended mission, and its clock runs on across the reload.
+        if (probe != null && probe.SceneSwapRunning) return;
         if (active != sceneNow)
         {
             sceneNow = active;

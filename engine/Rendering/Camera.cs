@@ -28,10 +28,13 @@ public sealed class Camera : Component
     {
         get
         {
-            var ctx = EngineContext.Current;
             Camera? best = null;
-            foreach (var c in SceneObject.FindAll<Camera>())
+            var cameras = EngineContext.Current.Scenes.Live<Camera>();
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
                 if (c.IsMain && c.Enabled && (best == null || c.Depth >= best.Depth)) best = c;
+            }
             return best;
         }
     }

@@ -13,6 +13,7 @@ public sealed class RenderList
     public RenderSettings Settings { get; internal set; } = new();
     public List<MeshDraw> Opaque { get; } = new();
     public List<MeshDraw> Transparent { get; } = new();
+    internal RenderCollector.FarToNear FarFirst { get; } = new();
 
     /// <summary>Systems that draw meshes of their own (particles, lines) add them here.</summary>
     public void Add(MeshDraw draw)
@@ -39,19 +40,31 @@ public static class RenderCollector
         list.Settings = ctx.Render;
         var cam = Camera.Main;
         list.Camera = cam;
-        foreach (var l in SceneObject.FindAll<Light>())
-            if (l.Enabled && l.Kind == LightKind.Directional) { list.Light = l; break; }
+        var lights = ctx.Scenes.Live<Light>();
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].Enabled && lights[i].Kind == LightKind.Directional) { list.Light = lights[i]; break; }
         if (cam == null) return;
-        foreach (var r in SceneObject.FindAll<MeshRenderer>())
+        var renderers = ctx.Scenes.Live<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.Enabled || r.Mesh == null) continue;
             if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             list.Add(new MeshDraw(r.Mesh, r.Transform.LocalToWorld, r.Material, r.BlendWeight, r.SceneObject.Layer));
         }
-        foreach (var s in ctx.Systems)
-            if (s is IRenderContributor rc) rc.Contribute(list, cam);
-        var camPos = cam.Transform.Position;
-        list.Transparent.Sort((a, b) =>
-            Vector3.DistanceSquared(b.World.Translation, camPos).CompareTo(Vector3.DistanceSquared(a.World.Translation, camPos)));
+        var systems = ctx.Systems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is IRenderContributor rc) rc.Contribute(list, cam);
+        if (list.Transparent.Count < 2) return;
+        list.FarFirst.From = cam.Transform.Position;
+        list.Transparent.Sort(list.FarFirst);
+    }
+
+    /// <summary>Sorts far to near from a point; kept on the list so a frame's sort makes no closure.</summary>
+    internal sealed class FarToNear : IComparer<MeshDraw>
+    {
+        public Vector3 From;
+        public int Compare(MeshDraw a, MeshDraw b) =>
+            Vector3.DistanceSquared(b.World.Translation, From).CompareTo(Vector3.DistanceSquared(a.World.Translation, From));
     }
 }

@@ -11,13 +11,32 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; }
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
-    internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) roots.Add(o); }
-    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+    /// <summary>Told of every change to the roots, so cached walks of the scenes know they are stale.</summary>
+    internal SceneManager? Owner { get; set; }
+
+    internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) { roots.Add(o); Owner?.StructureChanged(); } }
+    internal void RemoveRoot(SceneObject o) { if (roots.Remove(o)) Owner?.StructureChanged(); }
     internal int RootIndex(SceneObject o) => roots.IndexOf(o);
     internal void SetRootIndex(SceneObject o, int index)
     {
         if (!roots.Remove(o)) return;
         roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+        Owner?.StructureChanged();
+    }
+
+    /// <summary>Appends every object of the scene, depth first, to <paramref name="into"/>; <paramref name="stack"/> is scratch.</summary>
+    internal void Walk(List<SceneObject> into, Stack<SceneObject> stack, bool includeInactive)
+    {
+        stack.Clear();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveSelf)) continue;
+            into.Add(o);
+            var ch = o.Transform.Children;
+            for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].SceneObject);
+        }
     }
 
     /// <summary>Every object of the scene, depth first.</summary>

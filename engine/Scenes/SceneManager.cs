@@ -10,12 +10,19 @@ public sealed class SceneManager
     private Scene? building;
     private Scene? active;
     private int nextHandle = 1;
+    // Bumped by every change to which objects and components a walk of the scenes finds; the
+    // walk and the per-type lists below are redone only after one, not every time they are asked for.
+    private int structure;
+    private int walkedAt = -1;
+    private List<SceneObject> activeObjects = new();
+    private readonly Stack<SceneObject> walkStack = new();
+    private readonly Dictionary<Type, (int Version, object List)> byType = new();
 
     internal SceneManager(EngineContext ctx, SceneCatalogue catalogue)
     {
         this.ctx = ctx;
         Catalogue = catalogue;
-        persistent = new Scene("KeptAcrossLoads", 0) { IsLoaded = true };
+        persistent = new Scene("KeptAcrossLoads", 0) { IsLoaded = true, Owner = this };
     }
 
     public SceneCatalogue Catalogue { get; }
@@ -113,8 +120,9 @@ public sealed class SceneManager
     {
         var builder = Catalogue.Get(op.SceneName);
         if (builder == null) return null;
-        var scene = new Scene(op.SceneName, nextHandle++) { IsLoaded = true };
+        var scene = new Scene(op.SceneName, nextHandle++) { IsLoaded = true, Owner = this };
         loaded.Add(scene);
+        StructureChanged();
         active ??= scene;
         var previous = building;
         building = scene;
@@ -137,6 +145,7 @@ public sealed class SceneManager
         foreach (var root in scene.RootObjects.ToArray()) root.DestroyNow();
         scene.IsLoaded = false;
         loaded.Remove(scene);
+        StructureChanged();
         if (active == scene) active = loaded.Count > 0 ? loaded[0] : null;
         ctx.NotifySceneUnloaded(scene);
         ctx.Log.Info($"Scene unloaded: {scene.Name}");
@@ -162,14 +171,46 @@ public sealed class SceneManager
 
     internal List<T> FindAll<T>(bool includeInactive) where T : class
     {
+        if (!includeInactive) return new List<T>(Live<T>());
+        var objects = new List<SceneObject>();
+        foreach (var s in loaded) s.Walk(objects, walkStack, includeInactive: true);
+        persistent.Walk(objects, walkStack, includeInactive: true);
         var list = new List<T>();
-        foreach (var s in AllWithObjects())
-            foreach (var o in s.AllObjects(includeInactive))
-            {
-                if (!includeInactive && !o.ActiveInHierarchy) continue;
-                foreach (var c in o.Components) if (c is T t && !c.IsDestroyed) list.Add(t);
-            }
+        foreach (var o in objects) Collect(o, list);
         return list;
+    }
+
+    internal void StructureChanged() => structure++;
+
+    /// <summary>
+    /// Every live component of type T on an active object, in walk order, shared by all who ask
+    /// until the scenes' structure changes. Callers only read it; a change makes a new list, so one
+    /// being read at the time stays as it was.
+    /// </summary>
+    internal IReadOnlyList<T> Live<T>() where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var cached) && cached.Version == structure) return (List<T>)cached.List;
+        var list = new List<T>();
+        foreach (var o in ActiveObjects()) Collect(o, list);
+        byType[typeof(T)] = (structure, list);
+        return list;
+    }
+
+    /// <summary>The active objects of every scene, depth first: the one walk a structure change costs.</summary>
+    internal IReadOnlyList<SceneObject> ActiveObjects()
+    {
+        if (walkedAt == structure) return activeObjects;
+        activeObjects = new List<SceneObject>(activeObjects.Count);
+        foreach (var s in loaded) s.Walk(activeObjects, walkStack, includeInactive: false);
+        persistent.Walk(activeObjects, walkStack, includeInactive: false);
+        walkedAt = structure;
+        return activeObjects;
+    }
+
+    private static void Collect<T>(SceneObject o, List<T> into) where T : class
+    {
+        var cs = o.ComponentList;
+        for (int i = 0; i < cs.Count; i++) if (cs[i] is T t && !cs[i].IsDestroyed) into.Add(t);
     }
 }
 

@@ -12,6 +12,12 @@ public sealed class ReviewRequest
     public bool Rated { get; internal set; }
 }
 
+/// <summary>The review dialog's words; the game gives them in the player's language.</summary>
+public sealed record ReviewTexts(string Title, string Message, string Rate, string NotNow)
+{
+    public static readonly ReviewTexts English = new("Enjoying the game?", "Tell others what you think with a rating.", StoreReviewService.RateLabel, StoreReviewService.NotNowLabel);
+}
+
 /// <summary>
 /// The desktop's in-app review: a small dialog over the game, "Enjoying the game?". Whatever the
 /// player does, every request completes exactly once, in a later frame.
@@ -33,6 +39,8 @@ public sealed class StoreReviewService
     public static StoreReviewService Current => ServiceHub.Current.Review;
 
     public bool IsDialogShowing => showing != null;
+    /// <summary>The words of the next dialog.</summary>
+    public ReviewTexts Texts { get; set; } = ReviewTexts.English;
     /// <summary>Requests completed so far.</summary>
     public int CompletedCount { get; private set; }
 
@@ -102,10 +110,10 @@ public sealed class StoreReviewService
         var shade = UiBuilder.Stretch(root.Transform, "Shade").SceneObject.AddComponent<Image>();
         shade.Color = new Color(0, 0, 0, 0.45f);
         var card = UiBuilder.Panel(root.Transform, "Dialog", new Vector2(0.5f, 0.5f), new Vector2(860, 520), Color.White, cornerRadius: 48);
-        UiBuilder.Label(card.Transform, "Title", "Enjoying the game?", 64, new Color(0.15f, 0.15f, 0.2f), new Vector2(0.5f, 0.78f), new Vector2(800, 100)).Bold = true;
-        UiBuilder.Label(card.Transform, "Message", "Tell others what you think with a rating.", 40, new Color(0.35f, 0.35f, 0.4f), new Vector2(0.5f, 0.56f), new Vector2(780, 90));
-        UiBuilder.Button(card.Transform, "NotNowButton", NotNowLabel, new Vector2(0.27f, 0.2f), new Vector2(340, 120), new Color(0.6f, 0.62f, 0.68f), () => Dismiss(rate: false), fontSize: 48);
-        UiBuilder.Button(card.Transform, "RateButton", RateLabel, new Vector2(0.73f, 0.2f), new Vector2(340, 120), new Color(0.3f, 0.72f, 0.4f), () => Dismiss(rate: true), fontSize: 48);
+        UiBuilder.Label(card.Transform, "Title", Texts.Title, 64, new Color(0.15f, 0.15f, 0.2f), new Vector2(0.5f, 0.78f), new Vector2(800, 100)).Bold = true;
+        UiBuilder.Label(card.Transform, "Message", Texts.Message, 40, new Color(0.35f, 0.35f, 0.4f), new Vector2(0.5f, 0.56f), new Vector2(780, 90));
+        UiBuilder.Button(card.Transform, "NotNowButton", Texts.NotNow, new Vector2(0.27f, 0.2f), new Vector2(340, 120), new Color(0.6f, 0.62f, 0.68f), () => Dismiss(rate: false), fontSize: 48);
+        UiBuilder.Button(card.Transform, "RateButton", Texts.Rate, new Vector2(0.73f, 0.2f), new Vector2(340, 120), new Color(0.3f, 0.72f, 0.4f), () => Dismiss(rate: true), fontSize: 48);
         return root;
     }
 }

@@ -178,11 +178,11 @@ public abstract class TweenHandle
         if (shownCycle >= 0 && cycle > shownCycle && Duration > 0f)
         {
             bool leftBackwards = LoopKind == LoopStyle.BackAndForth && (shownCycle & 1) == 1;
-            if (!Guarded(() => Apply(leftBackwards ? 0f : Duration), "step")) return;
+            if (!ApplyGuarded(leftBackwards ? 0f : Duration)) return;
         }
         shownCycle = cycle;
         bool backwards = LoopKind == LoopStyle.BackAndForth && (cycle & 1) == 1;
-        if (!Guarded(() => Apply(backwards ? Duration - inCycle : inCycle), "step")) return;
+        if (!ApplyGuarded(backwards ? Duration - inCycle : inCycle)) return;
         Guard(StepCallback, "step");
         if (Killed) return;
 
@@ -230,6 +230,13 @@ public abstract class TweenHandle
     {
         try { work(); return true; }
         catch (Exception e) { Report(e, what); Kill(); return false; }
+    }
+
+    /// <summary>One step of the tween, guarded like <see cref="Guarded"/> without a closure every frame.</summary>
+    private bool ApplyGuarded(float time)
+    {
+        try { Apply(time); return true; }
+        catch (Exception e) { Report(e, "step"); Kill(); return false; }
     }
 
     private void Report(Exception e, string what)

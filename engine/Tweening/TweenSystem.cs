@@ -34,8 +34,9 @@ public sealed class TweenSystem : EngineSystem
             if (t.Killed || t.Parent != null || t.BornFrame == frame) continue;
             t.Tick(deltaTime, unscaledDeltaTime);
         }
-        running.RemoveAll(t => t.Killed || t.Parent != null);
-        tied.RemoveAll(t => t.Killed);
+        // Static predicates: a lambda that captures nothing is made once, not every frame.
+        running.RemoveAll(static t => t.Killed || t.Parent != null);
+        tied.RemoveAll(static t => t.Killed);
     }
 
     protected internal override void ObjectDestroyed(SceneObject obj)

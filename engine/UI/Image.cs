@@ -12,6 +12,7 @@ public sealed class Image : Graphic
     private float fillAmount = 1f;
 
     public Texture? Sprite { get; set; }
+    internal UiDrawCache<ImageDrawInputs> Drawn { get; } = new();
     public ImageKind Kind { get; set; } = ImageKind.Simple;
     /// <summary>Corner radius in canvas units (rounded panels).</summary>
     public float CornerRadius { get; set; }

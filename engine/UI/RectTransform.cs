@@ -122,6 +122,14 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The local-to-screen matrix, when no camera stands between: false on a world canvas.</summary>
+    internal bool TryFlatToScreen(out Matrix3x2 toScreen)
+    {
+        var (m, c) = LocalToCanvas();
+        toScreen = c != null && c.Mode == CanvasMode.ScreenOverlay ? m * Matrix3x2.CreateScale(c.ScaleFactor) : m;
+        return c == null || c.Mode != CanvasMode.World;
+    }
+
     private bool OnWorldCanvas(out Canvas canvas, out Matrix3x2 toCanvas)
     {
         var (m, c) = LocalToCanvas();

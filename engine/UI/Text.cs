@@ -22,6 +22,7 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the font down to this size when the text does not fit (0: never).</summary>
     public float MinFontSize { get; set; }
     public Color? Outline { get; set; }
+    internal UiDrawCache<TextDrawInputs> Drawn { get; } = new();
 
     /// <summary>Shows a number in a .NET format ("N0" groups thousands: 12,345), the same on every machine.</summary>
     public void SetNumber(double value, string format = "N0") => Content = value.ToString(format, CultureInfo.InvariantCulture);

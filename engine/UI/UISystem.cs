@@ -28,6 +28,10 @@ public sealed class UISystem : EngineSystem
         }
     }
     private bool inputEnabled = true;
+    // Last frame's number of draws sizes this frame's list, so it is not regrown as it fills.
+    private int lastDrawCount = 16;
+    internal readonly List<Canvas> CollectScratch = new();
+    private readonly List<VerticalStack> layoutScratch = new();
 
     /// <summary>The UI system of the running context.</summary>
     public static UISystem Current => EngineContext.Current.GetSystem<UISystem>();
@@ -38,16 +42,37 @@ public sealed class UISystem : EngineSystem
     /// <summary>Screen canvases in draw order, lowest sort order first.</summary>
     public List<Canvas> Canvases() => RootCanvases(CanvasMode.ScreenOverlay);
 
-    internal List<Canvas> RootCanvases(CanvasMode mode)
+    internal List<Canvas> RootCanvases(CanvasMode mode) => RootCanvases(mode, new List<Canvas>());
+
+    /// <summary>The root canvases of a mode in draw order, into <paramref name="list"/> (cleared first).</summary>
+    internal List<Canvas> RootCanvases(CanvasMode mode, List<Canvas> list)
     {
-        var list = SceneObject.FindAll<Canvas>().FindAll(c => c.Enabled && c.Mode == mode && c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null);
-        return list.OrderBy(c => c.SortOrder).ToList();
+        // The canvases come from the scenes' shared walk: finding them costs nothing per 3D object.
+        var all = Context.Scenes.Live<Canvas>();
+        list.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.Enabled || c.Mode != mode || c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() != null) continue;
+            // Stable: canvases of one sort order keep their scene order.
+            int at = list.Count;
+            while (at > 0 && list[at - 1].SortOrder > c.SortOrder) at--;
+            list.Insert(at, c);
+        }
+        return list;
     }
 
     /// <summary>Places the children of every vertical stack (done before input and drawing each frame).</summary>
     public void Layout()
     {
-        foreach (var c in SceneObject.FindAll<Canvas>()) if (c.Transform.Parent == null) VerticalStack.ArrangeAll(c.SceneObject);
+        // The stacks come from the scenes' shared walk rather than a search of every canvas's tree.
+        var stacks = Context.Scenes.Live<VerticalStack>();
+        if (stacks.Count == 0) return;
+        layoutScratch.Clear();
+        for (int i = 0; i < stacks.Count; i++)
+            if (stacks[i].Transform.Root.SceneObject.GetComponent<Canvas>() != null) layoutScratch.Add(stacks[i]);
+        VerticalStack.ArrangeDeepestFirst(layoutScratch);
+        layoutScratch.Clear();
     }
 
     /// <summary>The element that takes input at a screen point: topmost canvas, last drawn first.</summary>
@@ -105,6 +130,8 @@ public sealed class UISystem : EngineSystem
 
     protected internal override void BeforeFrame()
     {
+        // The handlers' lambdas read the pointer from the context, not from this local: capturing it
+        // would allocate a closure on every call, pointer or not.
         var input = Context.Input;
         if (input.Pressed)
         {
@@ -113,13 +140,13 @@ public sealed class UISystem : EngineSystem
             pressPosition = input.Position;
             input.PressConsumedByUI = hit != null;
             if (hit is Button b && b.IsInteractable) b.IsPressed = true;
-            if (hit is IPointerHandler h) Safe(() => h.OnPointerDown(input.Position));
+            if (hit is IPointerHandler h) Safe(() => h.OnPointerDown(Context.Input.Position));
         }
         else if (input.Held && pressed != null && input.Position != lastPointer)
         {
             var delta = input.Position - lastPointer;
             HandOverToScrollView(input.Position);
-            if (pressed is IPointerHandler dh && !pressed.IsDestroyed) Safe(() => dh.OnDrag(input.Position, delta));
+            if (pressed is IPointerHandler dh && !pressed.IsDestroyed) Safe(() => dh.OnDrag(Context.Input.Position, delta));
         }
         if (input.Released && pressed != null)
         {
@@ -132,8 +159,8 @@ public sealed class UISystem : EngineSystem
             }
             else if (target is IPointerHandler h && !target.IsDestroyed)
             {
-                Safe(() => h.OnPointerUp(input.Position));
-                if (HitTest(input.Position) == target) Safe(() => h.OnPointerClick(input.Position));
+                Safe(() => h.OnPointerUp(Context.Input.Position));
+                if (HitTest(input.Position) == target) Safe(() => h.OnPointerClick(Context.Input.Position));
             }
         }
         lastPointer = input.Position;
@@ -163,7 +190,17 @@ public sealed class UISystem : EngineSystem
     public List<UiDraw> CollectDraws()
     {
         Layout();
-        return UiDrawCollector.Collect(this);
+        var draws = UiDrawCollector.Collect(this, new List<UiDraw>(lastDrawCount));
+        lastDrawCount = draws.Count;
+        return draws;
+    }
+
+    /// <summary>The same draws into a list the caller keeps from frame to frame (cleared first).</summary>
+    public List<UiDraw> CollectDraws(List<UiDraw> into)
+    {
+        into.Clear();
+        Layout();
+        return UiDrawCollector.Collect(this, into);
     }
 
     /// <summary>Visible, interactable buttons (for tests and tools).</summary>

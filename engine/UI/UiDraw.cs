@@ -26,7 +26,8 @@ public sealed record UiDraw(
     Image? Source = null,
     Vector4? Uv = null,         // texture part: (u min, v min, u max, v max), 0..1 from the bottom-left; null: all
     Vector2[]? Polygon = null,  // triangle fan in pixels, drawn instead of the corners
-    Vector2[]? PolygonUv = null); // texture coordinates of the polygon's points
+    Vector2[]? PolygonUv = null, // texture coordinates of the polygon's points
+    Color? Outline = null);     // a text's outline colour, drawn round every glyph
 
 /// <summary>Measures text as the renderer draws it; the desktop installs one backed by the real font.</summary>
 public interface ITextMeasurer

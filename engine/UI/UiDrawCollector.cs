@@ -6,12 +6,13 @@ namespace Engine.UI;
 /// <summary>Walks the UI trees into draws: group alpha, button tints, masks, image geometry, rich text.</summary>
 internal static class UiDrawCollector
 {
-    public static List<UiDraw> Collect(UISystem ui)
+    public static List<UiDraw> Collect(UISystem ui, List<UiDraw> list)
     {
-        var list = new List<UiDraw>();
         WorldTexts(ui, list);
-        foreach (var c in ui.RootCanvases(CanvasMode.World)) Walk(ui, c.SceneObject, list, WorldCanvasScale(c), 1f, null);
-        foreach (var c in ui.Canvases()) Walk(ui, c.SceneObject, list, c.ScaleFactor, 1f, null);
+        var canvases = ui.CollectScratch;
+        foreach (var c in ui.RootCanvases(CanvasMode.World, canvases)) Walk(ui, c.SceneObject, list, WorldCanvasScale(c), 1f, null);
+        foreach (var c in ui.RootCanvases(CanvasMode.ScreenOverlay, canvases)) Walk(ui, c.SceneObject, list, c.ScaleFactor, 1f, null);
+        canvases.Clear();
         return list;
     }
 
@@ -21,22 +22,57 @@ internal static class UiDrawCollector
         var group = o.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.001f) return;
-        foreach (var comp in o.Components)
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var comp = comps[i];
             if (!comp.Enabled) continue;
             if (comp is Image img)
             {
                 var tint = img.GetComponent<Button>() is { } b && (b.Target == null || b.Target == img) ? b.CurrentTint : Color.White;
                 var col = img.Color * tint;
                 col = col with { A = col.A * alpha };
-                if (col.A > 0.001f) UiImageGeometry.Emit(img, col, scale * UniformScale(img.Rect), clip, into);
+                if (col.A > 0.001f) EmitImage(img, col, scale * UniformScale(img.Rect), clip, into);
             }
             else if (comp is Text txt && !string.IsNullOrEmpty(txt.Content))
-                EmitText(ui, txt, alpha, scale * UniformScale(txt.Rect), clip, into);
+            {
+                float pixelScale = scale * UniformScale(txt.Rect);
+                var rt = txt.Rect;
+                if (!rt.TryFlatToScreen(out var toScreen))
+                {
+                    EmitText(ui, txt, alpha, pixelScale, clip, into);
+                    continue;
+                }
+                var (min, size) = rt.LocalRect;
+                var inputs = new TextDrawInputs(toScreen, min, size, txt.Content, txt.FontSize, txt.MinFontSize, txt.Color, txt.Bold,
+                    txt.RichText, txt.Alignment, txt.Wrap, alpha, pixelScale, clip, ui.Measurer);
+                if (txt.Drawn.TryReuse(inputs, into)) continue;
+                int start = into.Count;
+                EmitText(ui, txt, alpha, pixelScale, clip, into);
+                txt.Drawn.Keep(inputs, into, start);
+            }
         }
         var mask = o.GetComponent<RectMask>();
         if (mask != null && mask.Enabled) clip = RectMask.Intersect(clip, mask.ScreenClip());
-        foreach (var child in o.Transform.Children) Walk(ui, child.SceneObject, into, scale, alpha, clip);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(ui, children[i].SceneObject, into, scale, alpha, clip);
+    }
+
+    private static void EmitImage(Image img, Color col, float pixelScale, (Vector2 min, Vector2 max)? clip, List<UiDraw> into)
+    {
+        var rt = img.Rect;
+        if (!rt.TryFlatToScreen(out var toScreen))
+        {
+            UiImageGeometry.Emit(img, col, pixelScale, clip, into);
+            return;
+        }
+        var (min, size) = rt.LocalRect;
+        var inputs = new ImageDrawInputs(toScreen, min, size, col, pixelScale, clip, img.Sprite, img.Kind, img.FillMethod,
+            img.FillAmount, img.FillReversed, img.PreserveAspect, img.SliceBorder, img.CornerRadius);
+        if (img.Drawn.TryReuse(inputs, into)) return;
+        int start = into.Count;
+        UiImageGeometry.Emit(img, col, pixelScale, clip, into);
+        img.Drawn.Keep(inputs, into, start);
     }
 
     private static void EmitText(UISystem ui, Text txt, float alpha, float pixelScale, (Vector2 min, Vector2 max)? clip, List<UiDraw> into)
@@ -51,7 +87,7 @@ internal static class UiDrawCollector
         {
             // One style: a single draw that the renderer wraps and aligns itself.
             into.Add(new UiDraw(UiDrawKind.Text, txt.Rect.ScreenCorners(), Faded(first.Color, txt, alpha), Text: string.Concat(runs.Select(r => r.Text)),
-                FontSize: first.Size * pixelScale, Align: txt.Alignment, Wrap: txt.Wrap, Bold: first.Bold, Clip: clip));
+                FontSize: first.Size * pixelScale, Align: txt.Alignment, Wrap: txt.Wrap, Bold: first.Bold, Clip: clip, Outline: Outlined(txt, alpha)));
             return;
         }
         // Mixed styles: laid out here, each piece drawn unwrapped from the bottom-left of its own box.
@@ -81,11 +117,13 @@ internal static class UiDrawCollector
                 var hi = new Vector2(x0 + piece.X + piece.Width, top);
                 var corners = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) }.Select(m).ToArray();
                 into.Add(new UiDraw(UiDrawKind.Text, corners, Faded(piece.Color, txt, alpha), Text: piece.Text,
-                    FontSize: piece.Size * pixelScale, Align: TextAlign.BottomLeft, Wrap: false, Bold: piece.Bold, Clip: clip));
+                    FontSize: piece.Size * pixelScale, Align: TextAlign.BottomLeft, Wrap: false, Bold: piece.Bold, Clip: clip, Outline: Outlined(txt, alpha)));
             }
             top -= line.Height;
         }
     }
+
+    private static Color? Outlined(Text txt, float alpha) => txt.Outline is { } o ? Faded(o, txt, alpha) : null;
 
     // A tag's own colour still fades with the label's alpha.
     private static Color Faded(Color c, Text txt, float alpha) =>
@@ -113,9 +151,11 @@ internal static class UiDrawCollector
     {
         var cam = Camera.Main;
         if (cam == null) return;
-        var visible = new List<(float depth, UiDraw draw)>();
-        foreach (var wt in SceneObject.FindAll<WorldText>())
+        List<(float depth, UiDraw draw)>? visible = null;
+        var texts = ui.Context.Scenes.Live<WorldText>();
+        for (int i = 0; i < texts.Count; i++)
         {
+            var wt = texts[i];
             if (!wt.Enabled || string.IsNullOrEmpty(wt.Content) || wt.Color.A <= 0.001f) continue;
             var at = cam.WorldToScreenPoint(wt.Transform.Position);
             if (at.Z <= cam.NearClip) continue;
@@ -129,9 +169,9 @@ internal static class UiDrawCollector
             var lo = p - new Vector2(size.X * fx, size.Y * fy);
             var hi = lo + size;
             var corners = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) };
-            visible.Add((at.Z, new UiDraw(UiDrawKind.Text, corners, wt.Color, Text: wt.Content, FontSize: px, Align: wt.Alignment, Wrap: false, Bold: wt.Bold)));
+            (visible ??= new()).Add((at.Z, new UiDraw(UiDrawKind.Text, corners, wt.Color, Text: wt.Content, FontSize: px, Align: wt.Alignment, Wrap: false, Bold: wt.Bold)));
         }
         // Far ones first, so nearer labels draw over them.
-        into.AddRange(visible.OrderByDescending(v => v.depth).Select(v => v.draw));
+        if (visible != null) into.AddRange(visible.OrderByDescending(v => v.depth).Select(v => v.draw));
     }
 }

@@ -62,5 +62,12 @@ public sealed class VerticalStack : Component
         foreach (var s in stacks) if (s.Enabled) s.Arrange();
     }
 
+    /// <summary>Arranges the enabled stacks of the list, inner ones first (the list is sorted in place).</summary>
+    internal static void ArrangeDeepestFirst(List<VerticalStack> stacks)
+    {
+        stacks.Sort(static (a, b) => Depth(b.Transform).CompareTo(Depth(a.Transform)));
+        foreach (var s in stacks) if (s.Enabled) s.Arrange();
+    }
+
     private static int Depth(Transform t) { int d = 0; for (var p = t.Parent; p != null; p = p.Parent) d++; return d; }
 }

@@ -5,7 +5,11 @@ using Engine.Services;
 
 namespace NuboCommon;
 
-/// <summary>Asks the store for an in-app review; on the desktop its review flow is a small dialog that always completes.</summary>
+/// <summary>
+/// Asks the store for an in-app review; on the desktop its review flow is a small dialog that always completes.
+/// A store's review sheet belongs to the system and the game waits under it, so the game's clock holds
+/// while the dialog shows, as under an advert: nothing times out or moves on behind it.
+/// </summary>
 public sealed class StoreReviewManager : Component
 {
     private sealed class Slot { public StoreReviewManager? instance; }
@@ -29,14 +33,37 @@ public sealed class StoreReviewManager : Component
 
     protected override void OnCreate() => SceneObject.KeepAcrossLoads(SceneObject);
 
-    public void RequestReview() => StartRoutine(Review());
+    public void RequestReview()
+    {
+        if (IsReviewing) return;
+        StartRoutine(Review());
+    }
+
+    private float _timeScaleBefore = 1f;
 
     private IEnumerator Review()
     {
         IsReviewing = true;
+        _timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        var service = StoreReviewService.Current;
+        service.Texts = new ReviewTexts(
+            Nubo.Tarvent.LocalizeText.GetText(ReviewTexts.English.Title),
+            Nubo.Tarvent.LocalizeText.GetText(ReviewTexts.English.Message),
+            Nubo.Tarvent.LocalizeText.GetText(ReviewTexts.English.Rate),
+            Nubo.Tarvent.LocalizeText.GetText(ReviewTexts.English.NotNow));
         // The desktop store hands out its review flow at once and without error; launching it shows the dialog.
-        var flow = StoreReviewService.Current.RequestReview();
+        var flow = service.RequestReview();
         yield return new WaitUntil(() => flow.IsDone);
+        Release();
+    }
+
+    protected override void OnDestroy() => Release();
+
+    private void Release()
+    {
+        if (!IsReviewing) return;
         IsReviewing = false;
+        Time.TimeScale = _timeScaleBefore;
     }
 }

@@ -39,5 +39,33 @@ public static class UiStyle
         => UiBuilder.Label(parent, name, text, fontSize, InkSoft, anchor, size, offset);
 
     public static Button Button(Transform parent, string label, Color color, Vector2 anchor, Vector2 offset, Action? onClick = null, float width = 520)
-        => UiBuilder.Button(parent, "Button" + label.Replace(" ", ""), label, anchor, new Vector2(width, 150), color, onClick, offset, fontSize: 64);
+    {
+        var button = UiBuilder.Button(parent, "Button" + label.Replace(" ", ""), label, anchor, new Vector2(width, 150), color, onClick, offset, fontSize: 64);
+        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Color = LabelOn(color);
+        return button;
+    }
+
+    /// <summary>The least contrast a label keeps against what is behind it.</summary>
+    public const double ReadableContrast = 4.5;
+
+    /// <summary>White where it reads on <paramref name="fill"/>, else ink, else the night blue (on the alert red).</summary>
+    public static Color LabelOn(Color fill)
+    {
+        foreach (var label in new[] { Paper, Ink, Night })
+            if (Contrast(label, fill) >= ReadableContrast) return label;
+        return Contrast(Paper, fill) >= Contrast(Night, fill) ? Paper : Night;
+    }
+
+    /// <summary>The contrast ratio of two opaque colours, 1 to 21, by their relative luminance.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c)
+    {
+        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+    }
 }

@@ -24,8 +24,20 @@ namespace Nubo.Tarvent
         private Dictionary<string, Dictionary<string, string>>? _localizeDictionary;
         private bool _tableSet;
 
-        /// <summary>Per running game: whether the missing instance has been reported.</summary>
-        private sealed class Absence { public bool Reported; }
+        /// <summary>
+        /// Per running game: the shipped table, for labels built before the overlay (which holds the
+        /// instance) has loaded, as in a scene started on its own.
+        /// </summary>
+        private sealed class Shipped
+        {
+            private Dictionary<string, Dictionary<string, string>>? _table;
+
+            public string Translate(string language, string key)
+            {
+                _table ??= CreateLocalizeDictionary(Resources.LoadText(TableResource), TableResource);
+                return _table.TryGetValue(language, out var texts) && texts.TryGetValue(key, out var value) ? value : key;
+            }
+        }
 
         /// <summary>The CSV text of the table. Setting it parses it at once.</summary>
         public string? LocalizeData
@@ -59,18 +71,7 @@ namespace Nubo.Tarvent
         public static string GetText(string key)
         {
             if (string.IsNullOrEmpty(key)) return key ?? "";
-            // Every label of a scene asks; a missing instance is worth one line in the log, not one per label.
-            var absence = EngineContext.Current.GetStatic<Absence>();
-            if (!Exists)
-            {
-                if (!absence.Reported)
-                {
-                    absence.Reported = true;
-                    Log.Error("An instance of " + typeof(LocalizeText).FullName + " is needed in the scene, but there is none.");
-                }
-                return key;
-            }
-            absence.Reported = false;
+            if (!Exists) return EngineContext.Current.GetStatic<Shipped>().Translate(Application.SystemLanguage, key);
             return Instance!.GetTextFromSystemLocale(key);
         }
 

@@ -59,6 +59,9 @@ public sealed class GameManager : SingletonComponent<GameManager>
             throw;
         }
         _sceneRoot?.Init(_sceneModel);
+        // A scene started on its own brought the overlay in first: give its bar the saved day now,
+        // as a swap's end would.
+        if (CommonUI.Exists) RefreshCommonUi();
     }
 
     /// <summary>Called by the hub when it starts: picks today's scenes, hides the in-game bar, fades the blind in.</summary>

@@ -63,8 +63,23 @@ public sealed record FailurePanel
 /// </summary>
 public static class MissionRoad
 {
-    /// <summary>The day's mission text from the master data; empty without a game manager.</summary>
-    public static string MissionText => Manager()?.missionExplantion ?? "";
+    /// <summary>
+    /// The mission text from the master data: the day's row, or for a scene started on its own (the day
+    /// names another scene) that scene's own row; empty without a game manager.
+    /// </summary>
+    public static string MissionText
+    {
+        get
+        {
+            var manager = Manager();
+            if (manager == null) return "";
+            var playing = Scenes.Active?.Name;
+            if (manager.sceneModel is { } model && playing != null && model.loadSceneName != playing
+                && model.ExplantionOfScene(playing) is { } own)
+                return own;
+            return manager.missionExplantion;
+        }
+    }
 
     /// <summary>The stage level of the day's row; 0 without a game manager.</summary>
     public static int SceneLevel => Manager()?.sceneLevel ?? 0;

@@ -150,6 +150,13 @@ public sealed class SceneModel
         _loadSceneName = GameDefine.QUENDA_HOME_SCENE;
     }
 
+    /// <summary>The mission text of the first master-data row that plays <paramref name="sceneName"/>; null when none does.</summary>
+    public string? ExplantionOfScene(string sceneName)
+    {
+        var scene = _quendaMissionScenes.FirstOrDefault(s => s.sceneName == sceneName);
+        return scene == null ? null : _quendaMissionExplantions.FirstOrDefault(e => e.explantionId == scene.explantionId)?.explantion;
+    }
+
     public void ResetSceneData()
     {
         _curMissionNum = 0;

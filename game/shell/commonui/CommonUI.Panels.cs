@@ -24,6 +24,10 @@ public sealed partial class CommonUI
     public Text? _textMission;
     public Text? _textStart;
     public SceneObject? _successedText;
+    /// <summary>The success card and its shadow, sized to what the card holds.</summary>
+    public RectTransform[] _successedCard = Array.Empty<RectTransform>();
+    public const float SuccessCardHeight = 480f;
+    public const float SuccessCardHeightWithText = 640f;
     public Button? _buttonRewardFailed;
     public Button? _buttonNoRewardFailed;
     public Transform? _noRewardFailed;
@@ -100,6 +104,8 @@ public sealed partial class CommonUI
         CurrentModel()?.SendProgressionComplete();
         _successed?.SetActive(true);
         _successedText?.SetActive(visibleText);
+        foreach (var card in _successedCard)
+            card.SizeDelta = card.SizeDelta with { Y = visibleText ? SuccessCardHeightWithText : SuccessCardHeight };
         _successSkipRequested = false;
         if (_successRoutine != null)
         {

@@ -138,7 +138,9 @@ public static partial class CommonUIScene
     private static void BuildSuccessPanel(Transform parent, CommonUI ui)
     {
         var modal = Modal(parent, "Successed");
-        var card = UiStyle.Card(modal.Transform, "SuccessedCard", Center, new Vector2(920, 760));
+        var card = UiStyle.Card(modal.Transform, "SuccessedCard", Center, new Vector2(920, CommonUI.SuccessCardHeightWithText));
+        ui._successedCard = new[] { "SuccessedCardShadow", "SuccessedCard" }
+            .Select(n => modal.Transform.Find(n)?.SceneObject.GetComponent<RectTransform>()).OfType<RectTransform>().ToArray();
         FitOneLine(UiStyle.Title(card.Transform, "TextSuccessedTitle", "GREAT JOB!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Go));
         var text = UiStyle.Body(card.Transform, "SuccessedText", "Mission complete", Center, new Vector2(800, 120), new Vector2(0, 20), 60);
         ui._successedText = text.SceneObject;

@@ -43,6 +43,8 @@ public abstract class TwoClipCutscene : Component
     /// <summary>Which patient of the catalogue plays.</summary>
     protected abstract int PatientIndex(GameManager manager);
     protected abstract float DarkenSeconds { get; }
+    /// <summary>Game seconds of the first clip seen before the screen starts to darken.</summary>
+    protected virtual float DarkenDelay => 0f;
     protected abstract float LightenSeconds { get; }
     /// <summary>Game seconds between the second place and its clip (0: one frame).</summary>
     protected abstract float SecondClipDelay { get; }
@@ -108,7 +110,8 @@ public abstract class TwoClipCutscene : Component
     private void EnterTimeline1()
     {
         Log.Info("Play TimeLine1");
-        Fade(DarkenSeconds, true);
+        if (DarkenDelay <= 0f) Fade(DarkenSeconds, true);
+        else DelayFunction(DarkenDelay, () => Fade(DarkenSeconds, true));
         OnFirstClip();
         _director?.Play();
     }

@@ -211,7 +211,12 @@ public sealed partial class Controller : Component
     {
         _chatRoot?.SetActive(true);
         SetProfile();
-        MissionRoad.Start(_commonUi, () => _stateHolder.Set(_stateChat));
+        MissionRoad.Start(_commonUi, () =>
+        {
+            // The overlay's day bar would cover the call's header and the caller's name.
+            if (_commonUi.IsAlive()) _commonUi!.ShowInGameUi(false);
+            _stateHolder.Set(_stateChat);
+        });
     }
 
     private void SetProfile()

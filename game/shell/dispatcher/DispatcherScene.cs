@@ -23,6 +23,8 @@ public static class DispatcherScene
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Backdrop = Color.Hex("#EAF4FF");
     private static readonly Color CallRed = UiStyle.Alert;
+    /// <summary>The advert banner's height at the bottom of the screen, in canvas units.</summary>
+    private const float BannerHeight = 160f;
     private static readonly Color DispatcherBubble = UiStyle.SkyDeep;
 
     public static void Build()
@@ -114,7 +116,7 @@ public static class DispatcherScene
 
     private static void BuildChat(Transform parent, Controller c)
     {
-        var view = UiBuilder.ScrollView(parent, "ChatScroll", Top, new Vector2(1010, 830), Color.Hex("#DCEBFA"), spacing: 24, offset: new Vector2(0, -1010));
+        var view = UiBuilder.ScrollView(parent, "ChatScroll", Top, new Vector2(1010, 670), Color.Hex("#DCEBFA"), spacing: 24, offset: new Vector2(0, -930));
         view.GetComponent<Image>()!.CornerRadius = 40;
         var stack = view.Content!.GetComponent<VerticalStack>()!;
         stack.PaddingTop = stack.PaddingBottom = 30;
@@ -145,8 +147,8 @@ public static class DispatcherScene
 
     private static void BuildReplyButtons(Transform parent, Controller c)
     {
-        (c._selectButton_0, c._selectButtonText_0) = Reply(parent, "SelectButton0", 430);
-        (c._selectButton_1, c._selectButtonText_1) = Reply(parent, "SelectButton1", 270);
+        (c._selectButton_0, c._selectButtonText_0) = Reply(parent, "SelectButton0", 590);
+        (c._selectButton_1, c._selectButtonText_1) = Reply(parent, "SelectButton1", 430);
     }
 
     private static (Button, Text) Reply(Transform parent, string name, float y)
@@ -168,7 +170,7 @@ public static class DispatcherScene
 
     private static Button Vehicle(Transform parent, string name, float x)
     {
-        var picture = UiBuilder.Panel(parent, name, Bottom, new Vector2(300, 300), Color.White, 0, new Vector2(x, 340));
+        var picture = UiBuilder.Panel(parent, name, Bottom, new Vector2(300, 300), Color.White, 0, new Vector2(x, 500));
         picture.PreserveAspect = true;
         var b = picture.SceneObject.AddComponent<Button>();
         b.Target = picture;
@@ -193,7 +195,8 @@ public static class DispatcherScene
     /// <summary>The dispatcher's desk: a keyboard and two hands that type while the dispatcher writes.</summary>
     private static void BuildDesk(Transform parent, Controller c)
     {
-        var desk = UiBuilder.Panel(parent, "Desk", Bottom, new Vector2(1080, 170), Color.Hex("#B9C7D9"), 0, new Vector2(0, 85));
+        // Above the advert banner, so the hands are seen typing.
+        var desk = UiBuilder.Panel(parent, "Desk", Bottom, new Vector2(1080, 170), Color.Hex("#B9C7D9"), 0, new Vector2(0, 85 + BannerHeight));
         desk.RaycastTarget = false;
         var keys = UiBuilder.Panel(desk.Transform, "Keyboard", Center, new Vector2(620, 110), Color.Hex("#3A3F4F"), 20, new Vector2(0, -5));
         keys.RaycastTarget = false;

@@ -123,4 +123,24 @@ public class TextTests
         Assert.True(draws[0].FontSize < near.FontSize / 3f);
         Assert.True(draws[0].Corners[0].X > 540);
     }
+
+    [Fact]
+    public void An_outline_reaches_the_draw_of_plain_and_mixed_text_fading_with_the_label()
+    {
+        using var host = Hosts.Empty();
+        var draws = host.With(() =>
+        {
+            var ui = UiBuilder.Canvas("UI").Transform;
+            var plain = UiBuilder.Label(ui, "Plain", "TAP", 40, Color.White, new Vector2(0.5f, 0.5f), new Vector2(400, 100));
+            plain.Outline = Color.Black;
+            var mixed = UiBuilder.Label(ui, "Mixed", "a <b>b</b>", 40, Color.White, new Vector2(0.5f, 0.2f), new Vector2(400, 100));
+            mixed.Outline = Color.Black;
+            mixed.Color = new Color(1f, 1f, 1f, 0.5f);
+            UiBuilder.Label(ui, "None", "c", 40, Color.White, new Vector2(0.5f, 0.8f), new Vector2(400, 100));
+            return UISystem.Current.CollectDraws();
+        });
+        Assert.Equal(Color.Black, draws.Single(d => d.Text == "TAP").Outline);
+        Assert.All(draws.Where(d => d.Text is "a " or "b"), d => Assert.Equal(0.5f, d.Outline!.Value.A, 3));
+        Assert.Null(draws.Single(d => d.Text == "c").Outline);
+    }
 }

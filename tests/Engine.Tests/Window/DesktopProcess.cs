@@ -1,18 +1,23 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Xunit;
 
 namespace Engine.Tests.Window;
 
-/// <summary>A test that opens the real window; skipped, saying why, where no window can open.</summary>
+/// <summary>
+/// A test that opens the real window; skipped, saying why, where no window can open. The test runner's
+/// ordinary output names a skipped test but not its reason, so a skipped test carries the reason in its name.
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute([CallerMemberName] string test = "")
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "No display (DISPLAY is unset); run under xvfb-run to test the window.";
         else if (RuntimeInformation.ProcessArchitecture == Architecture.Arm64)
             Skip = "raylib's native library ships without linux-arm64; the window cannot open on this machine.";
+        if (Skip != null) DisplayName = $"{test} (skipped: {Skip})";
     }
 }
 

@@ -27,6 +27,11 @@ public class LineLayoutTests
     [InlineData("ありがとう", 60, new[] { "ありが", "とう" })]                  // CJK breaks between any two characters
     [InlineData("さあい、こう", 60, new[] { "さあ", "い、こ", "う" })]          // ... but never puts a comma at a line's start
     [InlineData("あい「はい」", 60, new[] { "あい", "「は", "い」" })]          // ... nor leaves an opening bracket at its end
+    [InlineData("ショック", 40, new[] { "ショ", "ック" })]                   // small kana never start a line
+    [InlineData("ちょっと", 60, new[] { "ちょっ", "と" })]
+    [InlineData("スーパー", 60, new[] { "スー", "パー" })]                    // nor does the prolonged sound mark
+    [InlineData("押そう！", 60, new[] { "押そ", "う！" })]
+    [InlineData("AED を使おう", 90, new[] { "AED を使", "おう" })]
     public void Lines_break_at_spaces_between_cjk_characters_and_at_newlines(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Wrap(text, width));

@@ -15,8 +15,9 @@ namespace Game.Tests.Quality;
 public class MonkeyOverScenesTests
 {
     private static readonly int[] Seeds = { 1, 2, 3 };
-    // Long enough for the half-minute stillness check to bite at least once per run.
-    private const int FramesPerScene = 2400;
+    // Long enough for the half-minute stillness check to bite after a scene's own ending has played
+    // out (an interlude that cannot leave is found about 2,600 frames in).
+    private const int FramesPerScene = 3600;
     private const int FramesThroughTheGame = 20000;
 
     private readonly ITestOutputHelper output;
@@ -64,6 +65,21 @@ public class MonkeyOverScenesTests
         output.WriteLine($"{runs.Count} runs, scenes reached: {string.Join(", ", visited.Keys.Order(StringComparer.Ordinal))}");
         Assert.True(findings.IsEmpty, string.Join("\n\n", findings.OrderBy(f => f.Scene).ThenBy(f => f.Seed)));
         Assert.Superset(scenes.Append(GameDefine.QUENDA_HOME_SCENE).ToHashSet(), visited.Keys.ToHashSet());
+    }
+
+    [Theory]
+    [InlineData("DayEnd", 3)]
+    [InlineData("DayEnd", 9)]
+    [InlineData("ScrollReward", 3)]
+    [InlineData("ScrollReward", 7)]
+    public void A_day_ending_scene_started_on_its_own_leaves_for_the_hub(string scene, int seed)
+    {
+        using var host = GameHost.Create();
+        host.Start(scene);
+        var monkey = host.RunMonkey(seed, 6000, new MonkeyProbe(), m => m.ScenesVisited.Contains(GameDefine.QUENDA_HOME_SCENE));
+        Assert.Null(monkey.Finding);
+        Assert.Contains(GameDefine.QUENDA_HOME_SCENE, monkey.ScenesVisited);
+        Assert.DoesNotContain(host.Log, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 
     [Fact]

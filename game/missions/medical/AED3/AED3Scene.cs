@@ -16,7 +16,7 @@ public static class AED3Scene
         };
         var c = DefibrillatorScene.Build<Controller>("AED3", options);
         var hud = c._hud!.Transform;
-        (_, c._arrow) = MedicalHud.Meter(hud, new Vector2(0, 610));
+        (_, c._arrow) = MedicalHud.Meter(hud, new Vector2(0, 680));   // above the SHOCK button
         c._powerMin = 10;
         c._powerMax = 60;
         c._progressMaxSetting = 100;

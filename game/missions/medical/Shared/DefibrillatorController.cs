@@ -280,12 +280,15 @@ public abstract class DefibrillatorController : Component
         StartRoutine(Delayed.DelayedProcess(2f, () =>
         {
             _cameraAnimator?.CameraFinish();
+            float ending = 0f;
             if (_playableAmbulance != null)
             {
                 _playableAmbulance.SceneObject.SetActive(true);
                 _playableAmbulance.Play();
+                ending = _playableAmbulance.Duration;
             }
-            MissionRoad.Succeed(_commonUi, new SuccessPanel { Interstitial = false });
+            // The ambulance's ending is seen whole before the success card covers it.
+            StartRoutine(Delayed.DelayedProcess(ending, () => MissionRoad.Succeed(_commonUi, new SuccessPanel { Interstitial = false })));
         }));
     }
 

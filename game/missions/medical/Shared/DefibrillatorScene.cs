@@ -69,7 +69,7 @@ public static class DefibrillatorScene
             hints.Add(MedicalHud.Hint(canvas.Transform, "Tutorial0", "Drag the pads onto the marks",
                 new Vector2(0, -625), new Vector2(-400, 640), new Vector2(-170, 820), "☞"));
             hints.Add(MedicalHud.Hint(canvas.Transform, "Tutorial1", "Press SHOCK!",
-                new Vector2(0, -300), new Vector2(0, -480), new Vector2(0, -520), "▼"));
+                new Vector2(0, -300), new Vector2(0, -150), new Vector2(0, -190), "▼"));   // clear of the advert banner
         }
         c._playableTutorials = hints.ToArray();
         c._playableAmbulance = MedicalScenery.Ambulance();

@@ -50,12 +50,21 @@ public static class MedicalHud
         arrow.Pivot = new Vector2(0.5f, 0f);
         arrow.AnchoredPosition = new Vector2(0, 40);
         Deco(UiBuilder.Panel(root.Transform, "Hub", Bottom, new Vector2(50, 50), UiStyle.Ink, 25, new Vector2(0, 40)));
-        UiBuilder.Label(root.Transform, "TapLabel", "TAP!", 56, UiStyle.Ink, Bottom, new Vector2(300, 70), new Vector2(0, -10)).Bold = true;
+        // Above the face, inside the panel; translated here, as not every scene's label list holds it.
+        UiBuilder.Label(root.Transform, "TapLabel", Nubo.Tarvent.LocalizeText.GetText("TAP!"), 52, UiStyle.Ink, Bottom, new Vector2(300, 60), new Vector2(0, 285)).Bold = true;
         return (root.SceneObject, arrow);
     }
 
-    public static Button SwitchButton(Transform parent, Action onClick) =>
-        UiBuilder.Button(parent, "ButtonShock", "SHOCK", Bottom, new Vector2(420, 180), UiStyle.Alert, onClick, new Vector2(0, 300), 72);
+    public static Button SwitchButton(Transform parent, Action onClick)
+    {
+        var button = UiBuilder.Button(parent, "ButtonShock", "SHOCK", Bottom, new Vector2(420, 180), UiStyle.Alert, onClick, new Vector2(0, 380), 72);
+        // One line, shrinking where the translation runs longer than the button.
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Wrap = false;
+        label.MinFontSize = 40;
+        label.Color = UiStyle.LabelOn(UiStyle.Alert);
+        return button;
+    }
 
     /// <summary>A small label that shows while a pad is held.</summary>
     public static SceneObject Pill(Transform parent, string name, string text, Vector2 offset)

@@ -57,7 +57,8 @@ public sealed class Controller : Component
         _stateReward = new State(EnterReward, null, UpdateMeter);
         _stateDistribute = new State(EnterDistribute, null, null);
         _stateNextScene = new State(EnterNextScene, null, UpdateMeter);
-        _stateHolder.Set(_stateReady);
+        // Started on its own the scene brings in the overlay and the game flow first, so it can leave.
+        SceneManagement.SetupCommonScenes(() => _stateHolder.Set(_stateReady));
     }
 
     protected override void OnUpdate() => _stateHolder.Update();
@@ -92,6 +93,8 @@ public sealed class Controller : Component
 
     private void EnterNextScene()
     {
+        // The success panel comes alone: the meter it answers is done.
+        _rewardPanel?.SetActive(false);
         if (_commonUi == null) { GameManager.Instance?.UpdateScene(); return; }
         _commonUi.ShowSuccessed(false, true, _ => GameManager.Instance?.UpdateScene());
     }

@@ -69,13 +69,14 @@ public static class DayEndScene
         return clip;
     }
 
-    /// <summary>In the ward: the camera rests on the bed while the patient sits up.</summary>
+    /// <summary>In the ward: the camera tilts over the bed while the patient sits up.</summary>
     public static CutsceneClip SecondClip()
     {
         var clip = new CutsceneClip("DayEndTimeline2", 4f);
         var cam = new MotionClip("Camera2");
         cam.Position().Add(0f, WardAt + new Vector3(0f, 2.3f, -2.9f)).Add(4f, WardAt + new Vector3(0f, 2.2f, -2.7f));
-        cam.Rotation().AddEuler(0f, new Vector3(38f, 0f, 0f)).AddEuler(4f, new Vector3(37f, 0f, 0f));
+        // The bed fills the middle of the screen at first, then rises to make room for the pay meter below.
+        cam.Rotation().AddEuler(0f, new Vector3(27f, 0f, 0f)).AddEuler(4f, new Vector3(37f, 0f, 0f));
         clip.AddAnimation("Camera", cam);
         return clip;
     }

@@ -13,12 +13,21 @@ public sealed class TimelineController : TwoClipCutscene
 {
     protected override string SceneName => "DayEnd";
     protected override int PatientIndex(GameManager manager) => manager.curMissionStageNum;
-    protected override float DarkenSeconds => 2f;
-    protected override float LightenSeconds => 2.5f;
-    protected override float SecondClipDelay => 2f;
+    // The ride is seen before the screen darkens over its end, and the dark is a short pause, not a wait.
+    protected override float DarkenDelay => 1.4f;
+    protected override float DarkenSeconds => 1.1f;
+    protected override float LightenSeconds => 1.5f;
+    protected override float SecondClipDelay => 0.5f;
 
     protected override void AtSecondPlace(Transform character, Transform place) => character.Rotation = place.Rotation;
-    protected override void OnSecondPlace() => CharacterAnimator?.Play("idle_AED");
+    // The patient rides inside the ambulance, unseen; standing in its place it showed on the roof.
+    protected override void OnFirstClip() => Character?.SetActive(false);
+
+    protected override void OnSecondPlace()
+    {
+        Character?.SetActive(true);
+        CharacterAnimator?.Play("idle_AED");
+    }
 
     protected override void OnSecondClipPlaying() => CharacterAnimator!.Play("success_AED");
 }

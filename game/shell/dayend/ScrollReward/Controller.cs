@@ -46,7 +46,8 @@ public sealed class Controller : Component
             else _stateHolder.Set(_stateReward);
         }, null, null);
         _stateReward = new State(EnterReward, null, null);
-        _stateHolder.Set(_stateReady);
+        // Started on its own the scene brings in the overlay and the game flow first, so it can leave.
+        SceneManagement.SetupCommonScenes(() => _stateHolder.Set(_stateReady));
     }
 
     protected override void OnUpdate() => _stateHolder.Update();

@@ -27,7 +27,7 @@ public static class CharacterSelectScene
 
     public static void Build(CharacterSelectSet[] sets)
     {
-        InterludeStage.Camera(new Vector3(0f, 1.6f, -6.5f), new Vector3(0f, 1.1f, 0f));
+        InterludeStage.Camera(new Vector3(0f, 1.9f, -8.6f), new Vector3(0f, 1.1f, 0f));   // both rescuers and their stages inside a portrait screen
         InterludeStage.Sun();
         InterludeStage.Ground(InterludeStage.Lawn);
         InterludeStage.Block("StageLeft", null, PrimitiveKind.Cylinder, Color.White, new Vector3(-1.3f, 0.05f, 0f), new Vector3(1.6f, 0.05f, 1.6f));
@@ -59,7 +59,7 @@ public static class CharacterSelectScene
         c._imageRewardMovieLeft = Badge(canvas.Transform, "ImageRewardMovieLeft", 0.25f);
         c._imageRewardMovieRight = Badge(canvas.Transform, "ImageRewardMovieRight", 0.75f);
 
-        c._buttonCancel = UiStyle.Button(canvas.Transform, "CANCEL", UiStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0, 200), c.OnButtonCancel, width: 460);
+        c._buttonCancel = UiStyle.Button(canvas.Transform, "CANCEL", UiStyle.Muted, new Vector2(0.5f, 0f), new Vector2(0, 300), c.OnButtonCancel, width: 460);
         var cancelLabel = c._buttonCancel.GetComponentInChildren<Text>(includeInactive: true)!;
         c._textCancel = cancelLabel.Transform;
 

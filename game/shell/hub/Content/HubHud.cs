@@ -131,7 +131,10 @@ internal static class HubHud
         hand.Transform.LocalScale = new Vector3(0.5f);
         var hint = UiStyle.Card(follow.Transform, "TutorialHint", Center, new Vector2(640, 110), new Vector2(0, -230));
         hint.RaycastTarget = false;
-        UiStyle.Title(hint.Transform, "TextTutorial", "Upgrade the hospital!", Center, new Vector2(600, 100), default, 52, UiStyle.SkyDeep);
+        var caption = UiStyle.Title(hint.Transform, "TextTutorial", "Upgrade the hospital!", Center, new Vector2(600, 100), default, 52, UiStyle.SkyDeep);
+        // One line inside its pill, shrinking where the translation runs longer.
+        caption.Wrap = false;
+        caption.MinFontSize = 34;
         tutorial._tutorialObject = follow.SceneObject;
         tutorial._handClickObject = hand.SceneObject;
 

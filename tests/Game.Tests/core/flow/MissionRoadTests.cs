@@ -25,3 +25,34 @@ public class MissionRoadTests
         });
     }
 }
+
+public class StartedOnItsOwnTests
+{
+    [Theory]
+    [InlineData("Title")]
+    [InlineData("QuendaHome")]
+    [InlineData("DayEnd")]
+    [InlineData("AED")]
+    public void A_scene_started_on_its_own_logs_no_error_and_its_bar_shows_the_translated_day(string scene)
+    {
+        using var host = GameHost.Create();
+        host.With(() => host.Context.App.SystemLanguage = "Japanese");
+        host.Start(scene);
+        Assert.True(host.RunUntil(() => host.With(() => Nubo.CommonUI.CommonUI.Exists && GameManager.Exists), 300));
+        host.Step(120);
+        Assert.DoesNotContain(host.Log, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.Equal("1日目 / 10", host.With(() => Nubo.CommonUI.CommonUI.Instance!._textDays!.Content));
+    }
+
+    [Theory]
+    [InlineData("AED", "Shock the heart back to life!")]
+    [InlineData("HeartMassage", "Press to the rhythm to restart the heart!")]
+    public void A_mission_started_on_its_own_shows_its_own_row_on_the_start_panel(string scene, string text)
+    {
+        using var host = GameHost.Create();
+        host.Start(scene);
+        Assert.True(host.RunUntil(() => host.With(() =>
+            Nubo.CommonUI.CommonUI.Exists && Nubo.CommonUI.CommonUI.Instance!._textMission?.Content is { Length: > 0 }), 900));
+        Assert.Equal(text, host.With(() => Nubo.CommonUI.CommonUI.Instance!._textMission!.Content));
+    }
+}

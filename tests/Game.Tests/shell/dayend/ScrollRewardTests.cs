@@ -77,3 +77,31 @@ public class ScrollRewardTests
         Assert.Single(day.Host.Log, l => l.Contains("Play TimeLine2"));
     }
 }
+
+public class ReviewOverTheRewardScreenTests
+{
+    [Fact]
+    public void With_the_reward_timer_the_clock_holds_under_the_review_and_the_choice_stays_the_players()
+    {
+        using var day = new InterludeDay(new[] { ("ScrollReward", 0), ("HeartMassage", 0) },
+            new Dictionary<string, int> { ["COIN"] = 40, [Nubo.Core.GameDefine.SAVE_REWARD_TIMER] = 1 });
+        var scroll = day.Find<ScrollController>();
+        Assert.True(day.Host.RunUntil(() => scroll.InReward, 900));
+        Assert.True(day.Host.With(() => StoreReviewService.Current.IsDialogShowing));
+
+        day.Host.StepSeconds(CommonUI.RewardTimeoutSeconds * 2);   // the player reads the card a while
+        Assert.Equal(40, day.Pref("COIN"));
+        Assert.True(day.Host.With(() => StoreReviewService.Current.IsDialogShowing));
+        Assert.Equal("ScrollReward", day.Host.ActiveScene());
+
+        Assert.True(day.Host.With(() => StoreReviewService.Current.Dismiss()));
+        Assert.True(day.Host.RunUntil(() => day.Host.With(() => Engine.Time.TimeScale) == 1f, 10), "the clock runs again");
+        var ui = day.Host.With(() => CommonUI.Instance!);
+        Assert.True(day.Host.RunUntil(() => !ui.IsFading, 60));
+        int paid = 0;
+        day.Host.With(() => { paid = ui.RewardCoinsOnWatch; ui.OnClickSuccessedWithReward(true); });
+        Assert.True(paid > scroll.NormalReward, "the multiplier is still the player's to take");
+        Assert.True(day.Host.WatchAdvert());
+        Assert.True(day.Host.RunUntil(() => day.Pref("COIN") == 40 + paid, 120));
+    }
+}

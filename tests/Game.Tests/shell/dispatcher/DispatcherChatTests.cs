@@ -145,7 +145,7 @@ public class DispatcherChatTests
     }
 
     [Theory]
-    [InlineData(1, "Emma Hill", "Help! An old man fainted on a bench in the park!", "SpriteLocationPark")]
+    [InlineData(1, "Tom Hill", "Help! An old man fainted on a bench in the park!", "SpriteLocationPark")]
     [InlineData(8, "Nina Cole", "Two swimmers are stuck on the rocks off the beach!", "SpriteLocationBeach")]
     [InlineData(10, "Ann Lake", "A swimmer has a cramp far from the shore!", "SpriteLocationHarbour")]
     // Day 12 plays day id 2 of the plan, and so the script and caller of day 2.

@@ -73,21 +73,24 @@ public class LocalizeTextTests
     }
 
     [Fact]
-    public void Without_an_instance_texts_stay_and_the_absence_is_logged_once_until_one_with_the_shipped_table_appears()
+    public void Without_an_instance_the_shipped_table_translates_with_no_error()
     {
+        // A scene started on its own builds its labels before the overlay, which holds the instance, loads.
         using var h = LocalisationHost.Start("Japanese");
         Assert.False(h.With(() => LocalizeText.Exists));
-        Assert.Equal(0, h.ErrorsContaining("is needed in the scene")); // asking whether there is one is no error
         h.With(() =>
         {
-            for (int i = 0; i < 5; i++) Assert.Equal("START", LocalizeText.GetText("START"));
+            Assert.Equal("スタート", LocalizeText.GetText("START"));
+            Assert.Equal("3日目 / 10", LocalizeText.Format("DAY {0} / {1}", 3, 10));
+            Assert.Equal("no such key", LocalizeText.GetText("no such key"));
         });
-        Assert.Equal(1, h.ErrorsContaining("is needed in the scene"));
+        Assert.Equal(0, h.ErrorsContaining("is needed in the scene"));
 
         h.With(() =>
         {
-            new SceneObject("Localisation").AddComponent<LocalizeText>(); // given no table: the shipped one
-            Assert.Equal("スタート", LocalizeText.GetText("START"));
+            var own = new SceneObject("Localisation").AddComponent<LocalizeText>();
+            own.LocalizeData = "Key,English,Japanese\nSTART,START,はじめ\n";
+            Assert.Equal("はじめ", LocalizeText.GetText("START")); // an instance's own table wins
         });
     }
 

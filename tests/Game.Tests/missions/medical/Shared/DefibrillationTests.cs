@@ -89,7 +89,9 @@ public class DefibrillationTests
         {
             case "won":
                 Assert.True(host.RunUntil(() => c.IsSucceeded, 90), "a full bar wins after the wait");
-                Assert.True(host.RunUntil(() => host.FindButton("Next") != null, 200), "the success panel follows");
+                Assert.True(host.RunUntil(() => host.FindButton("Next") != null, 400), "the success panel follows, once the ambulance has left");
+                if (host.With(() => c._playableAmbulance) is { } ambulance)
+                    Assert.True(host.With(() => ambulance.Time >= ambulance.Duration - 0.02f), "the ending is seen whole before the card covers it");
                 break;
             case "failed":
                 Assert.True(host.RunUntil(() => host.FindButton("Retry") != null, 60), "the failure panel shows");
@@ -150,7 +152,7 @@ public class DefibrillationTests
         for (int i = 0; i < 50; i++) { host.With(c.OnPressedSwitch); host.Step(); }   // during the bar's tween
         Assert.True(host.RunUntil(() => c.Progress == 6 && !c.InGame, 30));
         for (int i = 0; i < 30; i++) { host.With(c.OnPressedSwitch); host.Step(); }   // during the wait and the success
-        Assert.True(host.RunUntil(() => host.FindButton("Next") != null, 300));
+        Assert.True(host.RunUntil(() => host.FindButton("Next") != null, 450));
         host.With(c.OnPressedSwitch);
         Assert.Equal(6, c.Progress);
         Assert.True(c.IsSucceeded);

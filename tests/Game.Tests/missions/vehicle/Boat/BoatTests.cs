@@ -154,7 +154,7 @@ public class BoatTests
         using var host = GameHost.Create();
         host.Start("Boat");
         host.Step(3);
-        var bridge = host.With(() => SceneObject.FindAll<Bridge>().Single());
+        var bridge = host.With(() => SceneObject.FindAll<Nubo.Boat.Bridge>().Single());
         var times = new Dictionary<string, float>();
         float start = 0f;
         host.With(() =>

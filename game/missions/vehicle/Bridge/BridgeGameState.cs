@@ -1,0 +1,77 @@
+namespace Nubo.Bridge;
+
+/// <summary>The model of one run: which rail the train is on and whether it reached the goal.</summary>
+public sealed class BridgeGameState
+{
+    /// <summary>The rail the train is on or heading for.</summary>
+    public int curRailIndex;
+    public bool canNextRailMove = true;
+    public bool arrivedGoalPoint;
+
+    /// <summary>The index step of an arrival at a rail's end, against the stage's own rail count.</summary>
+    public void ChekCanNextMove(int railCount)
+    {
+        curRailIndex++;
+        canNextRailMove = curRailIndex < railCount;
+    }
+}
+
+public partial interface IModelHolder
+{
+    BridgeGameState? bridgeGameState { get; set; }
+}
+
+public partial interface IViewRootHolder
+{
+    CameraRoot? cameraRoot { get; }
+    StageRoot? stageRoot { get; }
+    TrainRoot? trainRoot { get; }
+    BridgeRoot? bridgeRoot { get; }
+}
+
+public interface ITrainEvents
+{
+    void ArrivedMovePoint();
+    void ArrivedGoalPoint();
+    void OnEnterBridgeCollider();
+}
+
+public interface IBridgeEvents
+{
+    void BuildBridge();
+}
+
+public partial interface IPlayingModelAllWatchers : ITrainEvents, IBridgeEvents
+{
+}
+
+public sealed partial class RootInitializer
+{
+    // Set on the scene object.
+    public CameraRoot? _cameraRoot;
+    public StageRoot? _stageRoot;
+    public TrainRoot? _trainRoot;
+    public BridgeRoot? _bridgeRoot;
+
+    public CameraRoot? cameraRoot => _cameraRoot;
+    public StageRoot? stageRoot => _stageRoot;
+    public TrainRoot? trainRoot => _trainRoot;
+    public BridgeRoot? bridgeRoot => _bridgeRoot;
+}
+
+public sealed partial class Main
+{
+    public CameraRoot? cameraRoot { get; private set; }
+    public StageRoot? stageRoot { get; private set; }
+    public TrainRoot? trainRoot { get; private set; }
+    public BridgeRoot? bridgeRoot { get; private set; }
+    public BridgeGameState? bridgeGameState { get; set; }
+
+    partial void InitGameRoots()
+    {
+        cameraRoot = rootInitializer?.cameraRoot;
+        stageRoot = rootInitializer?.stageRoot;
+        trainRoot = rootInitializer?.trainRoot;
+        bridgeRoot = rootInitializer?.bridgeRoot;
+    }
+}

@@ -1,0 +1,92 @@
+namespace Nubo.Lunquist;
+
+/// <summary>The model of one run: departures so far and the passengers inside the train at the platform.</summary>
+public sealed class GameState
+{
+    public int curArrivedTrainCount;
+    public int curEnterTrainPassengerCount;
+    public bool allTrainCome;
+    public bool canFowardMoveTrain;
+    public bool overTakeTrainPassenger;
+    public bool isSuccesTakeTrainPassenger;
+
+    public GameState()
+    {
+        allTrainCome = curArrivedTrainCount == GameDefine.Train.FowardMoveCount;
+    }
+
+    /// <summary>A release: enough passengers inside send the train off and count a departure.</summary>
+    public void ChekckGameState()
+    {
+        if (curEnterTrainPassengerCount < GameDefine.Train.MinTakiTrainPassenger)
+        {
+            canFowardMoveTrain = false;
+            return;
+        }
+        canFowardMoveTrain = true;
+        curArrivedTrainCount++;
+        allTrainCome = curArrivedTrainCount == GameDefine.Train.FowardMoveCount;
+    }
+
+    public void CheckOverTalkTrainPassenger(int curEnterTrainPassengerCount)
+    {
+        this.curEnterTrainPassengerCount = curEnterTrainPassengerCount;
+        if (curEnterTrainPassengerCount > GameDefine.Train.CanTakeTrainPassenger - 1) overTakeTrainPassenger = true;
+    }
+
+    public void ResetEnterTrainPassengerCount() => curEnterTrainPassengerCount = 0;
+}
+
+public partial interface IModelHolder
+{
+    GameState? gameState { get; set; }
+}
+
+public partial interface IViewRootHolder
+{
+    CameraRoot? cameraRoot { get; }
+    StageRoot? stageRoot { get; }
+    PassengerRoot? passengerRoot { get; }
+    TrainRoot? trainRoot { get; }
+}
+
+public interface IPassengerRootEvents
+{
+    void SendEnterTrainPassenger(int curEnterTrainPassenger);
+    void EndReturnOnHomePassenger();
+}
+
+public partial interface IPlayingModelAllWatchers : IPassengerRootEvents
+{
+}
+
+public sealed partial class RootInitializer
+{
+    // Set on the scene object.
+    public CameraRoot? _cameraRoot;
+    public StageRoot? _stageRoot;
+    public PassengerRoot? _passengerRoot;
+    public TrainRoot? _trainRoot;
+
+    public CameraRoot? cameraRoot => _cameraRoot;
+    public StageRoot? stageRoot => _stageRoot;
+    public PassengerRoot? passengerRoot => _passengerRoot;
+    public TrainRoot? trainRoot => _trainRoot;
+}
+
+public sealed partial class Main
+{
+    public CameraRoot? cameraRoot { get; private set; }
+    public StageRoot? stageRoot { get; private set; }
+    public PassengerRoot? passengerRoot { get; private set; }
+    public TrainRoot? trainRoot { get; private set; }
+    public GameState? gameState { get; set; }
+
+    partial void InitGameRoots()
+    {
+        cameraRoot = rootInitializer?.cameraRoot;
+        stageRoot = rootInitializer?.stageRoot;
+        passengerRoot = rootInitializer?.passengerRoot;
+        trainRoot = rootInitializer?.trainRoot;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+/// <summary>
+/// The scenes are walked once per change of their structure and the result shared: whatever changes
+/// what a search finds must show in the next search, and a frame where nothing changes allocates nothing.
+/// </summary>
+public class SharedWalkTests
+{
+    private sealed class Marker : Component { }
+
+    private sealed class Spinner : Component
+    {
+        protected override void OnUpdate() => Transform.Rotate(new Vector3(0, 1, 0));
+        protected override void OnLateUpdate() { }
+        protected override void OnFixedUpdate() { }
+    }
+
+    private sealed class Waiter : Component
+    {
+        protected override void OnStart() => StartRoutine(Forever());
+
+        private static IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    private static void SteadyScene(Scene _)
+    {
+        new SceneObject("Camera").AddComponent<Camera>();
+        for (int i = 0; i < 20; i++)
+        {
+            var box = new SceneObject($"Box{i}");
+            box.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Box(Vector3.One);
+            box.AddComponent<Spinner>();
+        }
+        new SceneObject("Waiter").AddComponent<Waiter>();
+        new SceneObject("Mover").Transform.MoveBy(new Vector3(0, 0, 100), 1000f);
+        var canvas = UiBuilder.Canvas("Canvas");
+        UiBuilder.Panel(canvas.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(400, 200), Color.White, 24);
+        UiBuilder.Label(canvas.Transform, "Label", "Steady", 48, Color.Black, new Vector2(0.5f, 0.5f), new Vector2(400, 100));
+    }
+
+    private static (HeadlessHost host, SceneObject a, SceneObject b, SceneObject child) Three()
+    {
+        SceneObject a = null!, b = null!, child = null!;
+        var host = Hosts.With(null, ("S", _ =>
+        {
+            a = new SceneObject("A");
+            a.AddComponent<Marker>();
+            b = new SceneObject("B");
+            child = new SceneObject("Child", b.Transform);
+            child.AddComponent<Marker>();
+        }
+        ));
+        return (host, a, b, child);
+    }
+
+    public static TheoryData<string, Action<SceneObject, SceneObject, SceneObject>, string[]> Changes => new()
+    {
+        { "nothing", (a, b, c) => { }, new[] { "A", "Child" } },
+        { "a parent deactivated", (a, b, c) => b.SetActive(false), new[] { "A" } },
+        { "an object destroyed", (a, b, c) => SceneObject.Destroy(a), new[] { "Child" } },
+        { "a component added", (a, b, c) => b.AddComponent<Marker>(), new[] { "A", "B", "Child" } },
+        { "a component destroyed", (a, b, c) => SceneObject.Destroy(c.GetComponent<Marker>()), new[] { "A" } },
+        { "moved under an inactive object", (a, b, c) => { b.SetActive(false); a.Transform.SetParent(b.Transform); }, Array.Empty<string>() },
+        { "moved out from under one", (a, b, c) => { b.SetActive(false); c.Transform.SetParent(null); }, new[] { "A", "Child" } },
+        { "reordered", (a, b, c) => a.Transform.SetAsLastSibling(), new[] { "Child", "A" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_search_after_a_change_sees_it(string what, Action<SceneObject, SceneObject, SceneObject> change, string[] expected)
+    {
+        var (host, a, b, child) = Three();
+        using var _ = host;
+        host.With(() =>
+        {
+            Assert.Equal(2, SceneObject.FindAll<Marker>().Count); // the walk is cached from here on
+            change(a, b, child);
+        });
+        host.Step();
+        var found = host.With(() => SceneObject.FindAll<Marker>().Select(m => m.SceneObject.Name).ToArray());
+        Assert.True(expected.SequenceEqual(found), $"{what}: found {string.Join(", ", found)}");
+    }
+
+    [Fact]
+    public void The_main_camera_follows_cameras_coming_and_going()
+    {
+        Camera first = null!;
+        using var host = Hosts.With(null, ("S", _ => first = new SceneObject("Cam1").AddComponent<Camera>()));
+        host.With(() =>
+        {
+            Assert.Same(first, Camera.Main);
+            var second = new SceneObject("Cam2").AddComponent<Camera>();
+            second.Depth = 1;
+            Assert.Same(second, Camera.Main);
+            second.SceneObject.SetActive(false);
+            Assert.Same(first, Camera.Main);
+            SceneObject.Destroy(first.SceneObject);
+        });
+        host.Step();
+        host.With(() => Assert.Null(Camera.Main));
+    }
+
+    [Fact]
+    public void A_scene_unloaded_leaves_the_search()
+    {
+        using var host = Hosts.With(null, ("S", _ => { }), ("Extra", _ => { new SceneObject("X").AddComponent<Marker>(); }));
+        host.With(() => Scenes.LoadAsync("Extra"));
+        host.Step(2);
+        Assert.Single(host.With(() => SceneObject.FindAll<Marker>()));
+        host.With(() => Scenes.UnloadAsync("Extra"));
+        host.Step(2);
+        Assert.Empty(host.With(() => SceneObject.FindAll<Marker>()));
+    }
+
+    [Fact]
+    public void A_steady_frame_of_components_tweens_routines_and_ui_allocates_nothing()
+    {
+        using var host = Hosts.With(null, ("S", SteadyScene));
+        var list = new RenderList();
+        var draws = new List<UiDraw>();
+        Action collect = () => UISystem.Current.CollectDraws(draws);
+        void Frame()
+        {
+            host.Step();
+            RenderCollector.Collect(host.Context, list);
+            host.With(collect);
+        }
+        for (int i = 0; i < 200; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Frame();
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+        Assert.Equal(0, perFrame);
+    }
+}
