@@ -162,7 +162,20 @@ public sealed partial class PhysicsSystem : EngineSystem
             Sync(dt);
             foreach (var j in joints) j.BeforeStep(dt);
             foreach (var b in bodies) PrepareBody(b, dt);
-            foreach (var w in Worlds) w.J.Step(dt, false);
+            RescueBrokenBodies();
+            foreach (var w in Worlds)
+            {
+                try { w.J.Step(dt, false); }
+                catch (ArithmeticException e)
+                {
+                    // A body whose state left the numbers (crowds shoved through a door can do it) fails
+                    // the solver mid-step. Put such bodies back where they last stood and go on: one bad
+                    // body must not stop the physics of the whole scene, frame after frame.
+                    if (!RescueBrokenBodies()) throw;
+                    Context.Log.Warning("Physics step: " + e.Message + " A body with no numbers in its state was put back where it last stood.");
+                }
+            }
+            RescueBrokenBodies();
             WriteBack();
             StepCount++;
             DetectContacts();
@@ -177,6 +190,32 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     protected internal override void AfterFixedCallbacks() => DispatchEvents();
+
+    /// <summary>Puts every dynamic body whose position, turn or speed is not a number back at its last pose, at rest; whether any was.</summary>
+    private bool RescueBrokenBodies()
+    {
+        bool any = false;
+        foreach (var b in bodies)
+        {
+            var j = b.J;
+            if (j == null || b.IsDestroyed) continue;
+            if (Finite(j.Position.N()) && Finite(j.Velocity.N()) && Finite(j.AngularVelocity.N()) && Finite(j.Orientation.N())) continue;
+            any = true;
+            var position = Finite(b.SyncedPosition) ? b.SyncedPosition : Vector3.Zero;
+            var rotation = Finite(b.SyncedRotation) ? b.SyncedRotation : Quaternion.Identity;
+            j.Position = position.J();
+            j.Orientation = rotation.J();
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+            if (rescued.Add(b)) Context.Log.Warning($"Physics: '{b.SceneObject.Name}' lost the numbers of its state; put back at its last pose, at rest.");
+        }
+        return any;
+    }
+
+    private readonly HashSet<RigidBody> rescued = new();
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     /// <summary>Brings the worlds up to date with the scene before a query between steps.</summary>
     internal void SyncForQuery() => Sync(0f);
