@@ -24,6 +24,9 @@ public static class Kelvatro3DPlayer
     {
         var c = SceneObject.FindAll<Controller>().Single();
         yield return hand.WaitUntil(() => c.InPick, 900, "play to begin");
+        // Taking over from someone who left a part lifted: put it back down before planning.
+        if (c.Pick >= 0) yield return TapStack(hand, c, c.Pick);
+        yield return hand.WaitUntil(() => c.InPick && c.Pick < 0, 120, "the lifted part to settle");
         var moves = StackSolver.Solve(c.Stacks.Select(Kinds).ToList(), c._maxStack)
             ?? throw new PlayerStuckException("no way to sort these stacks");
         foreach (var (from, to) in moves)
