@@ -23,6 +23,7 @@ public sealed class Connector : Component, ITriggerHandler
     private bool _isStaionary;
 
     public bool IsConnected => _connectObj != null;
+    public Transform? ConnectedTo => _connectObj;
     public bool IsStationary => _isStaionary;
 
     public void SetConnectedAndReturnParentObjCallback(Action<Transform?>? onConnected) => _connectedAndReturnParentObjCallback = onConnected;

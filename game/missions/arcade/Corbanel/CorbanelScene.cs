@@ -206,6 +206,8 @@ public static class CorbanelScene
     {
         var point = Shapes.Group("AttachmentPoint", gear.Transform, new Vector3(0f, 0f, RodDepth));
         Shapes.Ball("AttachmentRing", point.Transform, Shapes.Mat("AttachmentRing", UiStyle.Ink), Vector3.Zero, 0.22f);
+        // The axle from the hub out to the rod's plane, where the rod's eye takes hold.
+        Shapes.Cylinder("Axle", gear.Transform, Shapes.Mat("Axle", UiStyle.InkSoft), new Vector3(0f, 0f, (GearDepth + RodDepth) / 2f), 0.1f, GearDepth - RodDepth, new Vector3(90f, 0f, 0f));
         var trigger = point.AddComponent<SphereCollider>();
         trigger.Radius = 0.45f;
         trigger.IsTrigger = true;
@@ -235,8 +237,6 @@ public static class CorbanelScene
             trigger.Radius = 0.12f;
             trigger.IsTrigger = true;
             bar._connectors.Add(end.AddComponent<Connector>());
-            // Pegs on the wall behind the rod's ends: the rod hangs on its rack until taken.
-            Shapes.Cylinder("RodPeg", null, Shapes.Mat("RodPeg", UiStyle.InkSoft), end.Transform.Position + new Vector3(0f, -0.12f, 0.9f), 0.12f, 1.9f, new Vector3(90f, 0f, 0f));
         }
     }
 
@@ -256,8 +256,6 @@ public static class CorbanelScene
             Shapes.Box("Tooth", gear.Transform, m, face + dir * (diameter / 2f + 0.08f), new Vector3(0.22f, 0.2f, 0.25f), new Vector3(0f, 0f, a));
         }
         Shapes.Cylinder("Hub", gear.Transform, Shapes.Mat("Hub", UiStyle.InkSoft), face + new Vector3(0f, 0f, -0.15f), diameter * 0.25f, 0.1f, new Vector3(90f, 0f, 0f));
-        // The axle from the hub out to the rod's plane, where the rod's eye takes hold.
-        Shapes.Cylinder("Axle", gear.Transform, Shapes.Mat("Axle", UiStyle.InkSoft), new Vector3(0f, 0f, (GearDepth + RodDepth) / 2f), 0.1f, GearDepth - RodDepth, new Vector3(90f, 0f, 0f));
         return gear;
     }
 }
