@@ -58,7 +58,8 @@ public static class CorbanelScene
 
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         UiBuilder.Button(hud.Transform, "ButtonFail", "Give up", new Vector2(0f, 1f), new Vector2(300, 120), UiStyle.Muted, c.OnButton_Fail, new Vector2(190, -250), fontSize: 50);
-        UiStyle.Title(hud.Transform, "TextHint", "Link the gears, then get both weights out", new Vector2(0.5f, 0f), new Vector2(1040, 70), new Vector2(0, 330), 44, UiStyle.Ink);
+        UiStyle.Title(hud.Transform, "TextHint", "Link the gears and get both weights out", new Vector2(0.5f, 0f), new Vector2(1040, 70), new Vector2(0, 340), 44, UiStyle.Ink);
+        UiStyle.Title(hud.Transform, "TextHintRope", "Draw a line from the hook to throw its rope", new Vector2(0.5f, 0f), new Vector2(1040, 60), new Vector2(0, 270), 38, UiStyle.Ink);
         SideOnSceneFrame.Finish(c, canvas);
     }
 
