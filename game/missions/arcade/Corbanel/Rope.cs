@@ -41,12 +41,14 @@ public sealed class Rope : Component
     }
 
     /// <summary>Lays the rope out along a generated path, replacing what was there.</summary>
+    // Made with the rope, so it is in the rope's scene and physics world, whichever scene is active later.
+    // Apart from the hook: the particles are the world's to move, not carried along by the hook's object.
+    protected override void OnCreate() => _holder = new SceneObject(Name + "Particles");
+
     public void Load(RopePath path)
     {
         Unload();
-        if (path.Particles.Count < 2) return;
-        // Apart from the hook: the particles are the world's to move, not carried along by the hook's object.
-        _holder ??= new SceneObject(Name + "Particles");
+        if (path.Particles.Count < 2 || _holder == null) return;
         float length = 0f;
         for (int i = 0; i < path.Particles.Count; i++)
         {

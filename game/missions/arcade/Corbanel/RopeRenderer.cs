@@ -13,11 +13,14 @@ public sealed class RopeRenderer : Component
     private SceneObject? _holder;
     private readonly List<SceneObject> _segments = new();
 
+    // Made with the renderer, so the tube is drawn in the rope's scene.
+    protected override void OnCreate() => _holder = new SceneObject(Name + "Tube");
+
     protected override void OnLateUpdate()
     {
         var particles = Rope?.Particles;
         int needed = Visible && particles != null && Rope!.IsLoaded ? particles.Count - 1 : 0;
-        _holder ??= new SceneObject(Name + "Tube");
+        if (_holder == null) return;
         while (_segments.Count < needed)
         {
             var o = new SceneObject("RopeSegment", _holder.Transform);
