@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Animation;
+using Engine.Physics;
 using Nubo.Tarvent;
 
 namespace Nubo.FloatQuoits;
@@ -15,7 +16,11 @@ public sealed class Patient : Component
 
     public void Setup(RescueCharacters? catalogue, int index)
     {
-        catalogue?.Instantiate(index, _characterRoot ?? Transform);
+        var look = catalogue?.Instantiate(index, _characterRoot ?? Transform);
+        // The finger aims at the water round a swimmer and a ring drops over them onto the sea: the
+        // body box the catalogue gives every patient would stop both.
+        if (look != null)
+            foreach (var box in look.GetComponentsInChildren<Collider>(includeInactive: true)) box.Enabled = false;
         _animator = SceneObject.GetComponentInChildren<Animator>();
         _animator?.Play("Drown", 0);
     }
