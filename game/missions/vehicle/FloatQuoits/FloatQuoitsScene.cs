@@ -57,7 +57,7 @@ public static class FloatQuoitsScene
         };
 
         var canvas = UiBuilder.Canvas("FloatQuoitsCanvas");
-        c._cutscenePlayer = DragHint.Build(canvas.Transform, "Drag on the sea to aim, let go to throw!", new Vector2(0, -200));
+        c._cutscenePlayer = DragHint.Build(canvas.Transform, "Drag on the sea to aim, let go to throw!", new Vector2(0, 130));
 
         var labels = root.AddComponent<LocalizeTextReplace>();
         labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.Name == "TextHint").ToArray();
