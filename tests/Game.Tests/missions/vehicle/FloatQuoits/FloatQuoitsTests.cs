@@ -202,6 +202,49 @@ public class FloatQuoitsTests
         Assert.True(host.RunUntil(() => c.IsSucceeded, 300), "the second ring rescues the swimmer");
     }
 
+    public static TheoryData<bool, bool> FlightCases => new()
+    {
+        // something in the way, a throw-finished action given
+        { false, true },
+        { false, false },
+        { true, true },
+        { true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlightCases))]
+    public void A_flight_ends_at_the_path_end_or_at_whatever_it_meets_and_then_the_ring_falls(bool blocked, bool withAction)
+    {
+        var (host, c) = StartAiming();
+        using var _ = host;
+        var ring = c.FloatInHand!;
+        var from = host.With(() => ring.Transform.Position);
+        var to = OpenSea + Controller.ArcLift;
+        var points = Enumerable.Range(0, 10).Select(i => Vector3.Lerp(from, to, i / 9f)).ToArray();
+        var halfway = Vector3.Lerp(from, to, 0.5f);
+        if (blocked)
+            host.With(() =>
+            {
+                // A float hanging in the way; slow enough a flight that the two stay in touch for a step.
+                var buoy = new SceneObject("Buoy");
+                buoy.Transform.Position = halfway;
+                buoy.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 1f);
+                buoy.AddComponent<RigidBody>().UseGravity = false;
+            });
+        int finished = 0;
+        host.With(() => ring.Throw(points, 4f, withAction ? () => finished++ : null, null));
+
+        Assert.True(host.RunUntil(() => host.With(() => ring.PhysicsActive), 300), "the flight ends");
+        Assert.False(ring.IsFlying);
+        var released = host.With(() => ring.Transform.Position);
+        var expected = blocked ? halfway : to;
+        Assert.True(Vector3.Distance(released, expected) < 1.5f, $"let go at {released}, expected near {expected}");
+        Assert.Equal(withAction ? 1 : 0, finished);
+        host.Step(60);
+        Assert.True(host.With(() => ring.Transform.Position.Y) < released.Y, "it falls once let go");
+        Assert.Empty(host.Exceptions);
+    }
+
     [Fact]
     public void An_aim_with_no_arc_throws_nothing_and_keeps_the_same_ring_in_hand()
     {
