@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Desktop.Monkey;
 using Desktop.Rendering;
+using Desktop.Rendering.Recording;
 using Desktop.Text;
 using Desktop.UI;
 using Engine;
@@ -40,7 +41,7 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return Loop(o, catalogue, scene, driver, why);
+            return Loop(o, catalogue, scene, driver, samples, why);
         }
         finally
         {
@@ -58,7 +59,7 @@ public static class WindowRunner
         return false;
     }
 
-    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, string multisampling)
+    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, int samples, string multisampling)
     {
         var session = GameSession.Create(o, catalogue, scene, headless: false, clock: null, firstLine: "Multisampling: " + multisampling);
         session.Stats.Multisampling = multisampling;
@@ -91,6 +92,7 @@ public static class WindowRunner
         catch (Exception e) { session.Fail(e, "Starting the window"); }
 
         if (session.Failure != null) log.Error($"The game could not start: {session.Failure}");
+        var recording = FrameRecording.FromEnvironment(o.Frames, samples, log);
 
         var uiDraws = new List<UiDraw>();
         bool? focused = null;
@@ -122,11 +124,13 @@ public static class WindowRunner
                 session.Step(fixedStep ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
             }
 
+            bool last = o.Frames is { } n && frame + 1 >= n;
             Raylib.BeginDrawing();
             if (session.Failure == null && ctx != null)
             {
                 try
                 {
+                    if (last) recording?.Begin(w, h, sceneRenderer!);
                     var drawing = Stopwatch.StartNew();
                     sceneRenderer!.Draw(ctx, w, h, frame);
                     List<UiDraw> draws;
@@ -136,14 +140,15 @@ public static class WindowRunner
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
                 }
                 catch (Exception e) { session.Fail(e, "Drawing a frame"); }
+                finally { recording?.Stop(); }
             }
             if (session.Failure != null) DrawError(session.Failure, painter, w, h);
 
-            bool last = o.Frames is { } n && frame + 1 >= n;
             if (last && o.Screenshot != null && !SaveScreenshot(o.Screenshot, log)) exitCode = 1;
             Raylib.EndDrawing();
             fonts?.AfterFrame();
             session.Stats.Add(watch.Elapsed);
+            if (last && session.Failure == null && recording != null && !recording.Save(log)) exitCode = 1;
             if (ctx != null) session.Stats.NoteScene(ctx.Scenes.Active?.Name);
             frame++;
             bool driverDone = driver != null && session.Failure == null && !driver.AfterFrame(DriverStep);

@@ -98,7 +98,7 @@ public sealed unsafe class DrawBatcher : IDisposable
             if (draws.Count == 0) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture != null ? textures.Get(key.Texture, frame) : TextureCache.White;
             setShading(key);
-            if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
+            if (key.DoubleSided) Gpu.DisableBackfaceCulling();
             vertexCount = indexCount = 0;
             foreach (var d in draws)
             {
@@ -107,7 +107,7 @@ public sealed unsafe class DrawBatcher : IDisposable
                 Append(d, p);
             }
             Submit(material);
-            if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
+            if (key.DoubleSided) Gpu.EnableBackfaceCulling();
             draws.Clear();
         }
     }
@@ -247,7 +247,7 @@ public sealed unsafe class DrawBatcher : IDisposable
         b.IndicesDirty = false;
         var draw = m;
         draw.TriangleCount = indexCount / 3;
-        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        Gpu.DrawMesh(draw, material, Matrix4x4.Identity);
         DrawCalls++;
         used++;
         vertexCount = indexCount = 0;
@@ -255,7 +255,7 @@ public sealed unsafe class DrawBatcher : IDisposable
 
     private void Upload(RlMesh m, int buffer, byte* data, int first, int count, int stride)
     {
-        Raylib.UpdateMeshBuffer(m, buffer, data + (long)first * stride, count * stride, first * stride);
+        Gpu.UpdateMeshBuffer(m, buffer, data + (long)first * stride, count * stride, first * stride);
         BytesUploaded += (long)count * stride;
     }
 
