@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Desktop.Rendering;
 using Desktop.Rendering.Recording;
 using Raylib_cs;
 using RawReplay;
@@ -38,7 +39,7 @@ catch (Exception e) when (e is IOException or InvalidDataException or Unauthoriz
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (list.Samples > 0 ? ConfigFlags.Msaa4xHint : 0));
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(list.Width, list.Height, "replay");
 if (!Raylib.IsWindowReady())
 {
@@ -46,6 +47,13 @@ if (!Raylib.IsWindowReady())
     return 1;
 }
 Raylib.SetTargetFPS(0);
+// The samples go where the game puts them: a framebuffer of its own, resolved into the window.
+MultisampleTarget? target = null;
+if (list.Samples > 0)
+{
+    target = MultisampleTarget.Create(list.Samples, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out var refused);
+    if (target == null) Console.Error.WriteLine($"Replaying without samples: {refused}.");
+}
 var times = new List<double>();
 using (var replay = new Replayer(list))
 {
@@ -54,7 +62,9 @@ using (var replay = new Replayer(list))
     {
         watch.Restart();
         Raylib.BeginDrawing();
+        target?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         replay.Draw();
+        target?.Resolve();
         if (screenshot != null && frame + 1 == warmup + frames)
         {
             Rlgl.DrawRenderBatchActive();
@@ -66,11 +76,12 @@ using (var replay = new Replayer(list))
         if (frame >= warmup) times.Add(watch.Elapsed.TotalMilliseconds);
     }
 }
+target?.Dispose();
 Raylib.CloseWindow();
 
 times.Sort();
 double At(double p) => times.Count == 0 ? 0 : times[Math.Clamp((int)Math.Ceiling(p * times.Count) - 1, 0, times.Count - 1)];
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-    "recorded frame: {0}\nframes: {1}\nwarm-up frames dropped: {2}\nframe time median: {3:0.000} ms\nframe time p99: {4:0.000} ms",
-    list.Summary(), times.Count, warmup, At(0.5), At(0.99)));
+    "recorded frame: {0}\nmultisampling: {1}\nframes: {2}\nwarm-up frames dropped: {3}\nframe time median: {4:0.000} ms\nframe time p99: {5:0.000} ms",
+    list.Summary(), Multisampling.Describe(target?.Samples ?? 0), times.Count, warmup, At(0.5), At(0.99)));
 return 0;
