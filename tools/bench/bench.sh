@@ -5,7 +5,7 @@
 #   tools/bench/bench.sh AED Bridge           only these scenes
 #
 # Settings (environment): HEADLESS_WARMUP (3000), HEADLESS_FRAMES (1000), WINDOW_WARMUP (120),
-# WINDOW_FRAMES (300), BOOT_RUNS (3), CONFIGURATION (Release), MSAA (empty: the game's own choice;
+# WINDOW_FRAMES (300), WINDOW_RUNS (2), BOOT_RUNS (3), CONFIGURATION (Release), MSAA (empty: the game's own choice;
 # 0, 2, 4 or 8 to force it), NO_WINDOW=1 to skip the window figures, BENCH_OUT (out/bench): where the
 # recorded frames go.
 # Each run first steps its warm-up frames, which the figures leave out: early frames are mostly the
@@ -14,7 +14,9 @@
 # (median, p99; the window is uncapped while measuring) next to the same frame replayed by a bare
 # Raylib-cs program (tools/bench/RawReplay): the window run records its last frame's draw list, the
 # replay draws it every frame in a window of the same size and samples, timed the same way. The
-# ratio of the two medians is the engine's overhead over raylib. Then the boot time to the hub's
+# ratio of the two medians is the engine's overhead over raylib. The window and the replay each run
+# WINDOW_RUNS times, taking turns, and the best figure of each counts: on a shared machine a burst of
+# load in one run would otherwise decide the ratio. Then the boot time to the hub's
 # first frame.
 set -euo pipefail
 
@@ -23,6 +25,7 @@ HEADLESS_WARMUP="${HEADLESS_WARMUP:-3000}"
 HEADLESS_FRAMES="${HEADLESS_FRAMES:-1000}"
 WINDOW_WARMUP="${WINDOW_WARMUP:-120}"
 WINDOW_FRAMES="${WINDOW_FRAMES:-300}"
+WINDOW_RUNS="${WINDOW_RUNS:-2}"
 BOOT_RUNS="${BOOT_RUNS:-3}"
 CONFIGURATION="${CONFIGURATION:-Release}"
 NO_WINDOW="${NO_WINDOW:-}"
@@ -63,6 +66,8 @@ fi
 
 # stat NAME FILE: the number after "NAME:" in a --stats report.
 stat() { awk -v k="$1:" 'index($0, k) == 1 { sub(k, ""); print $1 + 0; exit }' "$2"; }
+# least A B: the smaller figure, "-" standing for none.
+least() { awk -v a="$1" -v b="$2" 'BEGIN { if (a == "-") print b; else if (b == "-") print a; else print (a + 0 <= b + 0 ? a : b) }'; }
 
 run() { # run OUT ARGS...: one desktop run, its --stats in OUT; fails loudly on a bad exit
   local out="$1"; shift
@@ -92,15 +97,22 @@ for scene in "${scenes[@]}"; do
   fi
   frame_file="$BENCH_OUT/$scene.draws"
   rm -f "$frame_file"
-  if [[ -z "$NO_WINDOW" ]] && NUBO_RECORD_FRAME="$frame_file" run "$work/w" --scene "$scene" --fixed-step "${msaa[@]}" --warmup "$WINDOW_WARMUP" --frames "$((WINDOW_WARMUP + WINDOW_FRAMES))"; then
-    w_med="$(stat "frame time median" "$work/w")"; w_p99="$(stat "frame time p99" "$work/w")"
-    [[ -n "$ms_line" ]] || ms_line="$(grep -m1 '^multisampling:' "$work/w" || true)"
-    if [[ -f "$frame_file" ]] && dotnet "$replay_dll" "$frame_file" --warmup "$WINDOW_WARMUP" --frames "$WINDOW_FRAMES" >"$work/r" 2>"$work/r.err"; then
-      r_med="$(stat "frame time median" "$work/r")"; r_p99="$(stat "frame time p99" "$work/r")"
-      ratio="$(awk -v w="$w_med" -v r="$r_med" 'BEGIN { if (r > 0) printf "%.2f", w / r; else print "-" }')"
+  for ((k = 0; k < WINDOW_RUNS && ${#NO_WINDOW} == 0; k++)); do
+    # The first run records its last frame; every run then times the replay of that frame.
+    record=""; [[ $k -gt 0 ]] || record="$frame_file"
+    if NUBO_RECORD_FRAME="$record" run "$work/w" --scene "$scene" --fixed-step "${msaa[@]}" --warmup "$WINDOW_WARMUP" --frames "$((WINDOW_WARMUP + WINDOW_FRAMES))"; then
+      w_med="$(least "$w_med" "$(stat "frame time median" "$work/w")")"; w_p99="$(least "$w_p99" "$(stat "frame time p99" "$work/w")")"
+      [[ -n "$ms_line" ]] || ms_line="$(grep -m1 '^multisampling:' "$work/w" || true)"
+    fi
+    [[ -f "$frame_file" ]] || break
+    if dotnet "$replay_dll" "$frame_file" --warmup "$WINDOW_WARMUP" --frames "$WINDOW_FRAMES" >"$work/r" 2>"$work/r.err"; then
+      r_med="$(least "$r_med" "$(stat "frame time median" "$work/r")")"; r_p99="$(least "$r_p99" "$(stat "frame time p99" "$work/r")")"
     else
       echo "replay failed: $scene (see below)" >&2; tail -5 "$work/r" "$work/r.err" >&2 || true
     fi
+  done
+  if [[ "$w_med" != "-" && "$r_med" != "-" ]]; then
+    ratio="$(awk -v w="$w_med" -v r="$r_med" 'BEGIN { if (r > 0) printf "%.2f", w / r; else print "-" }')"
   fi
   echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_p99 | $r_med | $r_p99 | $ratio |"
 done
