@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Desktop.Rendering;
 using Desktop.Rendering.Recording;
-using Raylib_cs;
 using RawReplay;
+using Raylib_cs;
 
 // Replays a frame the game recorded (NUBO_RECORD_FRAME) in a bare raylib window of the same size
 // and samples, every frame, and times each frame the way the game's window run does: from the top
