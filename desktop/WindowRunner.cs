@@ -25,22 +25,25 @@ public static class WindowRunner
             Console.Error.WriteLine(problem);
             return 1;
         }
+        var prelude = BootPrelude.Start(EngineOptions.DefaultResourceRoot());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The samples are fixed when the window opens, and the renderer is only known once one is
         // open: a window opened without them is opened again only where they are wanted.
         if (!Open(o, o.Msaa ?? 0)) return 1;
+        BootTrace.Note("window open");
         var (samples, why) = Multisampling.Choose(o.Msaa, Multisampling.RendererName());
         if (samples != (o.Msaa ?? 0))
         {
             Raylib.CloseWindow();
             if (!Open(o, samples)) return 1;
+            BootTrace.Note("window opened again for multisampling");
         }
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's to use; the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return Loop(o, catalogue, scene, driver, why);
+            return Loop(o, catalogue, scene, driver, why, prelude);
         }
         finally
         {
@@ -58,12 +61,14 @@ public static class WindowRunner
         return false;
     }
 
-    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, string multisampling)
+    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, string multisampling, BootPrelude prelude)
     {
         var session = GameSession.Create(o, catalogue, scene, headless: false, clock: null, firstLine: "Multisampling: " + multisampling);
         session.Stats.Multisampling = multisampling;
         var ctx = session.Context;
         var log = ctx?.Log ?? new DevLog(null, true);
+        BootTrace.Note("engine context");
+        BootTrace.Follow(log);
         using var textures = new TextureCache();
         FontLibrary? fonts = null;
         TextPainter? painter = null;
@@ -79,13 +84,17 @@ public static class WindowRunner
                 ctx.Screen.Width = Raylib.GetScreenWidth();
                 ctx.Screen.Height = Raylib.GetScreenHeight();
                 ctx.Screen.Dpi = o.Dpi ?? 96f * Raylib.GetWindowScaleDPI().X;
-                fonts = new FontLibrary(log, ctx.Resources.Root);
+                fonts = new FontLibrary(log, prelude.Fonts(ctx.Resources.Root));
+                BootTrace.Note("font library");
                 painter = new TextPainter(fonts);
                 ui = ctx.GetSystem<UISystem>();
                 ui.Measurer = painter;
                 sceneRenderer = new SceneRenderer(log, textures);
                 uiRenderer = new UiRenderer(painter, textures);
+                BootTrace.Note("renderers");
                 if (session.Start()) driver?.Attach(ctx);
+                BootTrace.Note("first scene built");
+                prelude.WaitForLineBreaking();
             }
         }
         catch (Exception e) { session.Fail(e, "Starting the window"); }
@@ -120,6 +129,7 @@ public static class WindowRunner
                 // A driven or pictured run steps a fixed time a frame, so frame N is the same moment on any machine.
                 bool fixedStep = driver != null || o.Screenshot != null || o.FixedStep;
                 session.Step(fixedStep ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
+                BootTrace.Note("stepped");
             }
 
             Raylib.BeginDrawing();
@@ -133,6 +143,7 @@ public static class WindowRunner
                     using (ctx.Enter()) draws = ui!.CollectDraws(uiDraws);
                     uiRenderer!.Draw(draws, h, frame);
                     session.Stats.AddDraw(drawing.Elapsed, sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
+                    BootTrace.Note("drawn");
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
                 }
                 catch (Exception e) { session.Fail(e, "Drawing a frame"); }
@@ -142,6 +153,8 @@ public static class WindowRunner
             bool last = o.Frames is { } n && frame + 1 >= n;
             if (last && o.Screenshot != null && !SaveScreenshot(o.Screenshot, log)) exitCode = 1;
             Raylib.EndDrawing();
+            BootTrace.Note("frame shown");
+            if (frame == BootTrace.TracedFrames) BootTrace.Stop(log);
             fonts?.AfterFrame();
             session.Stats.Add(watch.Elapsed);
             if (ctx != null) session.Stats.NoteScene(ctx.Scenes.Active?.Name);
@@ -152,7 +165,7 @@ public static class WindowRunner
 
         sceneRenderer?.Dispose();
         fonts?.Dispose();
-        if (o.Stats) Console.WriteLine(session.Stats.Report());
+        if (o.Stats) Console.WriteLine(session.Stats.Report() + BootTrace.Report());
         if (session.Failure != null)
         {
             driver?.GameStopped(session.Failure);

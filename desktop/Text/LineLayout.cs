@@ -24,6 +24,9 @@ public static class LineLayout
     // One iterator per thread: layout runs on the render thread and in tests side by side.
     [ThreadStatic] private static BreakIterator? breaker;
 
+    /// <summary>Loads the line-breaking rules, which takes a good part of a second the first time; safe on any thread.</summary>
+    public static void Prepare() => breaker ??= BreakIterator.GetLineInstance(StrictJapanese);
+
     public static int[] Codepoints(string text)
     {
         var list = new List<int>(text.Length);
