@@ -1,3 +1,4 @@
+using System.Runtime;
 using Desktop.Text;
 
 namespace Desktop;
@@ -8,10 +9,18 @@ namespace Desktop;
 /// and the main thread takes its results once it needs them. Nothing here may call raylib: GL
 /// belongs to the main thread.
 /// </summary>
+/// <remarks>
+/// Most of a launch is the JIT compiling code that runs once. The runtime's start-up profile
+/// (<see cref="JitProfileFile"/> in the data directory) lists what the last launch compiled, and
+/// the runtime compiles it ahead on spare cores while this launch goes on.
+/// </remarks>
 public sealed class BootPrelude
 {
     private readonly Task<FontChoice> fonts;
     private readonly Task lineBreaking;
+
+    /// <summary>The runtime's record of what a launch compiled; rewritten at each exit.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
 
     private BootPrelude(string resourceRoot)
     {
@@ -23,8 +32,25 @@ public sealed class BootPrelude
         });
     }
 
-    /// <summary>Starts the work; the game's text tables sit under <paramref name="resourceRoot"/>.</summary>
-    public static BootPrelude Start(string resourceRoot) => new(resourceRoot);
+    /// <summary>Starts the work; the game's text tables sit under <paramref name="resourceRoot"/>, its saves in <paramref name="dataDirectory"/>.</summary>
+    public static BootPrelude Start(string resourceRoot, string dataDirectory)
+    {
+        StartJitProfile(dataDirectory);
+        return new BootPrelude(resourceRoot);
+    }
+
+    private static void StartJitProfile(string dataDirectory)
+    {
+        try
+        {
+            // The game makes the folder moments later anyway; without it the runtime keeps no profile.
+            Directory.CreateDirectory(dataDirectory);
+            ProfileOptimization.SetProfileRoot(Path.GetFullPath(dataDirectory));
+            ProfileOptimization.StartProfile(JitProfileFile);
+        }
+        // A folder that cannot be made only costs the head start; the game reports the folder itself.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+    }
 
     /// <summary>The fonts, found for <paramref name="resourceRoot"/>; searched again here if the game reads its tables elsewhere.</summary>
     public FontChoice Fonts(string resourceRoot)

@@ -25,7 +25,7 @@ public static class WindowRunner
             Console.Error.WriteLine(problem);
             return 1;
         }
-        var prelude = BootPrelude.Start(EngineOptions.DefaultResourceRoot());
+        var prelude = BootPrelude.Start(EngineOptions.DefaultResourceRoot(), o.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The samples are fixed when the window opens, and the renderer is only known once one is
         // open: a window opened without them is opened again only where they are wanted.
