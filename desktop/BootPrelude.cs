@@ -17,7 +17,6 @@ namespace Desktop;
 public sealed class BootPrelude
 {
     private readonly Task<FontChoice> fonts;
-    private readonly Task lineBreaking;
 
     /// <summary>The runtime's record of what a launch compiled; rewritten at each exit.</summary>
     public const string JitProfileFile = "startup.jitprofile";
@@ -25,7 +24,9 @@ public sealed class BootPrelude
     private BootPrelude(string resourceRoot)
     {
         fonts = Task.Run(() => Traced(FontChoice.Find(resourceRoot), "fonts found"));
-        lineBreaking = Task.Run(() =>
+        // Not waited for: the first text laid out waits on the rules' loading if it is still going
+        // (and fails there as it would have without this head start).
+        _ = Task.Run(() =>
         {
             LineLayout.Prepare();
             BootTrace.Note("line-breaking rules loaded");
@@ -58,9 +59,6 @@ public sealed class BootPrelude
         var found = fonts.GetAwaiter().GetResult();
         return found.ResourceRoot == resourceRoot ? found : FontChoice.Find(resourceRoot);
     }
-
-    /// <summary>Waits until text can be laid out without the main thread stalling on the rules' first load.</summary>
-    public void WaitForLineBreaking() => lineBreaking.GetAwaiter().GetResult();
 
     private static T Traced<T>(T value, string what)
     {

@@ -94,7 +94,6 @@ public static class WindowRunner
                 BootTrace.Note("renderers");
                 if (session.Start()) driver?.Attach(ctx);
                 BootTrace.Note("first scene built");
-                prelude.WaitForLineBreaking();
             }
         }
         catch (Exception e) { session.Fail(e, "Starting the window"); }
