@@ -52,7 +52,7 @@ public static class GameScenes
         c.Add("Boat", Nubo.Boat.BoatScene.Build);
         c.Add("Commuters", Nubo.Commuters.CommutersScene.Build);
         c.Add("Fastrel3D", Nubo.Fastrel3D.Fastrel3DScene.Build);
-        c.Add("FloatQuoits", () => Mission("FloatQuoits", "Life Rings", "Throw life rings to the swimmers.", Vehicle));
+        c.Add("FloatQuoits", Nubo.FloatQuoits.FloatQuoitsScene.Build);
         c.Add("Hollube", Nubo.Hollube.HollubeScene.Build);
         c.Add("Sprenkel", Nubo.Sprenkel.SprenkelScene.Build);
         c.Add("Gorrick", Nubo.Gorrick.GorrickScene.Build);

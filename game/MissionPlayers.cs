@@ -45,7 +45,7 @@ public static class MissionPlayers
         ["Boat"] = new(Nubo.Boat.Player.Win, Nubo.Boat.Player.Lose),
         ["Commuters"] = new(Nubo.Commuters.Player.Win),
         ["Fastrel3D"] = new(Nubo.Fastrel3D.Player.Win),
-        ["FloatQuoits"] = StandIn,
+        ["FloatQuoits"] = new(Nubo.FloatQuoits.Player.Win),
         ["Hollube"] = new(Nubo.Hollube.Player.Win, Nubo.Hollube.Player.Lose),
         ["Sprenkel"] = new(Nubo.Sprenkel.Player.Win, Nubo.Sprenkel.Player.Lose),
         ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),

@@ -24,9 +24,10 @@ public static class GameHost
     }
 
     public static HeadlessHost Create(Dictionary<string, string>? remoteConfig = null, string? resourceRoot = null,
-        string? dataDirectory = null, SceneCatalogue? scenes = null) =>
+        string? dataDirectory = null, SceneCatalogue? scenes = null, string? language = null) =>
         new(new HostOptions
         {
+            Language = language ?? "English",
             Scenes = scenes ?? Nubo.GameScenes.Create(),
             RemoteConfig = WithQuickStart(remoteConfig),
             ResourceRoot = resourceRoot,

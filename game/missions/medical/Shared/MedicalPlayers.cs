@@ -25,7 +25,7 @@ public static class MedicalPlayers
             yield return hand.WaitUntil(() => d.InGame || d.IsSucceeded || d.IsFailed, 300, "the game state");
             if (!d.InGame) break;
             for (int i = 0; i < d._pad.Length; i++) yield return DragPad(hand, d._pad[i], d._target[i].Position);
-            yield return hand.TapButtonWhenShown("SHOCK", 120);
+            yield return hand.TapButtonWhenShown("ButtonShock", 120);
             yield return hand.WaitUntil(() => !d.InGame, 30, "the shock");
         }
         yield return hand.WaitUntil(() => d.Progress >= d.ProgressMax || d.IsSucceeded, 300, "a full bar");

@@ -18,4 +18,19 @@ public class MedicalPlayThroughTests
         Assert.NotEqual(scene, host.ActiveScene());
         Assert.Empty(host.Exceptions);
     }
+
+    // The players find buttons by name, so a translated label cannot strand them.
+    [Theory]
+    [InlineData("AED")]
+    [InlineData("AED2")]
+    [InlineData("AED3")]
+    public void A_player_plays_the_defibrillator_in_Japanese(string scene)
+    {
+        using var host = GameHost.Create(language: "Japanese");
+        host.Start(scene);
+        Assert.True(host.RunUntil(() => host.FindButton("ButtonStart") != null, 900));
+        host.TapButton("ButtonStart");
+        host.Play(Nubo.MissionPlayers.For(scene)!.Win);
+        Assert.Empty(host.Exceptions);
+    }
 }

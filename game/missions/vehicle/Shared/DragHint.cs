@@ -3,10 +3,9 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
-using Nubo.Driving;
 using NuboCommon;
 
-namespace Nubo.Boat;
+namespace Nubo.Driving;
 
 /// <summary>A hint of a finger sliding across the screen and back, under a line of text: the tutorial of the drag-to-play missions.</summary>
 public static class DragHint
