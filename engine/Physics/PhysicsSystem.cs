@@ -344,8 +344,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private static void RefreshTree(PhysicsWorld world, JBody j)
     {
-        var shapes = j.Shapes;
-        for (int i = 0; i < shapes.Count; i++) world.J.DynamicTree.Update(shapes[i]);
+        foreach (var s in j.Shapes) world.J.DynamicTree.Update(s);
     }
 
     private void PrepareBody(RigidBody b, float dt)
