@@ -4,10 +4,11 @@ using Desktop.Text;
 namespace Desktop;
 
 /// <summary>
-/// The part of a launch that needs neither the window nor GL: finding the fonts and loading the
-/// line-breaking rules. It runs on a worker while the main thread waits for the window to open,
-/// and the main thread takes its results once it needs them. Nothing here may call raylib: GL
-/// belongs to the main thread.
+/// The part of a launch that needs neither the window nor GL: finding the fonts runs on a worker
+/// while the main thread waits for the window to open, and the main thread takes the result once
+/// it needs it. The line-breaking rules load on a worker too, but only once the launch is over:
+/// loading them allocates so much that the collections it causes held up the first frames, which
+/// need no line broken anyway. Nothing here may call raylib: GL belongs to the main thread.
 /// </summary>
 /// <remarks>
 /// Most of a launch is the JIT compiling code that runs once. The runtime's start-up profile
@@ -24,14 +25,16 @@ public sealed class BootPrelude
     private BootPrelude(string resourceRoot)
     {
         fonts = Task.Run(() => Traced(FontChoice.Find(resourceRoot), "fonts found"));
-        // Not waited for: the first text laid out waits on the rules' loading if it is still going
-        // (and fails there as it would have without this head start).
-        _ = Task.Run(() =>
-        {
-            LineLayout.Prepare();
-            BootTrace.Note("line-breaking rules loaded");
-        });
     }
+
+    /// <summary>Frames drawn before the line-breaking rules start loading: the hub shows within the first dozen.</summary>
+    public const int LineBreakingAfterFrames = 60;
+
+    /// <summary>
+    /// Loads the line-breaking rules on a worker, not waited for: a line that overflows before they
+    /// are in waits for them (and fails there as it would have without this head start).
+    /// </summary>
+    public static void LoadLineBreaking() => _ = Task.Run(LineLayout.Prepare);
 
     /// <summary>Starts the work; the game's text tables sit under <paramref name="resourceRoot"/>, its saves in <paramref name="dataDirectory"/>.</summary>
     public static BootPrelude Start(string resourceRoot, string dataDirectory)

@@ -154,6 +154,7 @@ public static class WindowRunner
             Raylib.EndDrawing();
             BootTrace.Note("frame shown");
             if (frame == BootTrace.TracedFrames) BootTrace.Stop(log);
+            if (frame == BootPrelude.LineBreakingAfterFrames) BootPrelude.LoadLineBreaking();
             fonts?.AfterFrame();
             session.Stats.Add(watch.Elapsed);
             if (ctx != null) session.Stats.NoteScene(ctx.Scenes.Active?.Name);
