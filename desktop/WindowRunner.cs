@@ -17,6 +17,7 @@ public static class WindowRunner
 {
     public const string Title = "Nubo Rescue";
     private const float DriverStep = 1f / 60f;
+    private static readonly (char key, KeyboardKey raylibKey)[] KeysRead = { ('W', KeyboardKey.W), ('S', KeyboardKey.S) };
 
     public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver = null)
     {
@@ -121,6 +122,10 @@ public static class WindowRunner
                 {
                     var mouse = Raylib.GetMousePosition();
                     ctx.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+                    // The letter keys some missions read where a keyboard exists.
+                    var keys = Keyboard.Of(ctx);
+                    keys.Present = true;
+                    foreach (var (key, raylibKey) in KeysRead) keys.SetKey(key, Raylib.IsKeyDown(raylibKey));
                 }
                 // Measuring frames wants their cost, not the wait for the next one.
                 int want = o.Stats ? 0 : Math.Max(0, ctx.Time.TargetFrameRate);

@@ -21,4 +21,12 @@ public static class CorbanelUtils
     public static bool IsMovableObject(string name) => Enum.GetNames<MovableObjectNameType>().Contains(name, StringComparer.Ordinal);
 
     public static bool IsMovableObject(Engine.SceneObject o) => IsMovableObject(o.Name);
+
+    /// <summary>
+    /// The movable part under the pointer, if the nearest solid thing there is one; through the goal
+    /// zones' triggers, so a part inside a zone is still found.
+    /// </summary>
+    public static Engine.SceneObject? MovableUnderPointer(Engine.Rendering.Camera camera) =>
+        Engine.Physics.PhysicsQuery.RayCast(camera.ScreenPointToRay(Engine.Input.MousePosition), out var hit, hitTriggers: false)
+        && IsMovableObject(hit.SceneObject) ? hit.SceneObject : null;
 }

@@ -54,11 +54,10 @@ public sealed class InputController : Component
             _rigidbody.IsKinematic = _isKinetic;
             _rigidbody.Frozen = _constraints;
         }
-        // Through the goal zones' triggers: a part inside a zone is still picked up.
-        if (!PhysicsQuery.RayCast(camera.ScreenPointToRay(Input.MousePosition), out var hit, hitTriggers: false) || !CorbanelUtils.IsMovableObject(hit.SceneObject)) return;
-        var body = hit.SceneObject.GetComponent<RigidBody>();
-        if (body == null) return;
-        _moveObj = hit.SceneObject;
+        var picked = CorbanelUtils.MovableUnderPointer(camera);
+        var body = picked?.GetComponent<RigidBody>();
+        if (picked == null || body == null) return;
+        _moveObj = picked;
         _rigidbody = body;
         _isKinetic = body.IsKinematic;
         _constraints = body.Frozen;

@@ -75,15 +75,17 @@ public class GearAndHookTests
     }
 
     [Fact]
-    public void Two_zones_solve_the_machine_only_when_the_second_reports()
+    public void The_machine_is_solved_only_when_its_last_zone_reports()
     {
         var (host, c) = Start();
         using var _ = host;
-        var second = host.With(() => new SceneObject("Zone2").AddComponent<GameResultCollisionController>());
-        host.With(() => { c.cols = new[] { c.cols[0], second }; return 0; });
+        // The machine's own zones all report as the player plays; one more zone never does.
+        var last = host.With(() => new SceneObject("ZoneLast").AddComponent<GameResultCollisionController>());
+        int own = c.cols.Length;
+        host.With(() => { c.cols = c.cols.Append(last).ToArray(); return 0; });
         Assert.Throws<PlayerStuckException>(() => host.Play(Player.Win));
-        Assert.Equal(1, c.SuccessTotal);
-        Assert.False(c.IsSucceeded, "one zone of two is not the machine solved");
+        Assert.Equal(own, c.SuccessTotal);
+        Assert.False(c.IsSucceeded, "all zones but the last is not the machine solved");
     }
 
     public static TheoryData<string, bool> Names => new()
