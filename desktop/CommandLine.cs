@@ -56,7 +56,8 @@ public static class CommandLine
           --fixed-step        step the window a fixed 1/60 s a frame instead of real time (implied by
                               --screenshot), so frame N is the same moment of the game on any machine
           --stats             print frame count, median and 99th-percentile frame time, peak memory
-                              and when each scene first showed, at exit
+                              and when each scene first showed, at exit; a window run adds a trace
+                              of the launch's phases
           --warmup N          leave the first N frames out of the --stats figures (JIT warm-up)
           --msaa 0|2|4|8      samples per pixel of the window (default: off on a software GL renderer,
                               4x elsewhere); a count the GL driver refuses draws without, saying so

@@ -16,6 +16,7 @@ public static class Program
             return 2;
         }
         var o = parsed.Options!;
+        if (o.Stats) BootTrace.Start();
         if (o.Help)
         {
             Console.WriteLine(CommandLine.Usage);

@@ -27,8 +27,10 @@ public static class WindowRunner
             Console.Error.WriteLine(problem);
             return 1;
         }
+        var prelude = BootPrelude.Start(EngineOptions.DefaultResourceRoot(), o.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Open(o)) return 1;
+        BootTrace.Note("window open");
         // The samples live in a framebuffer of ours, made once the renderer is known: a software one
         // draws without unless told, and a count the driver refuses falls back to none.
         var (samples, why) = Multisampling.Choose(o.Msaa, Multisampling.RendererName());
@@ -44,7 +46,7 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return Loop(o, catalogue, scene, driver, target, why);
+            return Loop(o, catalogue, scene, driver, target, why, prelude);
         }
         finally
         {
@@ -62,12 +64,14 @@ public static class WindowRunner
         return false;
     }
 
-    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, MultisampleTarget? target, string multisampling)
+    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, MultisampleTarget? target, string multisampling, BootPrelude prelude)
     {
         var session = GameSession.Create(o, catalogue, scene, headless: false, clock: null, firstLine: "Multisampling: " + multisampling);
         session.Stats.Multisampling = multisampling;
         var ctx = session.Context;
         var log = ctx?.Log ?? new DevLog(null, true);
+        BootTrace.Note("engine context");
+        BootTrace.Follow(log);
         using var textures = new TextureCache();
         FontLibrary? fonts = null;
         TextPainter? painter = null;
@@ -83,13 +87,16 @@ public static class WindowRunner
                 ctx.Screen.Width = Raylib.GetScreenWidth();
                 ctx.Screen.Height = Raylib.GetScreenHeight();
                 ctx.Screen.Dpi = o.Dpi ?? 96f * Raylib.GetWindowScaleDPI().X;
-                fonts = new FontLibrary(log, ctx.Resources.Root);
+                fonts = new FontLibrary(log, prelude.Fonts(ctx.Resources.Root));
+                BootTrace.Note("font library");
                 painter = new TextPainter(fonts);
                 ui = ctx.GetSystem<UISystem>();
                 ui.Measurer = painter;
                 sceneRenderer = new SceneRenderer(log, textures);
                 uiRenderer = new UiRenderer(painter, textures);
+                BootTrace.Note("renderers");
                 if (session.Start()) driver?.Attach(ctx);
+                BootTrace.Note("first scene built");
             }
         }
         catch (Exception e) { session.Fail(e, "Starting the window"); }
@@ -129,6 +136,7 @@ public static class WindowRunner
                 // A driven or pictured run steps a fixed time a frame, so frame N is the same moment on any machine.
                 bool fixedStep = driver != null || o.Screenshot != null || o.FixedStep;
                 session.Step(fixedStep ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
+                BootTrace.Note("stepped");
             }
 
             bool last = o.Frames is { } n && frame + 1 >= n;
@@ -151,6 +159,7 @@ public static class WindowRunner
                     using (ctx.Enter()) draws = ui!.CollectDraws(uiDraws);
                     uiRenderer!.Draw(draws, h, frame);
                     session.Stats.AddDraw(drawing.Elapsed, sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
+                    BootTrace.Note("drawn");
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
                 }
                 catch (Exception e) { session.Fail(e, "Drawing a frame"); }
@@ -161,6 +170,9 @@ public static class WindowRunner
 
             if (last && o.Screenshot != null && !SaveScreenshot(o.Screenshot, log)) exitCode = 1;
             Raylib.EndDrawing();
+            BootTrace.Note("frame shown");
+            if (frame == BootTrace.TracedFrames) BootTrace.Stop(log);
+            if (frame == BootPrelude.LineBreakingAfterFrames) BootPrelude.LoadLineBreaking();
             fonts?.AfterFrame();
             session.Stats.Add(watch.Elapsed);
             if (last && session.Failure == null && recording != null && !recording.Save(log)) exitCode = 1;
@@ -172,7 +184,7 @@ public static class WindowRunner
 
         sceneRenderer?.Dispose();
         fonts?.Dispose();
-        if (o.Stats) Console.WriteLine(session.Stats.Report());
+        if (o.Stats) Console.WriteLine(session.Stats.Report() + BootTrace.Report());
         if (session.Failure != null)
         {
             driver?.GameStopped(session.Failure);

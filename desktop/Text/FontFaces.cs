@@ -13,12 +13,12 @@ public sealed record FontFace(string Path, CodepointRanges? Charset)
 /// <summary>Finds font files through fontconfig. raylib reads .ttf and .otf only, so collections are passed over.</summary>
 public static class FontFaces
 {
-    public static FontFace? Find(string pattern, string? listPattern, DevLog log)
+    public static FontFace? Find(string pattern, string? listPattern, List<(LogLevel Level, string Text)> log)
     {
         var path = Run("fc-match", "-f", "%{file}", pattern)?.Trim();
         if (!Usable(path))
         {
-            if (!string.IsNullOrEmpty(path)) log.Info($"Font '{path}' matched for '{pattern}' is not a .ttf or .otf file; looking for another.");
+            if (!string.IsNullOrEmpty(path)) log.Add((LogLevel.Info, $"Font '{path}' matched for '{pattern}' is not a .ttf or .otf file; looking for another."));
             path = null;
             if (listPattern != null)
             {
@@ -29,7 +29,7 @@ public static class FontFaces
         }
         if (path == null)
         {
-            log.Warning($"No usable font for '{pattern}'.");
+            log.Add((LogLevel.Warning, $"No usable font for '{pattern}'."));
             return null;
         }
         var charset = Run("fc-query", "-f", "%{charset}", path);

@@ -39,16 +39,15 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Face? japanese;
     private readonly HashSet<int> pendingJapanese = new();
 
-    public FontLibrary(DevLog log, string resourceRoot)
+    public FontLibrary(DevLog log, FontChoice choice)
     {
         this.log = log;
-        var latinFile = FontFaces.Find("sans:lang=en", ":lang=en", log);
-        var boldFile = FontFaces.Find("sans:lang=en:bold", null, log);
-        var jaFile = FontFaces.Find("sans:lang=ja", ":lang=ja", log);
-
-        var latin = new SortedSet<int>(GlyphSets.Latin());
-        var ja = new SortedSet<int>(GlyphSets.JapaneseBase());
-        ja.UnionWith(GlyphSets.ScanResources(resourceRoot));
+        foreach (var (level, text) in choice.Notes) log.Write(level, text);
+        var latinFile = choice.Latin;
+        var boldFile = choice.Bold;
+        var jaFile = choice.Japanese;
+        var latin = choice.LatinCharacters;
+        var ja = choice.JapaneseCharacters;
 
         if (latinFile == null && jaFile != null) latinFile = jaFile;
         regular = new Face { Name = "regular", File = latinFile, Codepoints = latin };

@@ -24,6 +24,9 @@ public static class LineLayout
     // One iterator per thread: layout runs on the render thread and in tests side by side.
     [ThreadStatic] private static BreakIterator? breaker;
 
+    /// <summary>Loads the line-breaking rules, which takes a good part of a second the first time; safe on any thread.</summary>
+    public static void Prepare() => breaker ??= BreakIterator.GetLineInstance(StrictJapanese);
+
     public static int[] Codepoints(string text)
     {
         var list = new List<int>(text.Length);
@@ -73,7 +76,8 @@ public static class LineLayout
 
     private static void WrapParagraph(int[] cps, int start, int end, float maxWidth, Func<int, float> advance, List<TextLine> into)
     {
-        var breaks = BreakOpportunities(cps, start, end);
+        // Found only once a line overflows: most labels fit, and the rules take long to load the first time.
+        bool[]? breaks = null;
         int lineStart = start;
         float width = 0;
         for (int i = start; i < end; i++)
@@ -82,6 +86,7 @@ public static class LineLayout
             if (cps[i] != ' ' && width + w > maxWidth && i > lineStart)
             {
                 int cut = i;
+                breaks ??= BreakOpportunities(cps, start, end);
                 while (cut > lineStart && !breaks[cut - start]) cut--;
                 if (cut == lineStart) cut = i; // one word wider than the line
                 into.Add(Line(cps, lineStart, cut, advance));

@@ -46,7 +46,7 @@ public sealed class EngineContext
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight, options.Dpi);
         Log = new DevLog(options.DataDirectory, options.LogToStandardError);
         Prefs = new PreferenceStore(options.DataDirectory, Log);
-        Resources = new TextResources(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        Resources = new TextResources(options.ResourceRoot ?? EngineOptions.DefaultResourceRoot());
         Random = new Random(options.RandomSeed ?? Environment.TickCount);
         App = new ApplicationState(options.Language, options.Headless, Log);
         RemoteConfig = new Dictionary<string, string>(options.RemoteConfig);

@@ -16,7 +16,11 @@ public sealed class EngineOptions
     public bool LogToStandardError { get; set; } = true;
     public IWallClock? WallClock { get; set; }
     public SceneCatalogue? Scenes { get; set; }
+    /// <summary>Where the game's text tables are read from; null reads them from <see cref="DefaultResourceRoot"/>.</summary>
     public string? ResourceRoot { get; set; }
+
+    /// <summary>The Resources folder next to the program.</summary>
+    public static string DefaultResourceRoot() => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     public static string DefaultDataDirectory()
     {

@@ -155,7 +155,8 @@ public sealed partial class PhysicsSystem
 
     private static bool HasHandlerOn<T>(SceneObject o) where T : class
     {
-        foreach (var comp in o.Components) if (comp is T) return true;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is T) return true;
         return false;
     }
 
@@ -169,8 +170,8 @@ public sealed partial class PhysicsSystem
         {
             foreach (var e in dispatching)
             {
-                Deliver(e.Kind, e.A, e.B, e.Contacts, e.RelativeVelocity);
-                Deliver(e.Kind, e.B, e.A, Reversed(e.Contacts), -e.RelativeVelocity);
+                Deliver(e.Kind, e.A, e.B, e.Contacts, reversed: false, e.RelativeVelocity);
+                Deliver(e.Kind, e.B, e.A, e.Contacts, reversed: true, -e.RelativeVelocity);
             }
         }
         finally { dispatching.Clear(); }
@@ -184,42 +185,62 @@ public sealed partial class PhysicsSystem
         return r;
     }
 
-    private void Deliver(EventKind kind, Collider self, Collider other, CollisionContact[]? contacts, Vector3 relative)
+    private void Deliver(EventKind kind, Collider self, Collider other, CollisionContact[]? contacts, bool reversed, Vector3 relative)
     {
         if (self.SceneObject.IsDestroyed) return;
         CollisionInfo? info = null;
-        DeliverTo(self.SceneObject, kind, self, other, contacts, relative, ref info);
+        DeliverTo(self.SceneObject, kind, self, other, contacts, reversed, relative, ref info);
         var body = self.Attached?.SceneObject ?? self.LastBodyObject;
         if (body != null && body != self.SceneObject && !body.IsDestroyed)
-            DeliverTo(body, kind, self, other, contacts, relative, ref info);
+            DeliverTo(body, kind, self, other, contacts, reversed, relative, ref info);
     }
 
+    // The components a delivery walks, copied as a handler may add or remove some; one list per depth,
+    // as a handler's own physics calls can deliver again inside a delivery.
+    private readonly List<List<Component>> deliveryScratch = new();
+    private int deliveryDepth;
+
     private void DeliverTo(SceneObject target, EventKind kind, Collider self, Collider other,
-        CollisionContact[]? contacts, Vector3 relative, ref CollisionInfo? info)
+        CollisionContact[]? contacts, bool reversed, Vector3 relative, ref CollisionInfo? info)
     {
-        foreach (var comp in target.Components.ToArray())
+        if (deliveryScratch.Count == deliveryDepth) deliveryScratch.Add(new List<Component>());
+        var comps = deliveryScratch[deliveryDepth++];
+        comps.AddRange(target.Components);
+        try
         {
-            if (!comp.IsActiveAndEnabled) continue;
-            try
+            foreach (var comp in comps)
             {
-                switch (kind)
+                if (!comp.IsActiveAndEnabled) continue;
+                try
                 {
-                    case EventKind.TriggerEnter when comp is ITriggerHandler t: t.OnTriggerEnter(other); break;
-                    case EventKind.TriggerStay when comp is ITriggerHandler t: t.OnTriggerStay(other); break;
-                    case EventKind.TriggerExit when comp is ITriggerHandler t: t.OnTriggerExit(other); break;
-                    case EventKind.CollisionEnter when comp is ICollisionHandler h:
-                        h.OnCollisionEnter(info ??= new CollisionInfo(self, other, contacts ?? Array.Empty<CollisionContact>(), relative)); break;
-                    case EventKind.CollisionStay when comp is ICollisionHandler h:
-                        h.OnCollisionStay(info ??= new CollisionInfo(self, other, contacts ?? Array.Empty<CollisionContact>(), relative)); break;
-                    case EventKind.CollisionExit when comp is ICollisionHandler h:
-                        h.OnCollisionExit(info ??= new CollisionInfo(self, other, contacts ?? Array.Empty<CollisionContact>(), relative)); break;
+                    switch (kind)
+                    {
+                        case EventKind.TriggerEnter when comp is ITriggerHandler t: t.OnTriggerEnter(other); break;
+                        case EventKind.TriggerStay when comp is ITriggerHandler t: t.OnTriggerStay(other); break;
+                        case EventKind.TriggerExit when comp is ITriggerHandler t: t.OnTriggerExit(other); break;
+                        case EventKind.CollisionEnter when comp is ICollisionHandler h:
+                            h.OnCollisionEnter(info ??= Info(self, other, contacts, reversed, relative)); break;
+                        case EventKind.CollisionStay when comp is ICollisionHandler h:
+                            h.OnCollisionStay(info ??= Info(self, other, contacts, reversed, relative)); break;
+                        case EventKind.CollisionExit when comp is ICollisionHandler h:
+                            h.OnCollisionExit(info ??= Info(self, other, contacts, reversed, relative)); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Context.Log.Exception(e, $"{comp.GetType().Name}.{kind} on '{target.Name}'");
+                    Context.Runner.ReportException(e);
                 }
             }
-            catch (Exception e)
-            {
-                Context.Log.Exception(e, $"{comp.GetType().Name}.{kind} on '{target.Name}'");
-                Context.Runner.ReportException(e);
-            }
+        }
+        finally
+        {
+            comps.Clear();
+            deliveryDepth--;
         }
     }
+
+    // Made only for a side that has a handler: most contacts have one on a single side.
+    private static CollisionInfo Info(Collider self, Collider other, CollisionContact[]? contacts, bool reversed, Vector3 relative) =>
+        new(self, other, (reversed ? Reversed(contacts) : contacts) ?? Array.Empty<CollisionContact>(), relative);
 }

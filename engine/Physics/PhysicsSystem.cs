@@ -49,12 +49,56 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Fixed steps simulated so far.</summary>
     public long StepCount { get; private set; }
 
-    public IEnumerable<PhysicsWorld> Worlds
+    /// <summary>The world of objects made outside any scene (when there is one), then each scene's.</summary>
+    public WorldList Worlds => new(looseWorld, worlds);
+
+    /// <summary>The worlds, walked without allocating: the step, contacts and every query walk them.</summary>
+    public readonly struct WorldList : IEnumerable<PhysicsWorld>
     {
-        get
+        private readonly PhysicsWorld? loose;
+        private readonly Dictionary<Scene, PhysicsWorld> byScene;
+
+        internal WorldList(PhysicsWorld? loose, Dictionary<Scene, PhysicsWorld> byScene)
         {
-            if (looseWorld != null) yield return looseWorld;
-            foreach (var w in worlds.Values) yield return w;
+            this.loose = loose;
+            this.byScene = byScene;
+        }
+
+        public Enumerator GetEnumerator() => new(loose, byScene.Values.GetEnumerator());
+        IEnumerator<PhysicsWorld> IEnumerable<PhysicsWorld>.GetEnumerator() => GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public struct Enumerator : IEnumerator<PhysicsWorld>
+        {
+            private PhysicsWorld? loose;
+            private Dictionary<Scene, PhysicsWorld>.ValueCollection.Enumerator rest;
+            private PhysicsWorld? current;
+
+            internal Enumerator(PhysicsWorld? loose, Dictionary<Scene, PhysicsWorld>.ValueCollection.Enumerator rest)
+            {
+                this.loose = loose;
+                this.rest = rest;
+                current = null;
+            }
+
+            public readonly PhysicsWorld Current => current!;
+            readonly object System.Collections.IEnumerator.Current => Current;
+
+            public bool MoveNext()
+            {
+                if (loose != null)
+                {
+                    current = loose;
+                    loose = null;
+                    return true;
+                }
+                bool more = rest.MoveNext();
+                current = more ? rest.Current : null;
+                return more;
+            }
+
+            public readonly void Reset() => throw new NotSupportedException();
+            public void Dispose() => rest.Dispose();
         }
     }
 

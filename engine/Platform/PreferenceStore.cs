@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Engine.Platform;
 
@@ -104,7 +105,7 @@ public sealed class PreferenceStore
 
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes)
+            var read = JsonSerializer.Deserialize(bytes, PreferenceJson.Default.DictionaryStringInt32)
                        ?? throw new JsonException("the file holds no object");
             foreach (var (k, v) in read) values[k] = v;
         }
@@ -153,7 +154,7 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(directory!);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJson.Default.DictionaryStringInt32);
             // A temporary file left behind (or planted as a link) is removed, never followed: CreateNew
             // refuses any name that exists, a link included.
             if (FileKinds.OfPath(tmp) != FileKind.Missing) File.Delete(tmp);
@@ -195,6 +196,14 @@ public sealed class PreferenceStore
         return new SaveProblem(SaveProblemKind.WriteFailed, file, e.Message);
     }
 }
+
+/// <summary>
+/// The save's JSON, written at compile time: the reflection-built serializer took a good part of the
+/// launch to read a handful of numbers.
+/// </summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+internal sealed partial class PreferenceJson : JsonSerializerContext;
 
 /// <summary>The preference store of the running context.</summary>
 public static class Prefs

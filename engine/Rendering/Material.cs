@@ -48,19 +48,54 @@ public sealed class Material
 /// <summary>A texture made in code: pixels are set, then uploaded (the renderer re-uploads on a new version).</summary>
 public sealed class Texture
 {
+    private Color[]? pixels;
+    private Action<Texture>? painter;
+
     public Texture(int width, int height, string name = "Texture")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width; Height = height; Name = name;
-        Pixels = new Color[width * height];
-        Array.Fill(Pixels, Color.White);
+        pixels = new Color[width * height];
+        Array.Fill(pixels, Color.White);
+    }
+
+    private Texture(int width, int height, string name, Action<Texture> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        Width = width; Height = height; Name = name;
+        painter = paint;
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> sets the first time anything reads them (the
+    /// renderer's first upload, a test's look): a scene can build pictures of panels it keeps hidden
+    /// without painting them while it loads. Until then the pixels are white, as a new texture's are.
+    /// </summary>
+    public static Texture Painted(int width, int height, string name, Action<Texture> paint) => new(width, height, name, paint);
+
+    /// <summary>Row-major from the bottom row up (pixel (0,0) is the bottom-left).</summary>
+    public Color[] Pixels
+    {
+        get
+        {
+            if (pixels == null)
+            {
+                pixels = new Color[Width * Height];
+                Array.Fill(pixels, Color.White);
+            }
+            if (painter is { } paint)
+            {
+                // Cleared first: the painter reads and writes the pixels through this same property.
+                painter = null;
+                paint(this);
+            }
+            return pixels;
+        }
     }
 
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>Row-major from the bottom row up (pixel (0,0) is the bottom-left).</summary>
-    public Color[] Pixels { get; }
     public bool Filter { get; set; } = true;
     public bool Repeat { get; set; }
     public int Version { get; private set; }

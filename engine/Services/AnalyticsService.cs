@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Engine.Services;
 
@@ -17,7 +18,8 @@ public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
-    private static readonly JsonSerializerOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // The compiled resolver: the reflection-built one cost the launch tens of milliseconds for its first line.
+    private static readonly JsonSerializerOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, TypeInfoResolver = AnalyticsJson.Default };
     private readonly ServiceHub hub;
     private readonly object fileGate = new();
     private TimeSpan initializedAt;
@@ -138,3 +140,9 @@ public sealed class AnalyticsService
         return sb.ToString();
     }
 }
+
+/// <summary>The types an event line holds: its fields are texts and numbers.</summary>
+[JsonSerializable(typeof(Dictionary<string, object?>))]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(float))]
+internal sealed partial class AnalyticsJson : JsonSerializerContext;

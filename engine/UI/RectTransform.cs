@@ -163,7 +163,20 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The four corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
-    public Vector2[] ScreenCorners() => LocalCorners().Select(ScreenMapper()).ToArray();
+    public Vector2[] ScreenCorners()
+    {
+        // Mapped in place: a label that fades or moves asks for its corners every frame.
+        var corners = LocalCorners();
+        if (OnWorldCanvas(out _, out _))
+        {
+            var map = ScreenMapper();
+            for (int i = 0; i < corners.Length; i++) corners[i] = map(corners[i]);
+            return corners;
+        }
+        var m = LocalToScreen;
+        for (int i = 0; i < corners.Length; i++) corners[i] = Vector2.Transform(corners[i], m);
+        return corners;
+    }
 
     /// <summary>Maps points of this rectangle's local units to screen pixels; on a world canvas through the main camera.</summary>
     public Func<Vector2, Vector2> ScreenMapper()

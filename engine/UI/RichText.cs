@@ -12,6 +12,9 @@ public static class RichText
 {
     public static List<TextRun> Parse(string text, float size, Color color, bool bold)
     {
+        // Most labels hold no tags; a label that fades is parsed again every frame.
+        if (!text.Contains('<'))
+            return text.Length == 0 ? new List<TextRun>() : new List<TextRun>(1) { new TextRun(text, size, color, bold) };
         var runs = new List<TextRun>();
         var sizes = new Stack<float>(); var colors = new Stack<Color>(); int boldDepth = bold ? 1 : 0;
         float curSize = size; Color curColor = color;

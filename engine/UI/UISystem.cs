@@ -31,6 +31,7 @@ public sealed class UISystem : EngineSystem
     // Last frame's number of draws sizes this frame's list, so it is not regrown as it fills.
     private int lastDrawCount = 16;
     internal readonly List<Canvas> CollectScratch = new();
+    internal readonly List<(float Depth, UiDraw Draw)> WorldTextScratch = new();
     private readonly List<VerticalStack> layoutScratch = new();
 
     /// <summary>The UI system of the running context.</summary>

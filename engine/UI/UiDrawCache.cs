@@ -26,7 +26,10 @@ internal sealed class UiDrawCache<TKey> where TKey : struct, IEquatable<TKey>
     public void Keep(in TKey made, List<UiDraw> from, int start)
     {
         key = made;
-        draws = from.GetRange(start, from.Count - start).ToArray();
+        // The same array while the count stands: an element that changes every frame keeps its draws every frame.
+        int count = from.Count - start;
+        if (draws.Length != count) draws = new UiDraw[count];
+        from.CopyTo(start, draws, 0, count);
         filled = true;
     }
 }

@@ -83,10 +83,11 @@ internal static class UiDrawCollector
         float fit = txt.FittedScale();
         if (fit < 1f) runs = runs.Select(r => r with { Size = r.Size * fit }).ToList();
         var first = runs[0];
-        if (runs.All(r => r.Size == first.Size && r.Color == first.Color && r.Bold == first.Bold))
+        if (OneStyle(runs))
         {
             // One style: a single draw that the renderer wraps and aligns itself.
-            into.Add(new UiDraw(UiDrawKind.Text, txt.Rect.ScreenCorners(), Faded(first.Color, txt, alpha), Text: string.Concat(runs.Select(r => r.Text)),
+            var text = runs.Count == 1 ? first.Text : string.Concat(runs.Select(r => r.Text));
+            into.Add(new UiDraw(UiDrawKind.Text, txt.Rect.ScreenCorners(), Faded(first.Color, txt, alpha), Text: text,
                 FontSize: first.Size * pixelScale, Align: txt.Alignment, Wrap: txt.Wrap, Bold: first.Bold, Clip: clip, Outline: Outlined(txt, alpha)));
             return;
         }
@@ -123,6 +124,14 @@ internal static class UiDrawCollector
         }
     }
 
+    private static bool OneStyle(IReadOnlyList<TextRun> runs)
+    {
+        var first = runs[0];
+        for (int i = 1; i < runs.Count; i++)
+            if (runs[i].Size != first.Size || runs[i].Color != first.Color || runs[i].Bold != first.Bold) return false;
+        return true;
+    }
+
     private static Color? Outlined(Text txt, float alpha) => txt.Outline is { } o ? Faded(o, txt, alpha) : null;
 
     // A tag's own colour still fades with the label's alpha.
@@ -151,7 +160,7 @@ internal static class UiDrawCollector
     {
         var cam = Camera.Main;
         if (cam == null) return;
-        List<(float depth, UiDraw draw)>? visible = null;
+        var visible = ui.WorldTextScratch;
         var texts = ui.Context.Scenes.Live<WorldText>();
         for (int i = 0; i < texts.Count; i++)
         {
@@ -167,11 +176,24 @@ internal static class UiDrawCollector
             float fx = wt.Alignment switch { TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0f, TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => 1f, _ => 0.5f };
             float fy = wt.Alignment switch { TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => 0f, TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 1f, _ => 0.5f };
             var lo = p - new Vector2(size.X * fx, size.Y * fy);
-            var hi = lo + size;
-            var corners = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) };
-            (visible ??= new()).Add((at.Z, new UiDraw(UiDrawKind.Text, corners, wt.Color, Text: wt.Content, FontSize: px, Align: wt.Alignment, Wrap: false, Bold: wt.Bold)));
+            var inputs = new WorldTextDrawInputs(lo, size, wt.Content, px, wt.Color, wt.Alignment, wt.Bold);
+            if (wt.Drawn is not { } last || !last.Inputs.Equals(inputs))
+            {
+                var hi = lo + size;
+                var corners = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) };
+                wt.Drawn = last = (inputs, new UiDraw(UiDrawKind.Text, corners, wt.Color, Text: wt.Content, FontSize: px, Align: wt.Alignment, Wrap: false, Bold: wt.Bold));
+            }
+            visible.Add((at.Z, last.Draw));
         }
-        // Far ones first, so nearer labels draw over them.
-        if (visible != null) into.AddRange(visible.OrderByDescending(v => v.depth).Select(v => v.draw));
+        // Far ones first, so nearer labels draw over them; among equally far ones, in walk order.
+        for (int i = 1; i < visible.Count; i++)
+        {
+            var v = visible[i];
+            int j = i - 1;
+            for (; j >= 0 && visible[j].Depth < v.Depth; j--) visible[j + 1] = visible[j];
+            visible[j + 1] = v;
+        }
+        for (int i = 0; i < visible.Count; i++) into.Add(visible[i].Draw);
+        visible.Clear();
     }
 }

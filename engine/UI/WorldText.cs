@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -11,4 +12,10 @@ public sealed class WorldText : Component
     public Color Color { get; set; } = Color.White;
     public TextAlign Alignment { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }
+
+    /// <summary>The draw made last frame and what it was made from, reused while the label stands still on screen.</summary>
+    internal (WorldTextDrawInputs Inputs, UiDraw Draw)? Drawn;
 }
+
+/// <summary>What a world label's draw depends on.</summary>
+internal readonly record struct WorldTextDrawInputs(Vector2 Min, Vector2 Size, string Content, float FontSize, Color Color, TextAlign Align, bool Bold);

@@ -127,8 +127,10 @@ echo "Load after: $(uptime)"
 # first frame is timed alongside, as the yardstick.
 if [[ -z "$NO_WINDOW" ]]; then boot_mode=(); boot_label="window"; else boot_mode=(--headless); boot_label="headless"; fi
 echo
-echo "| boot to the hub's first frame ($boot_label) | runs (ms) |"
-echo "| --- | --- |"
+# median V...: the middle of the numbers given, "-" when there are none.
+median() { printf '%s\n' "$@" | grep -E '^[0-9]+$' | sort -n | awk '{ a[NR] = $1 } END { print NR ? a[int((NR + 1) / 2)] : "-" }'; }
+echo "| boot to the hub's first frame ($boot_label) | median (ms) | runs (ms) |"
+echo "| --- | ---: | --- |"
 for kind in "first launch" "returning player"; do
   times=()
   for ((i = 0; i < BOOT_RUNS; i++)); do
@@ -137,7 +139,7 @@ for kind in "first launch" "returning player"; do
     t="$(stat "first frame of QuendaHome" "$work/b")"
     times+=("${t:-(no hub)}")
   done
-  echo "| $kind | ${times[*]:-} |"
+  echo "| $kind | $(median "${times[@]}") | ${times[*]:-} |"
 done
 if [[ -z "$NO_WINDOW" ]]; then
   raw_dir="$root/tools/bench/RawWindow"
@@ -147,5 +149,5 @@ if [[ -z "$NO_WINDOW" ]]; then
     dotnet "$raw_dir/bin/$CONFIGURATION/net10.0/RawWindow.dll" >"$work/r" 2>&1 || continue
     times+=("$(stat "first frame" "$work/r")")
   done
-  echo "| bare Raylib-cs window | ${times[*]:-} |"
+  echo "| bare Raylib-cs window | $(median "${times[@]}") | ${times[*]:-} |"
 fi

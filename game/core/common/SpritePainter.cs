@@ -20,6 +20,16 @@ public sealed class SpritePainter
         _texture.Fill(Color.Clear);
     }
 
+    private SpritePainter(Texture texture)
+    {
+        _texture = texture;
+        _texture.Fill(Color.Clear);
+    }
+
+    /// <summary>A picture painted the first time it is drawn rather than now: for the panels a scene builds hidden.</summary>
+    public static Texture Later(int width, int height, string name, Func<SpritePainter, SpritePainter> paint) =>
+        Texture.Painted(width, height, name, t => paint(new SpritePainter(t)).Done());
+
     public int Size => _texture.Width;
     public int Width => _texture.Width;
     public int Height => _texture.Height;

@@ -63,7 +63,7 @@ public static class OverlayIcons
     public static Texture Ambulance(int size = 256)
     {
         float s = size;
-        return new SpritePainter(size, "Ambulance")
+        return SpritePainter.Later(size, size, "Ambulance", p => p
             .Shape(Box(s * 0.44f, s * 0.5f, s * 0.62f, s * 0.42f, s * 0.05f), White)
             .Shape(Box(s * 0.8f, s * 0.44f, s * 0.22f, s * 0.3f, s * 0.06f), White)
             .Shape(Box(s * 0.83f, s * 0.5f, s * 0.12f, s * 0.1f, s * 0.02f), Glass)
@@ -74,8 +74,7 @@ public static class OverlayIcons
             .Shape(Circle(s * 0.3f, s * 0.27f, s * 0.09f), Tyre)
             .Shape(Circle(s * 0.76f, s * 0.27f, s * 0.09f), Tyre)
             .Shape(Circle(s * 0.3f, s * 0.27f, s * 0.035f), Color.Hex("#C9CED8"))
-            .Shape(Circle(s * 0.76f, s * 0.27f, s * 0.035f), Color.Hex("#C9CED8"))
-            .Done();
+            .Shape(Circle(s * 0.76f, s * 0.27f, s * 0.035f), Color.Hex("#C9CED8")));
     }
 
     /// <summary>A rescue helicopter: round cabin, tail boom and rotor.</summary>
@@ -83,7 +82,7 @@ public static class OverlayIcons
     {
         float s = size;
         var body = Color.Hex("#FF8C42");
-        return new SpritePainter(size, "Helicopter")
+        return SpritePainter.Later(size, size, "Helicopter", p => p
             .Shape(Line(V(s * 0.45f, s * 0.5f), V(s * 0.88f, s * 0.56f), s * 0.07f), body)
             .Shape(Box(s * 0.88f, s * 0.62f, s * 0.05f, s * 0.16f, s * 0.02f), body)
             .Shape(Circle(s * 0.38f, s * 0.48f, s * 0.2f), body)
@@ -94,36 +93,33 @@ public static class OverlayIcons
             .Shape(Line(V(s * 0.3f, s * 0.22f), V(s * 0.33f, s * 0.3f), s * 0.03f), Tyre)
             .Shape(Line(V(s * 0.5f, s * 0.22f), V(s * 0.47f, s * 0.3f), s * 0.03f), Tyre)
             .Shape(Box(s * 0.39f, s * 0.47f, s * 0.1f, s * 0.03f), White)
-            .Shape(Box(s * 0.39f, s * 0.47f, s * 0.03f, s * 0.1f), White)
-            .Done();
+            .Shape(Box(s * 0.39f, s * 0.47f, s * 0.03f, s * 0.1f), White));
     }
 
     /// <summary>A rescue boat on a wave.</summary>
     public static Texture Boat(int size = 256)
     {
         float s = size;
-        return new SpritePainter(size, "Boat")
+        return SpritePainter.Later(size, size, "Boat", p => p
             .Shape(Box(s * 0.5f, s * 0.2f, s * 0.9f, s * 0.1f, s * 0.05f), UiStyle.SkyDeep)
             .Shape(Polygon(V(s * 0.12f, s * 0.44f), V(s * 0.26f, s * 0.24f), V(s * 0.78f, s * 0.24f), V(s * 0.92f, s * 0.44f)), Red)
             .Shape(Box(s * 0.52f, s * 0.38f, s * 0.72f, s * 0.04f), White)
             .Shape(Box(s * 0.46f, s * 0.55f, s * 0.3f, s * 0.2f, s * 0.03f), White)
             .Shape(Box(s * 0.42f, s * 0.57f, s * 0.08f, s * 0.08f, s * 0.015f), Glass)
             .Shape(Box(s * 0.53f, s * 0.57f, s * 0.08f, s * 0.08f, s * 0.015f), Glass)
-            .Shape(Ring(s * 0.74f, s * 0.56f, s * 0.07f, s * 0.04f), Color.Hex("#FF8C42"))
-            .Done();
+            .Shape(Ring(s * 0.74f, s * 0.56f, s * 0.07f, s * 0.04f), Color.Hex("#FF8C42")));
     }
 
     /// <summary>A defibrillator case with a heart and a spark.</summary>
     public static Texture Aed(int size = 256)
     {
         float s = size;
-        return new SpritePainter(size, "Aed")
+        return SpritePainter.Later(size, size, "Aed", p => p
             .Shape(Box(s * 0.5f, s * 0.78f, s * 0.3f, s * 0.12f, s * 0.05f), Color.Hex("#2E9E5B"))
             .Shape(Box(s * 0.5f, s * 0.46f, s * 0.74f, s * 0.6f, s * 0.08f), UiStyle.Go)
             .Shape(Heart(s * 0.5f, s * 0.48f, s * 0.44f), White)
             .Shape(Polygon(V(s * 0.53f, s * 0.66f), V(s * 0.42f, s * 0.46f), V(s * 0.51f, s * 0.46f), V(s * 0.47f, s * 0.3f),
-                V(s * 0.6f, s * 0.52f), V(s * 0.51f, s * 0.52f)), Red)
-            .Done();
+                V(s * 0.6f, s * 0.52f), V(s * 0.51f, s * 0.52f)), Red));
     }
 
     /// <summary>A small play badge for the buttons that start an advert.</summary>
@@ -154,7 +150,7 @@ public static class OverlayIcons
         int height = width / 2;
         var centre = new Vector2(width / 2f, 0f);
         float outer = width / 2f - 2f, inner = width * 0.2f;
-        return new SpritePainter(width, height, "Gauge").Pixels((u, v) =>
+        return SpritePainter.Later(width, height, "Gauge", painter => painter.Pixels((u, v) =>
         {
             var p = new Vector2(u * width, v * height) - centre;
             float r = p.Length();
@@ -171,6 +167,6 @@ public static class OverlayIcons
                 return a > 0f ? color with { A = a } : Color.Clear;
             }
             return Color.Clear;
-        }).Done();
+        }));
     }
 }

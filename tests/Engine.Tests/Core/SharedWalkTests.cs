@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
@@ -47,6 +48,15 @@ public class SharedWalkTests
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Panel(canvas.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(400, 200), Color.White, 24);
         UiBuilder.Label(canvas.Transform, "Label", "Steady", 48, Color.Black, new Vector2(0.5f, 0.5f), new Vector2(400, 100));
+        UiBuilder.WorldLabel("Sign", "!", new Vector3(0, 1, 6), 1f, Color.Black);
+        // A box resting on the ground: the physics steps, and the pair touches every step.
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -1, 8);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = new Vector3(0, 0, 8);
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
+        crate.AddComponent<RigidBody>();
     }
 
     private static (HeadlessHost host, SceneObject a, SceneObject b, SceneObject child) Three()
@@ -124,7 +134,7 @@ public class SharedWalkTests
     }
 
     [Fact]
-    public void A_steady_frame_of_components_tweens_routines_and_ui_allocates_nothing()
+    public void A_steady_frame_of_components_tweens_routines_ui_world_labels_and_resting_bodies_allocates_nothing()
     {
         using var host = Hosts.With(null, ("S", SteadyScene));
         var list = new RenderList();

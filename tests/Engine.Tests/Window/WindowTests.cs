@@ -79,6 +79,31 @@ public class WindowTests
         Assert.True(ink > 500, $"only {ink} title pixels: the text was not drawn");
     }
 
+    [WindowFact]
+    public void A_launch_to_the_hub_traces_its_phases_in_order_and_leaves_a_start_up_profile()
+    {
+        var dir = DesktopProcess.TempDir();
+        var run = DesktopProcess.Run("--frames", "200", "--stats", "--data-dir", dir,
+            "--config", "ads.consent_applies=false", "--config", "analytics.ready_delay_seconds=0");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var trace = run.Stdout[run.Stdout.IndexOf("boot trace", StringComparison.Ordinal)..];
+        var at = new List<double>();
+        // Main-thread phases, and the game's own steps taken from its log, in launch order.
+        foreach (var phase in new[] { "process start to Main", "window open", "engine context", "font library", "first scene built",
+                     "frame shown", "log: LOAD DAY", "log: Scene loaded: CommonUI", "log: Scene loaded: QuendaHome" })
+        {
+            var m = Regex.Match(trace, @"^\s*([0-9.]+) \+\s*[0-9.]+\s+jit\s+[0-9.]+\s+(t\d+ )?" + Regex.Escape(phase), RegexOptions.Multiline);
+            Assert.True(m.Success, $"no '{phase}' in:\n{trace}");
+            at.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(at.Order(), at);
+        Assert.Contains("fonts found", trace);
+        Assert.Matches(@"first frame of QuendaHome: \d+ ms after launch", run.Stdout);
+        // The runtime writes what this launch compiled, for the next one to compile ahead.
+        Assert.True(File.Exists(Path.Combine(dir, Desktop.BootPrelude.JitProfileFile)), "no start-up profile in the data directory");
+    }
+
     [Fact]
     public void A_headless_run_prints_its_frame_figures()
     {

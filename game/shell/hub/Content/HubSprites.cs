@@ -9,7 +9,18 @@ internal static class HubSprites
 {
     private const int Size = 96;
 
-    private static Texture Paint(string name, Func<float, float, Color> at) => new SpritePainter(Size, name).Pixels(at).Done();
+    // Painted when first drawn: the hands and most of the day's icons are hidden when the hub opens.
+    private static Texture Paint(string name, Func<float, float, Color> at) => SpritePainter.Later(Size, Size, name, p => p.Pixels(at));
+
+    // Parsed once, not once a pixel.
+    private static readonly Color CityBody = Color.Hex("#5B7BD5");
+    private static readonly Color CityWindow = Color.Hex("#FFE08A");
+    private static readonly Color SeaDeep = Color.Hex("#2F86D6");
+    private static readonly Color SeaShallow = Color.Hex("#5DB5F5");
+    private static readonly Color MountainGreen = Color.Hex("#58B368");
+    private static readonly Color MountainDark = Color.Hex("#3E8E52");
+    private static readonly Color HandSkin = Color.Hex("#FFD9B8");
+    private static readonly Color HandEdge = Color.Hex("#C98B5E");
 
     private static bool InRect(float u, float v, float x0, float y0, float x1, float y1) => u >= x0 && u <= x1 && v >= y0 && v <= y1;
     private static bool InCircle(float u, float v, float cx, float cy, float r) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r;
@@ -17,11 +28,11 @@ internal static class HubSprites
     /// <summary>Three towers with windows.</summary>
     public static Texture City() => Paint("IconCity", (u, v) =>
     {
-        var body = Color.Hex("#5B7BD5");
+        var body = CityBody;
         bool tower = InRect(u, v, 0.12f, 0.1f, 0.36f, 0.62f) || InRect(u, v, 0.4f, 0.1f, 0.62f, 0.88f) || InRect(u, v, 0.66f, 0.1f, 0.88f, 0.5f);
         if (!tower) return Color.Clear;
         bool window = (MathF.Floor(u * 16f) % 2 == 1) && (MathF.Floor(v * 14f) % 2 == 1) && v > 0.18f;
-        return window ? Color.Hex("#FFE08A") : body;
+        return window ? CityWindow : body;
     });
 
     /// <summary>Two rolling waves under a sun.</summary>
@@ -30,8 +41,8 @@ internal static class HubSprites
         if (InCircle(u, v, 0.7f, 0.72f, 0.14f)) return UiStyle.Coin;
         float wave1 = 0.42f + 0.06f * MathF.Sin(u * MathF.PI * 4f);
         float wave2 = 0.24f + 0.06f * MathF.Sin(u * MathF.PI * 4f + 1.5f);
-        if (v < wave2 && v > 0.08f) return Color.Hex("#2F86D6");
-        if (v < wave1 && v > 0.08f) return Color.Hex("#5DB5F5");
+        if (v < wave2 && v > 0.08f) return SeaDeep;
+        if (v < wave1 && v > 0.08f) return SeaShallow;
         return Color.Clear;
     });
 
@@ -41,16 +52,16 @@ internal static class HubSprites
         bool big = v > 0.1f && v < 0.85f - MathF.Abs(u - 0.42f) * 1.9f;
         bool small = v > 0.1f && v < 0.6f - MathF.Abs(u - 0.75f) * 1.6f;
         if (big && v > 0.68f) return Color.White;
-        if (big) return Color.Hex("#58B368");
-        if (small) return Color.Hex("#3E8E52");
+        if (big) return MountainGreen;
+        if (small) return MountainDark;
         return Color.Clear;
     });
 
     /// <summary>A pointing hand: a palm with the index finger up.</summary>
     public static Texture Hand() => Paint("IconHand", (u, v) =>
     {
-        var skin = Color.Hex("#FFD9B8");
-        var edge = Color.Hex("#C98B5E");
+        var skin = HandSkin;
+        var edge = HandEdge;
         bool finger = InRect(u, v, 0.4f, 0.45f, 0.56f, 0.92f) || InCircle(u, v, 0.48f, 0.92f, 0.08f);
         bool palm = InRect(u, v, 0.28f, 0.08f, 0.74f, 0.5f) || InCircle(u, v, 0.3f, 0.42f, 0.09f);
         bool inner = InRect(u, v, 0.43f, 0.47f, 0.53f, 0.9f) || InRect(u, v, 0.31f, 0.11f, 0.71f, 0.47f) || InCircle(u, v, 0.48f, 0.92f, 0.05f);

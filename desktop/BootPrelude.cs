@@ -1,0 +1,71 @@
+using System.Runtime;
+using Desktop.Text;
+
+namespace Desktop;
+
+/// <summary>
+/// The part of a launch that needs neither the window nor GL: finding the fonts runs on a worker
+/// while the main thread waits for the window to open, and the main thread takes the result once
+/// it needs it. The line-breaking rules load on a worker too, but only once the launch is over:
+/// loading them allocates so much that the collections it causes held up the first frames, which
+/// need no line broken anyway. Nothing here may call raylib: GL belongs to the main thread.
+/// </summary>
+/// <remarks>
+/// Most of a launch is the JIT compiling code that runs once. The runtime's start-up profile
+/// (<see cref="JitProfileFile"/> in the data directory) lists what the last launch compiled, and
+/// the runtime compiles it ahead on spare cores while this launch goes on.
+/// </remarks>
+public sealed class BootPrelude
+{
+    private readonly Task<FontChoice> fonts;
+
+    /// <summary>The runtime's record of what a launch compiled; rewritten at each exit.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
+
+    private BootPrelude(string resourceRoot)
+    {
+        fonts = Task.Run(() => Traced(FontChoice.Find(resourceRoot), "fonts found"));
+    }
+
+    /// <summary>Frames drawn before the line-breaking rules start loading: the hub shows within the first dozen.</summary>
+    public const int LineBreakingAfterFrames = 60;
+
+    /// <summary>
+    /// Loads the line-breaking rules on a worker, not waited for: a line that overflows before they
+    /// are in waits for them (and fails there as it would have without this head start).
+    /// </summary>
+    public static void LoadLineBreaking() => _ = Task.Run(LineLayout.Prepare);
+
+    /// <summary>Starts the work; the game's text tables sit under <paramref name="resourceRoot"/>, its saves in <paramref name="dataDirectory"/>.</summary>
+    public static BootPrelude Start(string resourceRoot, string dataDirectory)
+    {
+        StartJitProfile(dataDirectory);
+        return new BootPrelude(resourceRoot);
+    }
+
+    private static void StartJitProfile(string dataDirectory)
+    {
+        try
+        {
+            // The game makes the folder moments later anyway; without it the runtime keeps no profile.
+            Directory.CreateDirectory(dataDirectory);
+            ProfileOptimization.SetProfileRoot(Path.GetFullPath(dataDirectory));
+            ProfileOptimization.StartProfile(JitProfileFile);
+        }
+        // A folder that cannot be made only costs the head start; the game reports the folder itself.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+    }
+
+    /// <summary>The fonts, found for <paramref name="resourceRoot"/>; searched again here if the game reads its tables elsewhere.</summary>
+    public FontChoice Fonts(string resourceRoot)
+    {
+        var found = fonts.GetAwaiter().GetResult();
+        return found.ResourceRoot == resourceRoot ? found : FontChoice.Find(resourceRoot);
+    }
+
+    private static T Traced<T>(T value, string what)
+    {
+        BootTrace.Note(what);
+        return value;
+    }
+}
