@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Game.Tests.Placeholders;
 using Xunit;
 
@@ -30,6 +31,36 @@ public class MedicalPlayThroughTests
         host.Start(scene);
         Assert.True(host.RunUntil(() => host.FindButton("ButtonStart") != null, 900));
         host.TapButton("ButtonStart");
+        host.Play(Nubo.MissionPlayers.For(scene)!.Win);
+        Assert.Empty(host.Exceptions);
+    }
+
+    public static TheoryData<string, int, int> WindowShapes()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var scene in MedicalPlay.Scenes.Concat(new[] { "Triage", "LookingForPatient", "Sorvanta", "CrowdStreet" }))
+        {
+            cases.Add(scene, 1440, 1920); // wider than the phone: the display grows with the width
+            cases.Add(scene, 1080, 2340); // taller: more room above and below the play field
+        }
+        return cases;
+    }
+
+    // Where the display sits over the field changes with the window's shape; a player aiming at the
+    // field must still land on it, not on a button that grew over it.
+    [Theory]
+    [MemberData(nameof(WindowShapes))]
+    public void The_table_player_wins_in_a_wider_and_a_taller_window(string scene, int width, int height)
+    {
+        using var host = new HeadlessHost(new HostOptions
+        {
+            Scenes = Nubo.GameScenes.Create(),
+            ScreenWidth = width,
+            ScreenHeight = height,
+            RemoteConfig = new Dictionary<string, string>(GameHost.QuickStart),
+        });
+        host.Start(scene);
+        Assert.True(host.TapWhenShown("Start", 900), "no start panel in " + scene);
         host.Play(Nubo.MissionPlayers.For(scene)!.Win);
         Assert.Empty(host.Exceptions);
     }
