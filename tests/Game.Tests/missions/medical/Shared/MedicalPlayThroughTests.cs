@@ -1,4 +1,6 @@
+using Engine;
 using Engine.Hosting;
+using Engine.UI;
 using Game.Tests.Placeholders;
 using Xunit;
 
@@ -52,7 +54,40 @@ public class MedicalPlayThroughTests
     [MemberData(nameof(WindowShapes))]
     public void The_table_player_wins_in_a_wider_and_a_taller_window(string scene, int width, int height)
     {
-        using var host = new HeadlessHost(new HostOptions
+        using var host = StartInWindow(scene, width, height);
+        host.Play(Nubo.MissionPlayers.For(scene)!.Win);
+        Assert.Empty(host.Exceptions);
+    }
+
+    // Hints that come up with play, low on the screen: in a wider window (a shorter canvas) they sank
+    // under the advert banner when they were placed from the middle.
+    [Theory]
+    [InlineData("CrowdStreet", "UIDragToMove", 1080, 1920)]
+    [InlineData("CrowdStreet", "UIDragToMove", 1440, 1920)]
+    [InlineData("CrowdStreet", "UIDragToMove", 1080, 2340)]
+    [InlineData("Fennick", "Explain", 1080, 1920)]
+    [InlineData("Fennick", "Explain", 1440, 1920)]
+    [InlineData("Fennick", "Explain", 1080, 2340)]
+    public void A_hint_low_on_the_screen_stays_above_the_banner(string scene, string hint, int width, int height)
+    {
+        using var host = StartInWindow(scene, width, height);
+        host.Step(10);
+        host.With(() =>
+        {
+            var banner = SceneObject.Find("Banner")!.GetComponent<RectTransform>()!.ScreenCorners().Max(p => p.Y);
+            var root = SceneObject.Find(hint);
+            Assert.True(root is { ActiveInHierarchy: true }, hint + " shows");
+            foreach (var graphic in root!.GetComponentsInChildren<Graphic>())
+            {
+                float bottom = graphic.SceneObject.GetComponent<RectTransform>()!.ScreenCorners().Min(p => p.Y);
+                Assert.True(bottom >= banner, $"{graphic.SceneObject.Name} reaches down to {bottom:F0}, under the banner's top at {banner:F0}");
+            }
+        });
+    }
+
+    private static HeadlessHost StartInWindow(string scene, int width, int height)
+    {
+        var host = new HeadlessHost(new HostOptions
         {
             Scenes = Nubo.GameScenes.Create(),
             ScreenWidth = width,
@@ -61,7 +96,6 @@ public class MedicalPlayThroughTests
         });
         host.Start(scene);
         Assert.True(host.TapWhenShown("Start", 900), "no start panel in " + scene);
-        host.Play(Nubo.MissionPlayers.For(scene)!.Win);
-        Assert.Empty(host.Exceptions);
+        return host;
     }
 }
