@@ -39,6 +39,7 @@ public static class CrowdStreetScene
         var hint = MedicalHud.Hint(begin.Transform, "UIDragToMove", "Drag to move",
             new Vector2(0, -540), new Vector2(-170, -150), new Vector2(170, -150), "☞");
         hint.PlayOnEnable = true;
+        MedicalHud.HoldToBottom(hint.SceneObject.GetComponent<RectTransform>()!);
         beginUiRoot._uiDragToMove = hint.SceneObject;
         begin.SceneObject.AddComponent<LocalizeTextReplace>().Texts = begin.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
 

@@ -42,6 +42,7 @@ public static class FennickScene
         var explain = MedicalHud.Hint(canvas.Transform, "Explain", "Drag to guide the kit onto the patient",
             new Vector2(0, -420), new Vector2(-150, -60), new Vector2(150, -60), "☞");
         explain.PlayOnEnable = true;
+        MedicalHud.HoldToBottom(explain.SceneObject.GetComponent<RectTransform>()!);
         UiStyle.Title(explain.Transform, "TapToStart", "TAP TO START", new Vector2(0.5f, 0f), new Vector2(700, 110), new Vector2(0, 30), 64, UiStyle.SkyDeep);
         c._explainObj = explain.SceneObject;
         c._explainObj.SetActive(false);

@@ -93,4 +93,18 @@ public static class MedicalHud
         player.Wrap = CutsceneWrap.Loop;
         return player;
     }
+
+    /// <summary>
+    /// Ties an element placed from the middle of a phone-shaped screen to the bottom edge instead, at
+    /// the same place on that screen. A wider window has a shorter canvas, and an element counted from
+    /// the middle would sink under the advert banner there.
+    /// </summary>
+    public static void HoldToBottom(RectTransform rect)
+    {
+        var canvas = rect.SceneObject.GetComponentInParent<Canvas>();
+        float halfHeight = (canvas?.ReferenceResolution.Y ?? 1920f) / 2f;
+        var at = rect.AnchoredPosition;
+        rect.AnchorMin = rect.AnchorMax = Bottom;
+        rect.AnchoredPosition = new Vector2(at.X, at.Y + halfHeight);
+    }
 }

@@ -32,8 +32,9 @@ public static class MedicalPlayers
     }
 
     /// <summary>Taps as the swinging needle passes the middle until the bar is full.</summary>
-    public static IEnumerator WinByNeedle(PlayerHand hand, Func<bool> inGame, Func<bool> full, SwingingMeter meter)
+    public static IEnumerator WinByNeedle(PlayerHand hand, Func<bool> inGame, Func<bool> full, SwingingMeter meter, Func<Vector2>? spot = null)
     {
+        spot ??= () => OpenSpot(hand);
         yield return hand.WaitUntil(inGame, 900, "play to begin");
         for (int guard = 0; guard < 12 && !full(); guard++)
         {
@@ -41,7 +42,7 @@ public static class MedicalPlayers
             if (full()) break;
             // Like a player watching the needle: tap just before it passes the middle.
             yield return hand.WaitUntil(() => meter.Timer is > 0.96f and < 0.985f, 300, "the needle near the middle");
-            yield return hand.Tap(OpenSpot(hand));
+            yield return hand.Tap(spot());
             yield return hand.Wait(10);
         }
     }
@@ -49,8 +50,15 @@ public static class MedicalPlayers
     public static IEnumerator WinAed3(PlayerHand hand)
     {
         var a = SceneObject.FindAll<Nubo.AED3.Controller>().Single();
-        return WinByNeedle(hand, () => a.InGame, () => a.Progress >= a.ProgressMax && a.ProgressMax > 0, a.Meter);
+        // The chest, not the legs: in a wide window the shock switch comes up over the patient's feet,
+        // and a tap there shocks with the last tap's power instead of the needle's.
+        return WinByNeedle(hand, () => a.InGame, () => a.Progress >= a.ProgressMax && a.ProgressMax > 0, a.Meter,
+            () => hand.ScreenOf(ChestOf(a)));
     }
+
+    /// <summary>Between the markers on the chest, wherever this build put them.</summary>
+    private static Vector3 ChestOf(DefibrillatorController d) =>
+        d._target.Length == 0 ? new Vector3(0f, 0.3f, 4f) : d._target.Aggregate(Vector3.Zero, (sum, t) => sum + t.Position) / d._target.Length;
 
     public static IEnumerator WinMeter(PlayerHand hand)
     {

@@ -58,7 +58,7 @@ public static class Wexlin3DScene
         c._craneRiftSpeed = 3f;
 
         var canvas = UiBuilder.Canvas("Wexlin3DCanvas");
-        DeskLabels(canvas.Transform);
+        DeskLabels(canvas.Transform, desk.Panel.Transform);
         c._playableTutorialA = new[]
         {
             Hint(canvas.Transform, "TutorialA0", "Move the crane over the wreckage", Move),
@@ -80,15 +80,24 @@ public static class Wexlin3DScene
         root.SetActive(true);
     }
 
-    // Where the desk's controls sit on the canvas (the desk hangs under the camera, so it never moves on screen).
+    // Where the desk's controls sit on the canvas in a phone-shaped window; the hints' arrows point there.
     private static readonly Vector2 Move = new(-300f, -510f), Grab = new(0f, -530f), Lift = new(300f, -510f);
 
-    private static void DeskLabels(Transform canvas)
+    /// <summary>Under each control, on the desk's near edge, in desk coordinates.</summary>
+    private static readonly Vector3 UnderMove = new(-2.7f, 0f, -1.3f), UnderGrab = new(0f, 0.15f, -1.45f), UnderLift = new(2.7f, 0f, -1.3f);
+
+    // The desk is part of the 3D view while the canvas scales with the window's width, so in a wider or
+    // taller window a label placed on the canvas would drift off its control (and under the banner):
+    // each label follows a point of the desk instead.
+    private static void DeskLabels(Transform canvas, Transform desk)
     {
-        foreach (var (name, text, at) in new[] { ("LabelMove", "STEER", Move), ("LabelGrab", "GRAB", Grab), ("LabelLift", "UP / DOWN", Lift) })
+        foreach (var (name, text, at, under) in new[] { ("LabelMove", "STEER", Move, UnderMove), ("LabelGrab", "GRAB", Grab, UnderGrab), ("LabelLift", "UP / DOWN", Lift, UnderLift) })
         {
             var label = UiStyle.Title(canvas, name, text, new Vector2(0.5f, 0.5f), new Vector2(300, 70), at + new Vector2(0f, -135f), 44, UiStyle.Paper);
             label.RaycastTarget = false;
+            var spot = new SceneObject(name + "Spot", desk);
+            spot.Transform.LocalPosition = under;
+            label.SceneObject.AddComponent<ScreenFollower>().Target = spot.Transform;
         }
     }
 

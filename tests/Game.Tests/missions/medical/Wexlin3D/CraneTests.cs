@@ -170,4 +170,40 @@ public class CraneTests
         Assert.Equal(shake, Controller.IsCockpitShake(before, now));
         Assert.Equal(haptic, Controller.IsHaptic(before, now));
     }
+
+    // The desk is drawn by the camera while the canvas scales with the width: a label laid out on the
+    // canvas alone slid under the banner in a wider window and onto the grab button in a taller one.
+    [Fact]
+    public void The_desk_labels_stay_under_their_controls_in_any_window_shape()
+    {
+        var shapes = new[] { (1080, 1920), (1440, 1920), (1080, 2340) };
+        var gaps = shapes.Select(shape => LabelGaps(shape.Item1, shape.Item2)).ToList();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.All(gaps, g => Assert.InRange(g[i], 0.03f, 0.12f));
+            Assert.InRange(gaps.Max(g => g[i]) - gaps.Min(g => g[i]), 0f, 0.01f);
+        }
+    }
+
+    /// <summary>How far below each control (move, grab, lift) its label sits, as a share of the screen's height.</summary>
+    private static float[] LabelGaps(int width, int height)
+    {
+        using var host = new HeadlessHost(new HostOptions
+        {
+            Scenes = Nubo.GameScenes.Create(),
+            ScreenWidth = width,
+            ScreenHeight = height,
+            RemoteConfig = new Dictionary<string, string>(GameHost.QuickStart),
+        });
+        host.Start("Wexlin3D");
+        Assert.True(host.TapWhenShown("Start", 600), "the start panel");
+        host.Step(3);
+        return host.With(() => new[] { ("LeverMove", "LabelMove"), ("ButtonGrab", "LabelGrab"), ("LeverRift", "LabelLift") }
+            .Select(pair =>
+            {
+                var control = Engine.Rendering.Camera.Main!.WorldToScreenPoint(SceneObject.Find(pair.Item1)!.Transform.Position);
+                var label = SceneObject.Find(pair.Item2)!.GetComponent<Engine.UI.RectTransform>()!.ScreenPosition;
+                return (control.Y - label.Y) / height;
+            }).ToArray());
+    }
 }
