@@ -1,0 +1,35 @@
+using Engine;
+using Engine.UI;
+using Xunit;
+
+namespace Game.Tests.Missions.Arcade;
+
+public class ArcadeLayoutTests
+{
+    /// <summary>Cards the player reads during play, on the reference phone, a taller one and a wider window.</summary>
+    public static TheoryData<string, string, int, int> Cards()
+    {
+        var data = new TheoryData<string, string, int, int>();
+        foreach (var (w, h) in new[] { (1080, 1920), (1080, 2340), (1440, 1920) })
+        {
+            data.Add("BrawlersPunch", "PlayerStatus", w, h);
+            data.Add("BrawlersPunch", "EnemyStatus", w, h);
+            data.Add("Zintry", "HoldHintCard", w, h);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cards))]
+    public void A_card_shown_in_play_lies_inside_the_screen(string scene, string card, int width, int height)
+    {
+        using var host = GameHost.Create();
+        host.With(() => { host.Context.Screen.Width = width; host.Context.Screen.Height = height; });
+        host.Start(scene);
+        Assert.True(host.TapPastAdverts("Start"));
+        host.Step(60);
+        var corners = host.With(() => SceneObject.Find(card)!.GetComponent<RectTransform>()!.ScreenCorners());
+        Assert.All(corners, p => Assert.InRange(p.X, 0f, width));
+        Assert.All(corners, p => Assert.InRange(p.Y, 0f, height));
+    }
+}
