@@ -58,8 +58,9 @@ public static class CommandLine
           --stats             print frame count, median and 99th-percentile frame time, peak memory
                               and when each scene first showed, at exit
           --warmup N          leave the first N frames out of the --stats figures (JIT warm-up)
-          --msaa 0|4          multisampling of the window (default: off on a software GL renderer,
-                              4x elsewhere; the window library offers no 2x or 8x)
+          --msaa 0|2|4|8      samples per pixel of the window (default: off on a software GL renderer,
+                              4x elsewhere); a count the GL driver refuses draws without, saying so
+                              in the log
           --monkey SEED       a random player taps, holds, drags and presses buttons; stops with exit
                               code 1 and a report on an exception or a soft-lock (--seed defaults to SEED)
           --play win|lose     the mission's scripted player taps Start and plays it to a win or a loss
@@ -112,9 +113,7 @@ public static class CommandLine
                     break;
                 case "--msaa":
                     o.Msaa = Int(flag, Value(), ref error);
-                    if (error == null && o.Msaa is not (0 or 2 or 4 or 8)) error = $"--msaa expects 0, 2, 4 or 8, not '{o.Msaa}'.";
-                    else if (error == null && !Rendering.Multisampling.Offered.Contains(o.Msaa ?? 0))
-                        error = $"--msaa {o.Msaa}: the window can only be asked for 0 or 4 samples.";
+                    if (error == null && !Rendering.Multisampling.Offered.Contains(o.Msaa ?? -1)) error = $"--msaa expects 0, 2, 4 or 8, not '{o.Msaa}'.";
                     break;
                 case "--seed": o.Seed = Int(flag, Value(), ref error); break;
                 case "--monkey": o.Monkey = Int(flag, Value(), ref error); break;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Desktop.Monkey;
 using Desktop.Rendering;
+using Desktop.Rendering.Recording;
 using Desktop.Text;
 using Desktop.UI;
 using Engine;
@@ -27,39 +28,41 @@ public static class WindowRunner
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The samples are fixed when the window opens, and the renderer is only known once one is
-        // open: a window opened without them is opened again only where they are wanted.
-        if (!Open(o, o.Msaa ?? 0)) return 1;
+        if (!Open(o)) return 1;
+        // The samples live in a framebuffer of ours, made once the renderer is known: a software one
+        // draws without unless told, and a count the driver refuses falls back to none.
         var (samples, why) = Multisampling.Choose(o.Msaa, Multisampling.RendererName());
-        if (samples != (o.Msaa ?? 0))
+        MultisampleTarget? target = null;
+        if (samples > 0)
         {
-            Raylib.CloseWindow();
-            if (!Open(o, samples)) return 1;
+            target = MultisampleTarget.Create(samples, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out var refused);
+            if (target == null) (samples, why) = Multisampling.FallBack(samples, why, refused!);
+            else if (target.GivenSamples != samples) why += $"; the driver gives {target.GivenSamples}";
         }
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's to use; the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
-            return Loop(o, catalogue, scene, driver, why);
+            return Loop(o, catalogue, scene, driver, target, why);
         }
         finally
         {
+            target?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static bool Open(LaunchOptions o, int samples)
+    private static bool Open(LaunchOptions o)
     {
-        var flags = ConfigFlags.ResizableWindow | (samples > 0 ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(o.Width, o.Height, Title);
         if (Raylib.IsWindowReady()) return true;
         Console.Error.WriteLine("Could not open a window. Is there a display? (Try --headless, or xvfb-run.)");
         return false;
     }
 
-    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, string multisampling)
+    private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, MultisampleTarget? target, string multisampling)
     {
         var session = GameSession.Create(o, catalogue, scene, headless: false, clock: null, firstLine: "Multisampling: " + multisampling);
         session.Stats.Multisampling = multisampling;
@@ -92,6 +95,7 @@ public static class WindowRunner
         catch (Exception e) { session.Fail(e, "Starting the window"); }
 
         if (session.Failure != null) log.Error($"The game could not start: {session.Failure}");
+        var recording = FrameRecording.FromEnvironment(o.Frames, target?.Samples ?? 0, log);
 
         var uiDraws = new List<UiDraw>();
         bool? focused = null;
@@ -127,11 +131,20 @@ public static class WindowRunner
                 session.Step(fixedStep ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
             }
 
+            bool last = o.Frames is { } n && frame + 1 >= n;
             Raylib.BeginDrawing();
+            if (target?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) is { } lost)
+            {
+                log.Error($"Multisampling off from now on: {lost}.");
+                session.Stats.Multisampling = Multisampling.FallBack(target.Samples, multisampling, lost).Why;
+                target.Dispose();
+                target = null;
+            }
             if (session.Failure == null && ctx != null)
             {
                 try
                 {
+                    if (last) recording?.Begin(w, h, sceneRenderer!);
                     var drawing = Stopwatch.StartNew();
                     sceneRenderer!.Draw(ctx, w, h, frame);
                     List<UiDraw> draws;
@@ -141,14 +154,16 @@ public static class WindowRunner
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
                 }
                 catch (Exception e) { session.Fail(e, "Drawing a frame"); }
+                finally { recording?.Stop(); }
             }
             if (session.Failure != null) DrawError(session.Failure, painter, w, h);
+            target?.Resolve();
 
-            bool last = o.Frames is { } n && frame + 1 >= n;
             if (last && o.Screenshot != null && !SaveScreenshot(o.Screenshot, log)) exitCode = 1;
             Raylib.EndDrawing();
             fonts?.AfterFrame();
             session.Stats.Add(watch.Elapsed);
+            if (last && session.Failure == null && recording != null && !recording.Save(log)) exitCode = 1;
             if (ctx != null) session.Stats.NoteScene(ctx.Scenes.Active?.Name);
             frame++;
             bool driverDone = driver != null && session.Failure == null && !driver.AfterFrame(DriverStep);

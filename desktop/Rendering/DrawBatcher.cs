@@ -54,7 +54,9 @@ public sealed unsafe class DrawBatcher : IDisposable
         public readonly List<Slot> Slots = new();
         public int Filled;           // slots written this frame
         public bool Aligned = true;  // every slot so far sits where it sat last frame
+        // Vertices whose place or normal changed, and the (fewer) whose texture coordinates or colour did.
         public int DirtyFrom = int.MaxValue, DirtyTo;
+        public int SurfaceFrom = int.MaxValue, SurfaceTo;
         public bool IndicesDirty;
         public int LastVertices, LastIndices;
     }
@@ -98,7 +100,7 @@ public sealed unsafe class DrawBatcher : IDisposable
             if (draws.Count == 0) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture != null ? textures.Get(key.Texture, frame) : TextureCache.White;
             setShading(key);
-            if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
+            if (key.DoubleSided) Gpu.DisableBackfaceCulling();
             vertexCount = indexCount = 0;
             foreach (var d in draws)
             {
@@ -107,7 +109,7 @@ public sealed unsafe class DrawBatcher : IDisposable
                 Append(d, p);
             }
             Submit(material);
-            if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
+            if (key.DoubleSided) Gpu.EnableBackfaceCulling();
             draws.Clear();
         }
     }
@@ -165,16 +167,17 @@ public sealed unsafe class DrawBatcher : IDisposable
                 indexCount += p.Indices.Length;
                 return;
             }
-            WriteVertices(b, d, p, writeIndices: old.World.GetDeterminant() < 0 != slot.World.GetDeterminant() < 0);
+            // A moved draw keeps its texture coordinates and colours: only places and normals go up again.
+            WriteVertices(b, d, p, writeIndices: old.World.GetDeterminant() < 0 != slot.World.GetDeterminant() < 0, writeSurface: old.Tint != slot.Tint);
             return;
         }
         // Another mesh here: everything after it moves, so the rest of the buffer is written afresh.
         b.Aligned = false;
         if (k < b.Slots.Count) b.Slots[k] = slot; else b.Slots.Add(slot);
-        WriteVertices(b, d, p, writeIndices: true);
+        WriteVertices(b, d, p, writeIndices: true, writeSurface: true);
     }
 
-    private void WriteVertices(Batch b, in MeshDraw d, Prepared p, bool writeIndices)
+    private void WriteVertices(Batch b, in MeshDraw d, Prepared p, bool writeIndices, bool writeSurface)
     {
         var m = b.Mesh;
         var pos = m.VerticesAs<Vector3>();
@@ -187,18 +190,30 @@ public sealed unsafe class DrawBatcher : IDisposable
         // A flattened object keeps its place in the buffer, drawn as nothing.
         if (!Matrix4x4.Invert(world, out var inverse)) inverse = default;
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        var tint = d.Material.Color;
-        var flat = SceneRenderer.ToRaylib(tint);
         int baseVertex = vertexCount;
-        for (int i = 0; i < p.Positions.Length; i++)
+        int n = p.Positions.Length;
+        var positions = p.Positions;
+        var normals = p.Normals;
+        for (int i = 0; i < n; i++)
         {
             int at = baseVertex + i;
-            pos[at] = Vector3.Transform(p.Positions[i], world);
-            var n = Vector3.TransformNormal(p.Normals[i], normalMatrix);
-            float len = n.Length();
-            nor[at] = len > 1e-12f ? n / len : Vector3.UnitY;
-            uv[at] = p.UVs != null ? p.UVs[i] : Vector2.Zero;
-            col[at] = p.Colors != null ? SceneRenderer.ToRaylib(p.Colors[i] * tint) : flat;
+            pos[at] = Vector3.Transform(positions[i], world);
+            var normal = Vector3.TransformNormal(normals[i], normalMatrix);
+            float len = normal.Length();
+            nor[at] = len > 1e-12f ? normal / len : Vector3.UnitY;
+        }
+        if (writeSurface)
+        {
+            var tint = d.Material.Color;
+            var flat = SceneRenderer.ToRaylib(tint);
+            for (int i = 0; i < n; i++)
+            {
+                int at = baseVertex + i;
+                uv[at] = p.UVs != null ? p.UVs[i] : Vector2.Zero;
+                col[at] = p.Colors != null ? SceneRenderer.ToRaylib(p.Colors[i] * tint) : flat;
+            }
+            b.SurfaceFrom = Math.Min(b.SurfaceFrom, baseVertex);
+            b.SurfaceTo = Math.Max(b.SurfaceTo, baseVertex + n);
         }
         b.DirtyFrom = Math.Min(b.DirtyFrom, baseVertex);
         b.DirtyTo = Math.Max(b.DirtyTo, baseVertex + p.Positions.Length);
@@ -234,6 +249,10 @@ public sealed unsafe class DrawBatcher : IDisposable
             int from = b.DirtyFrom, count = b.DirtyTo - b.DirtyFrom;
             Upload(m, RlMesh.VboIdIndexVertices, (byte*)m.Vertices, from, count, sizeof(Vector3));
             Upload(m, RlMesh.VboIdIndexNormals, (byte*)m.Normals, from, count, sizeof(Vector3));
+        }
+        if (b.SurfaceFrom < b.SurfaceTo)
+        {
+            int from = b.SurfaceFrom, count = b.SurfaceTo - b.SurfaceFrom;
             Upload(m, RlMesh.VboIdIndexTexCoords, (byte*)m.TexCoords, from, count, sizeof(Vector2));
             Upload(m, RlMesh.VboIdIndexColors, m.Colors, from, count, 4);
         }
@@ -242,12 +261,12 @@ public sealed unsafe class DrawBatcher : IDisposable
         b.LastIndices = indexCount;
         b.Filled = 0;
         b.Aligned = true;
-        b.DirtyFrom = int.MaxValue;
-        b.DirtyTo = 0;
+        b.DirtyFrom = b.SurfaceFrom = int.MaxValue;
+        b.DirtyTo = b.SurfaceTo = 0;
         b.IndicesDirty = false;
         var draw = m;
         draw.TriangleCount = indexCount / 3;
-        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        Gpu.DrawMesh(draw, material, Matrix4x4.Identity);
         DrawCalls++;
         used++;
         vertexCount = indexCount = 0;
@@ -255,7 +274,7 @@ public sealed unsafe class DrawBatcher : IDisposable
 
     private void Upload(RlMesh m, int buffer, byte* data, int first, int count, int stride)
     {
-        Raylib.UpdateMeshBuffer(m, buffer, data + (long)first * stride, count * stride, first * stride);
+        Gpu.UpdateMeshBuffer(m, buffer, data + (long)first * stride, count * stride, first * stride);
         BytesUploaded += (long)count * stride;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Rendering.Recording;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -96,23 +97,31 @@ public sealed class LitShader : IDisposable
         fogRange = Loc("fogRange");
     }
 
+    /// <summary>Tells a frame recorder this shader's sources and uniforms, so a replay can build it again.</summary>
+    public void Describe(FrameRecorder recorder) => recorder.AddShader(Shader.Id, Vertex, Fragment,
+    [
+        (materialColor, "materialColor"), (emission, "emission"), (lightDirection, "lightDirection"), (lightColor, "lightColor"),
+        (ambient, "ambient"), (cameraPosition, "cameraPosition"), (unlit, "unlit"), (cutoff, "cutoff"), (fogOn, "fogOn"),
+        (fogColor, "fogColor"), (fogRange, "fogRange"),
+    ]);
+
     public void SetFrame(Vector3 lightDir, Vector3 light, Vector3 ambientLight, Vector3 camera, bool fog, Vector3 fogRgb, float fogStart, float fogEnd)
     {
-        Raylib.SetShaderValue(Shader, lightDirection, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, cameraPosition, camera, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogOn, fog ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, fogColor, fogRgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        Gpu.SetShaderValue(Shader, lightDirection, lightDir, ShaderUniformDataType.Vec3);
+        Gpu.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
+        Gpu.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
+        Gpu.SetShaderValue(Shader, cameraPosition, camera, ShaderUniformDataType.Vec3);
+        Gpu.SetShaderValue(Shader, fogOn, fog ? 1 : 0, ShaderUniformDataType.Int);
+        Gpu.SetShaderValue(Shader, fogColor, fogRgb, ShaderUniformDataType.Vec3);
+        Gpu.SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
     public void SetMaterial(Vector4 color, Vector3 emissive, bool isUnlit, float alphaCutoff)
     {
-        Raylib.SetShaderValue(Shader, materialColor, color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, emission, emissive, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, cutoff, alphaCutoff, ShaderUniformDataType.Float);
+        Gpu.SetShaderValue(Shader, materialColor, color, ShaderUniformDataType.Vec4);
+        Gpu.SetShaderValue(Shader, emission, emissive, ShaderUniformDataType.Vec3);
+        Gpu.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
+        Gpu.SetShaderValue(Shader, cutoff, alphaCutoff, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -4,12 +4,13 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// How many samples a pixel of the window gets. A software rasteriser pays for every sample on the
-/// CPU (4x doubled the frame there), so it draws without unless told otherwise.
+/// CPU (4x doubled the frame there), so it draws without unless told otherwise. The samples live in
+/// a framebuffer of our own (<see cref="MultisampleTarget"/>), so any count the driver allows works.
 /// </summary>
 public static partial class Multisampling
 {
-    /// <summary>The samples the window library can ask the display for; it has a 4x hint and nothing else.</summary>
-    public static readonly int[] Offered = { 0, 4 };
+    /// <summary>The counts the command line takes.</summary>
+    public static readonly int[] Offered = { 0, 2, 4, 8 };
 
     private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast" };
 
@@ -27,6 +28,16 @@ public static partial class Multisampling
     }
 
     public static string Describe(int samples) => samples == 0 ? "off" : $"{samples}x";
+
+    /// <summary>Why the driver cannot take this many samples; null when it can.</summary>
+    public static string? Refusal(int samples, int driverMax) =>
+        samples <= driverMax ? null
+        : driverMax <= 1 ? $"the GL driver offers no multisampling (GL_MAX_SAMPLES {driverMax})"
+        : $"the GL driver allows at most {driverMax} samples (GL_MAX_SAMPLES)";
+
+    /// <summary>The choice once the driver refused it: no samples, and a line saying what was asked and why not.</summary>
+    public static (int Samples, string Why) FallBack(int samples, string why, string problem) =>
+        (0, $"off: {Describe(samples)} refused, {problem}; asked: {why}");
 
     /// <summary>The name of the current context's GL renderer; null when it cannot be asked.</summary>
     public static string? RendererName()

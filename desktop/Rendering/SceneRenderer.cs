@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Desktop.Rendering.Recording;
 using Engine;
 using Engine.Platform;
 using Engine.Rendering;
@@ -38,6 +39,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Bytes the merged draws uploaded last frame.</summary>
     public long BytesUploaded => batcher.BytesUploaded;
 
+    /// <summary>Tells a frame recorder what it needs beyond the calls: the mesh shader.</summary>
+    public void Describe(FrameRecorder recorder) => shader.Describe(recorder);
+
     public void Draw(EngineContext ctx, int width, int height, int frame)
     {
         RenderCollector.Collect(ctx, list);
@@ -45,7 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var cam = list.Camera;
         if (cam == null)
         {
-            Raylib.ClearBackground(ToRaylib(list.Settings.SkyBottom));
+            Gpu.ClearBackground(ToRaylib(list.Settings.SkyBottom));
             return;
         }
 
@@ -53,11 +57,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         switch (cam.Clear)
         {
             case CameraClear.SolidColor:
-                Raylib.ClearBackground(ToRaylib(cam.ClearColor));
+                Gpu.ClearBackground(ToRaylib(cam.ClearColor));
                 break;
             case CameraClear.Sky:
-                Raylib.ClearBackground(ToRaylib(settings.SkyBottom));
-                Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(settings.SkyTop), ToRaylib(settings.SkyBottom));
+                Gpu.ClearBackground(ToRaylib(settings.SkyBottom));
+                Gpu.DrawRectangleGradientV(0, 0, width, height, ToRaylib(settings.SkyTop), ToRaylib(settings.SkyBottom));
                 break;
         }
 
@@ -76,9 +80,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         // BeginMode3D saves the 2D projection and turns on the depth test; we then put in our own matrices.
-        Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
-        Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(view));
+        Gpu.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
+        Gpu.SetMatrixProjection(ViewMatrices.ToRaylib(projection));
+        Gpu.SetMatrixModelView(ViewMatrices.ToRaylib(view));
         shader.SetFrame(lightDir, lightRgb, Rgb(settings.Ambient), camPos, settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
 
         long batching = Stopwatch.GetTimestamp();
@@ -90,11 +94,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         BatchedDraws = list.Opaque.Count;
         if (list.Transparent.Count > 0)
         {
-            Rlgl.DisableDepthMask();
+            Gpu.DisableDepthMask();
             foreach (var d in list.Transparent) DrawOne(d, frame);
-            Rlgl.EnableDepthMask();
+            Gpu.EnableDepthMask();
         }
-        Raylib.EndMode3D();
+        Gpu.EndMode3D();
 
         if (frame % 60 == 0)
         {
@@ -112,11 +116,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // A mirroring scale turns the winding over; so does asking for both sides.
         bool mirrored = d.World.GetDeterminant() < 0;
-        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else if (mirrored) Rlgl.SetCullFace(0);
-        Raylib.DrawMesh(gpu, material, ViewMatrices.ToRaylib(d.World));
-        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
-        else if (mirrored) Rlgl.SetCullFace(1);
+        if (m.DoubleSided) Gpu.DisableBackfaceCulling();
+        else if (mirrored) Gpu.SetCullFace(0);
+        Gpu.DrawMesh(gpu, material, ViewMatrices.ToRaylib(d.World));
+        if (m.DoubleSided) Gpu.EnableBackfaceCulling();
+        else if (mirrored) Gpu.SetCullFace(1);
         DrawCount++;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Rendering;
 using Raylib_cs;
 
 namespace Desktop.UI;
@@ -10,14 +11,14 @@ public static class Quads
     public static void Draw(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uvTopLeft, Vector2 uvBottomRight, Color tint)
     {
         Bind(texture, DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(uvBottomRight.X, uvBottomRight.Y); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(uvBottomRight.X, uvTopLeft.Y); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Gpu.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Gpu.Normal3f(0, 0, 1);
+        Gpu.TexCoord2f(uvTopLeft.X, uvTopLeft.Y); Gpu.Vertex2f(tl.X, tl.Y);
+        Gpu.TexCoord2f(uvTopLeft.X, uvBottomRight.Y); Gpu.Vertex2f(bl.X, bl.Y);
+        Gpu.TexCoord2f(uvBottomRight.X, uvBottomRight.Y); Gpu.Vertex2f(br.X, br.Y);
+        Gpu.TexCoord2f(uvBottomRight.X, uvTopLeft.Y); Gpu.Vertex2f(tr.X, tr.Y);
+        Gpu.End();
+        Gpu.SetTexture(0);
     }
 
     /// <summary>A triangle fan around its first point (screen pixels, y down) with a texture coordinate per point.</summary>
@@ -25,15 +26,15 @@ public static class Quads
     {
         if (points.Length < 3) return;
         Bind(texture, DrawMode.Triangles);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Gpu.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
             Vertex(points[0], uvs.Length > 0 ? uvs[0] : Vector2.Zero);
             Vertex(points[i], uvs.Length > i ? uvs[i] : Vector2.Zero);
             Vertex(points[i + 1], uvs.Length > i + 1 ? uvs[i + 1] : Vector2.Zero);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Gpu.End();
+        Gpu.SetTexture(0);
     }
 
     /// <summary>
@@ -42,14 +43,14 @@ public static class Quads
     /// </summary>
     private static void Bind(uint texture, DrawMode mode)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(mode);
-        Rlgl.SetTexture(texture);
+        Gpu.SetTexture(texture);
+        Gpu.Begin(mode);
+        Gpu.SetTexture(texture);
     }
 
     private static void Vertex(Vector2 p, Vector2 uv)
     {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Gpu.TexCoord2f(uv.X, uv.Y);
+        Gpu.Vertex2f(p.X, p.Y);
     }
 }

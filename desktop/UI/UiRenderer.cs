@@ -24,24 +24,24 @@ public sealed class UiRenderer
     public void Draw(List<UiDraw> draws, int screenHeight, int frame)
     {
         // Mirrored UI (a negative scale) must still show.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        Gpu.DrawRenderBatchActive();
+        Gpu.DisableBackfaceCulling();
         foreach (var d in draws)
         {
             bool clipped = d.Clip is { } clip && BeginClip(clip, screenHeight);
             if (d.Kind == UiDrawKind.Rect) DrawRect(d, screenHeight, frame);
             else DrawText(d, screenHeight);
-            if (clipped) Raylib.EndScissorMode();
+            if (clipped) Gpu.EndScissorMode();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Gpu.DrawRenderBatchActive();
+        Gpu.EnableBackfaceCulling();
     }
 
     private static bool BeginClip((Vector2 min, Vector2 max) clip, int screenHeight)
     {
         int x = (int)MathF.Floor(clip.min.X), y = (int)MathF.Floor(screenHeight - clip.max.Y);
         int w = (int)MathF.Ceiling(clip.max.X - clip.min.X), h = (int)MathF.Ceiling(clip.max.Y - clip.min.Y);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        Gpu.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
         return true;
     }
 
@@ -79,9 +79,9 @@ public sealed class UiRenderer
             var rect = new Rectangle(tl.X, tl.Y, tr.X - tl.X, bl.Y - tl.Y);
             float shorter = MathF.Min(rect.Width, rect.Height);
             if (cornerRadius >= 0.5f && shorter > 1f)
-                Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * cornerRadius / shorter), 0, tint);
+                Gpu.DrawRectangleRounded(rect, MathF.Min(1f, 2f * cornerRadius / shorter), 0, tint);
             else
-                Raylib.DrawRectangleRec(rect, tint);
+                Gpu.DrawRectangleRec(rect, tint);
             return;
         }
         var part = uv ?? new Vector4(0, 0, 1, 1);

@@ -5,12 +5,19 @@
 #   tools/bench/bench.sh AED Bridge           only these scenes
 #
 # Settings (environment): HEADLESS_WARMUP (3000), HEADLESS_FRAMES (1000), WINDOW_WARMUP (120),
-# WINDOW_FRAMES (300), BOOT_RUNS (3), CONFIGURATION (Release), MSAA (empty: the game's own choice;
-# 0 or 4 to force it), NO_WINDOW=1 to skip the window figures.
+# WINDOW_FRAMES (300), WINDOW_RUNS (2), BOOT_RUNS (3), CONFIGURATION (Release), MSAA (empty: the game's own choice;
+# 0, 2, 4 or 8 to force it), NO_WINDOW=1 to skip the window figures, BENCH_OUT (out/bench): where the
+# recorded frames go.
 # Each run first steps its warm-up frames, which the figures leave out: early frames are mostly the
 # JIT compiling the scene's code. Prints a Markdown table: headless steady-state frame cost (median,
 # p99), bytes allocated per frame and gen-0 collections per 1,000 frames, and the window's frame time
-# (median, p99; the window is uncapped while measuring), then the boot time to the hub's first frame.
+# (median, p99; the window is uncapped while measuring) next to the same frame replayed by a bare
+# Raylib-cs program (tools/bench/RawReplay): the window run records its last frame's draw list, the
+# replay draws it every frame in a window of the same size and samples, timed the same way. The
+# ratio of the two medians is the engine's overhead over raylib. The window and the replay each run
+# WINDOW_RUNS times, taking turns, and the best figure of each counts: on a shared machine a burst of
+# load in one run would otherwise decide the ratio. Then the boot time to the hub's
+# first frame.
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/../.." && pwd)"
@@ -18,10 +25,12 @@ HEADLESS_WARMUP="${HEADLESS_WARMUP:-3000}"
 HEADLESS_FRAMES="${HEADLESS_FRAMES:-1000}"
 WINDOW_WARMUP="${WINDOW_WARMUP:-120}"
 WINDOW_FRAMES="${WINDOW_FRAMES:-300}"
+WINDOW_RUNS="${WINDOW_RUNS:-2}"
 BOOT_RUNS="${BOOT_RUNS:-3}"
 CONFIGURATION="${CONFIGURATION:-Release}"
 NO_WINDOW="${NO_WINDOW:-}"
 MSAA="${MSAA:-}"
+BENCH_OUT="${BENCH_OUT:-$root/out/bench}"
 msaa=()
 if [[ -n "$MSAA" ]]; then msaa=(--msaa "$MSAA"); fi
 
@@ -37,6 +46,12 @@ fi
 
 dotnet build "$root/desktop/Desktop.csproj" -c "$CONFIGURATION" -nologo -v quiet >&2
 dll="$root/desktop/bin/$CONFIGURATION/net10.0/Desktop.dll"
+replay_dir="$root/tools/bench/RawReplay"
+if [[ -z "$NO_WINDOW" ]]; then
+  dotnet build "$replay_dir/RawReplay.csproj" -c "$CONFIGURATION" -nologo -v quiet >&2
+  mkdir -p "$BENCH_OUT"
+fi
+replay_dll="$replay_dir/bin/$CONFIGURATION/net10.0/RawReplay.dll"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
@@ -51,6 +66,8 @@ fi
 
 # stat NAME FILE: the number after "NAME:" in a --stats report.
 stat() { awk -v k="$1:" 'index($0, k) == 1 { sub(k, ""); print $1 + 0; exit }' "$2"; }
+# least A B: the smaller figure, "-" standing for none.
+least() { awk -v a="$1" -v b="$2" 'BEGIN { if (a == "-") print b; else if (b == "-") print a; else print (a + 0 <= b + 0 ? a : b) }'; }
 
 run() { # run OUT ARGS...: one desktop run, its --stats in OUT; fails loudly on a bad exit
   local out="$1"; shift
@@ -68,24 +85,40 @@ run() { # run OUT ARGS...: one desktop run, its --stats in OUT; fails loudly on 
 echo "Load before: $(uptime)"
 echo "Warm-up frames dropped: $HEADLESS_WARMUP headless, $WINDOW_WARMUP in the window."
 echo
-echo "| scene | headless median (ms) | headless p99 (ms) | bytes / frame | gen-0 / 1000 frames | window median (ms) | window p99 (ms) |"
-echo "| --- | ---: | ---: | ---: | ---: | ---: | ---: |"
+echo "| scene | headless median (ms) | headless p99 (ms) | bytes / frame | gen-0 / 1000 frames | window median (ms) | window p99 (ms) | replay median (ms) | replay p99 (ms) | window / replay |"
+echo "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"
 ms_line=""
 for scene in "${scenes[@]}"; do
   rm -rf "$work/data"
-  h_med="-"; h_p99="-"; h_bytes="-"; h_gen0="-"; w_med="-"; w_p99="-"
+  h_med="-"; h_p99="-"; h_bytes="-"; h_gen0="-"; w_med="-"; w_p99="-"; r_med="-"; r_p99="-"; ratio="-"
   if run "$work/h" --headless --scene "$scene" --warmup "$HEADLESS_WARMUP" --frames "$((HEADLESS_WARMUP + HEADLESS_FRAMES))"; then
     h_med="$(stat "frame time median" "$work/h")"; h_p99="$(stat "frame time p99" "$work/h")"
     h_bytes="$(stat "allocated per frame" "$work/h")"; h_gen0="$(stat "gen0 collections per 1000 frames" "$work/h")"
   fi
-  if [[ -z "$NO_WINDOW" ]] && run "$work/w" --scene "$scene" --fixed-step "${msaa[@]}" --warmup "$WINDOW_WARMUP" --frames "$((WINDOW_WARMUP + WINDOW_FRAMES))"; then
-    w_med="$(stat "frame time median" "$work/w")"; w_p99="$(stat "frame time p99" "$work/w")"
-    [[ -n "$ms_line" ]] || ms_line="$(grep -m1 '^multisampling:' "$work/w" || true)"
+  frame_file="$BENCH_OUT/$scene.draws"
+  rm -f "$frame_file"
+  for ((k = 0; k < WINDOW_RUNS && ${#NO_WINDOW} == 0; k++)); do
+    # The first run records its last frame; every run then times the replay of that frame.
+    record=""; [[ $k -gt 0 ]] || record="$frame_file"
+    if NUBO_RECORD_FRAME="$record" run "$work/w" --scene "$scene" --fixed-step "${msaa[@]}" --warmup "$WINDOW_WARMUP" --frames "$((WINDOW_WARMUP + WINDOW_FRAMES))"; then
+      w_med="$(least "$w_med" "$(stat "frame time median" "$work/w")")"; w_p99="$(least "$w_p99" "$(stat "frame time p99" "$work/w")")"
+      [[ -n "$ms_line" ]] || ms_line="$(grep -m1 '^multisampling:' "$work/w" || true)"
+    fi
+    [[ -f "$frame_file" ]] || break
+    if dotnet "$replay_dll" "$frame_file" --warmup "$WINDOW_WARMUP" --frames "$WINDOW_FRAMES" >"$work/r" 2>"$work/r.err"; then
+      r_med="$(least "$r_med" "$(stat "frame time median" "$work/r")")"; r_p99="$(least "$r_p99" "$(stat "frame time p99" "$work/r")")"
+    else
+      echo "replay failed: $scene (see below)" >&2; tail -5 "$work/r" "$work/r.err" >&2 || true
+    fi
+  done
+  if [[ "$w_med" != "-" && "$r_med" != "-" ]]; then
+    ratio="$(awk -v w="$w_med" -v r="$r_med" 'BEGIN { if (r > 0) printf "%.2f", w / r; else print "-" }')"
   fi
-  echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_p99 |"
+  echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_p99 | $r_med | $r_p99 | $ratio |"
 done
 echo
 echo "Window ${ms_line:-multisampling: (not reported)}"
+[[ -n "$NO_WINDOW" ]] || echo "Recorded frames: $BENCH_OUT"
 echo "Load after: $(uptime)"
 
 # Boot: from launch to the hub's first frame, for a first launch (no save) and a returning player.

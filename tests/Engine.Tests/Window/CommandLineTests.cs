@@ -60,7 +60,7 @@ public class CommandLineTests
     [InlineData("--play", "draw")]
     [InlineData("--stats=yes")]
     [InlineData("--msaa", "3")]
-    [InlineData("--msaa", "8")]
+    [InlineData("--msaa", "16")]
     [InlineData("--warmup", "-1")]
     [InlineData("--headless", "--screenshot", "a.png")]
     public void A_bad_flag_or_value_is_an_error_naming_it(params string[] args)

@@ -1,0 +1,122 @@
+using System.Text.RegularExpressions;
+using Desktop.Rendering.Recording;
+using Xunit;
+
+namespace Engine.Tests.Window;
+
+public class DrawListFileTests
+{
+    private static DrawList Sample()
+    {
+        var list = new DrawList { Width = 540, Height = 960, Samples = 4, DefaultTexture = 1, DefaultShader = 3 };
+        var shader = new ShaderData { Id = 7, Vertex = "#version 330\nvoid main() {}", Fragment = "ようこそ" };
+        shader.Uniforms[2] = "lightColor";
+        shader.Uniforms[5] = "unlit";
+        list.Shaders.Add(shader);
+        list.Textures.Add(new TextureData { Id = 9, Width = 2, Height = 1, Format = 7, MinFilter = 0x2601, MagFilter = 0x2601, WrapS = 0x812F, WrapT = 0x2901, Pixels = [1, 2, 3, 4, 5, 6, 7, 8] });
+        list.Meshes.Add(new MeshData { Id = 4, VertexCount = 3, Dynamic = true, Positions = [0, 0, 0, 1, 0, 0, 0, 1, 0], Normals = [0, 0, 1, 0, 0, 1, 0, 0, 1], Colors = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255], Indices = [0, 1, 2] });
+        list.Meshes.Add(new MeshData { Id = 5, VertexCount = 3, Positions = [0, 0, 0, 1, 0, 0, 0, 1, 0], TexCoords = [0, 0, 1, 0, 0, 1] });
+        list.Calls.Add(new DrawCall(DrawOp.ClearBackground, [10, 20, 30, 255], DrawCall.NoFloats));
+        list.Calls.Add(new DrawCall(DrawOp.SetShaderValue, [7, 2, 2], [0.5f, -1e-7f, float.MaxValue]));
+        list.Calls.Add(new DrawCall(DrawOp.DrawMesh, [4, 1, 7, 1, 255, 255, 255, 255], Enumerable.Range(0, 16).Select(i => i * 0.25f).ToArray()));
+        list.Calls.Add(new DrawCall(DrawOp.EndMode3D, DrawCall.NoInts, DrawCall.NoFloats));
+        return list;
+    }
+
+    [Fact]
+    public void A_written_frame_reads_back_the_same()
+    {
+        var list = Sample();
+        using var stream = new MemoryStream();
+        DrawListFile.Write(stream, list);
+        stream.Position = 0;
+        var back = DrawListFile.Read(stream);
+
+        Assert.Equal((540, 960, 4, 1u, 3u), (back.Width, back.Height, back.Samples, back.DefaultTexture, back.DefaultShader));
+        Assert.Equal(list.Calls.Count, back.Calls.Count);
+        for (int i = 0; i < list.Calls.Count; i++) Assert.True(list.Calls[i].SameAs(back.Calls[i]), $"call {i}: {back.Calls[i].Op}");
+        var s = Assert.Single(back.Shaders);
+        Assert.Equal((7u, "#version 330\nvoid main() {}", "ようこそ"), (s.Id, s.Vertex, s.Fragment));
+        Assert.Equal(list.Shaders[0].Uniforms, s.Uniforms);
+        var t = Assert.Single(back.Textures);
+        Assert.Equal((9u, 2, 1, 7, 0x812F, 0x2901), (t.Id, t.Width, t.Height, t.Format, t.WrapS, t.WrapT));
+        Assert.Equal(list.Textures[0].Pixels, t.Pixels);
+        Assert.Equal(2, back.Meshes.Count);
+        var (m, plain) = (back.Meshes[0], back.Meshes[1]);
+        Assert.True(m.Dynamic);
+        Assert.False(plain.Dynamic);
+        Assert.Equal(list.Meshes[0].Positions, m.Positions);
+        Assert.Equal(list.Meshes[0].Colors, m.Colors);
+        Assert.Equal(list.Meshes[0].Indices, m.Indices);
+        // What a mesh lacks stays missing: raylib draws a mesh without colours in white.
+        Assert.Null(m.TexCoords);
+        Assert.Null(plain.Normals);
+        Assert.Null(plain.Colors);
+        Assert.Null(plain.Indices);
+        Assert.Equal(list.Meshes[1].TexCoords, plain.TexCoords);
+        Assert.Equal(list.Summary(), back.Summary());
+    }
+
+    [Fact]
+    public void A_cut_short_or_foreign_file_is_refused_with_a_reason()
+    {
+        using var stream = new MemoryStream();
+        DrawListFile.Write(stream, Sample());
+        var bytes = stream.ToArray();
+
+        var cut = Assert.Throws<InvalidDataException>(() => DrawListFile.Read(new MemoryStream(bytes[..(bytes.Length - 10)])));
+        Assert.Contains("ends early", cut.Message);
+        var foreign = Assert.Throws<InvalidDataException>(() => DrawListFile.Read(new MemoryStream("PNG image"u8.ToArray())));
+        Assert.Contains("Not a recorded frame", foreign.Message);
+    }
+}
+
+[Collection(DesktopProcess.Collection)]
+public class FrameRecordingWindowTests
+{
+    [WindowFact]
+    public void The_demo_frame_is_recorded_with_every_call_and_what_the_calls_name()
+    {
+        var dir = DesktopProcess.TempDir();
+        var file = Path.Combine(dir, "frames", "demo.draws");
+        var run = DesktopProcess.RunWith(new Dictionary<string, string> { [FrameRecording.Variable] = file },
+            "--scene", "Demo", "--frames", "30", "--msaa", "0", "--data-dir", dir);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+
+        var list = DrawListFile.Read(file);
+        // The run's own account of what it wrote is what comes back from the file.
+        var log = File.ReadAllText(Path.Combine(dir, "game.log"));
+        var logged = Regex.Match(log, @"Frame recorded: .*?: (.*)$", RegexOptions.Multiline);
+        Assert.True(logged.Success, log);
+        Assert.Equal(logged.Groups[1].Value.TrimEnd('\r'), list.Summary());
+
+        Assert.Equal((540, 960, 0), (list.Width, list.Height, list.Samples));
+        var counts = list.CountByOp();
+        // The plane and the box go through one merged draw, the fine sphere is drawn on its own.
+        Assert.Equal(2, counts[DrawOp.DrawMesh]);
+        Assert.Equal(counts[DrawOp.DrawMesh], list.Meshes.Count);
+        Assert.Equal(1, counts[DrawOp.BeginMode3D]);
+        Assert.Equal(counts[DrawOp.Begin], counts[DrawOp.End]);
+        // Text is quads of glyphs: four corners each.
+        Assert.Equal(4 * counts[DrawOp.Begin], counts[DrawOp.Vertex2f]);
+        Assert.True(counts[DrawOp.Begin] >= "Nubo Rescue".Length, $"{counts[DrawOp.Begin]} glyph quads");
+
+        var shader = Assert.Single(list.Shaders);
+        Assert.Contains("lightDirection", shader.Uniforms.Values);
+        foreach (var c in list.Calls.Where(c => c.Op == DrawOp.SetShaderValue))
+            Assert.True(shader.Uniforms.ContainsKey(c.Ints[1]), $"a uniform at location {c.Ints[1]} without a name");
+        foreach (var c in list.Calls.Where(c => c.Op == DrawOp.DrawMesh))
+        {
+            Assert.Contains(list.Meshes, m => m.Id == (uint)c.Ints[0]);
+            Assert.Equal(shader.Id, (uint)c.Ints[2]);
+        }
+        // Every texture a glyph is drawn with came along, with its pixels.
+        foreach (var c in list.Calls.Where(c => c.Op == DrawOp.SetTexture && c.Ints[0] != 0 && c.Ints[0] != list.DefaultTexture))
+        {
+            var t = Assert.Single(list.Textures, t => t.Id == (uint)c.Ints[0]);
+            Assert.True(t.Pixels.Length >= t.Width * t.Height && t.Pixels.Any(b => b != 0), $"texture {t.Id} came without its pixels");
+        }
+        foreach (var m in list.Meshes)
+            Assert.True(m.Indices == null || m.Indices.All(i => i < m.VertexCount), $"mesh {m.Id} has indices past its {m.VertexCount} vertices");
+    }
+}
