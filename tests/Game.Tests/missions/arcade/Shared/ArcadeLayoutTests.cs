@@ -32,4 +32,22 @@ public class ArcadeLayoutTests
         Assert.All(corners, p => Assert.InRange(p.X, 0f, width));
         Assert.All(corners, p => Assert.InRange(p.Y, 0f, height));
     }
+    public static TheoryData<int, int> Sizes => new() { { 1080, 1920 }, { 1080, 2340 }, { 1440, 1920 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_runners_stack_count_keeps_clear_of_the_overlays_coin_display(int width, int height)
+    {
+        using var host = GameHost.Create();
+        host.With(() => { host.Context.Screen.Width = width; host.Context.Screen.Height = height; });
+        host.Start("Pellomy");
+        Assert.True(host.TapPastAdverts("Start"));
+        host.Step(30);
+        var (amount, coins) = host.With(() => (
+            SceneObject.Find("AmountCard")!.GetComponent<RectTransform>()!.ScreenCorners(),
+            SceneObject.Find("CommonGameData")!.GetComponent<RectTransform>()!.ScreenCorners()));
+        bool apartSideways = amount[2].X < coins[0].X || coins[2].X < amount[0].X;
+        bool apartUpDown = amount[1].Y < coins[0].Y || coins[1].Y < amount[0].Y;
+        Assert.True(apartSideways || apartUpDown, $"count {amount[0]}..{amount[2]}, coins {coins[0]}..{coins[2]}");
+    }
 }
