@@ -9,7 +9,7 @@ public class ArcadeRetryTests
 {
     /// <summary>Every arcade mission that its table player can lose.</summary>
     public static TheoryData<string> Losable => new(
-        "Vintrel", "Bremsel", "Trundell", "Plonvery", "BrawlersPunch", "Corbanel", "Zintry", "Durnish");
+        "Pellomy", "Vintrel", "Bremsel", "Trundell", "Plonvery", "BrawlersPunch", "Corbanel", "Zintry", "Durnish");
 
     [Theory]
     [MemberData(nameof(Losable))]
