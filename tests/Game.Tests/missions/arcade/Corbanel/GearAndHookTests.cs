@@ -155,15 +155,12 @@ public class GearAndHookTests
         Assert.NotEqual("Corbanel", host.ActiveScene());
         Assert.Empty(host.Exceptions);
     }
+
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1080, 2340)]
-    [InlineData(1440, 1920)]
+    [MemberData(nameof(ArcadePlay.ScreenSizes), MemberType = typeof(ArcadePlay))]
     public void The_whole_machine_from_the_cage_to_the_vault_lies_inside_the_screen(int width, int height)
     {
-        using var host = GameHost.Create();
-        host.With(() => { host.Context.Screen.Width = width; host.Context.Screen.Height = height; });
-        host.Start("Corbanel");
+        using var host = ArcadePlay.StartOnScreen("Corbanel", width, height);
         host.Step(5);
         // The cage's left side, the gate gear's outer teeth and the vault's right wall bound the machine.
         var edges = new[]

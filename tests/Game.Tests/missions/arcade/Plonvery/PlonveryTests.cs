@@ -92,15 +92,12 @@ public class LeanOutTests
         Assert.NotEqual("Plonvery", host.ActiveScene());
         Assert.Empty(host.Exceptions);
     }
+
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1080, 2340)]
-    [InlineData(1440, 1920)]
+    [MemberData(nameof(ArcadePlay.ScreenSizes), MemberType = typeof(ArcadePlay))]
     public void The_prankster_in_cover_and_the_watcher_both_stand_well_inside_the_screen(int width, int height)
     {
-        using var host = GameHost.Create();
-        host.With(() => { host.Context.Screen.Width = width; host.Context.Screen.Height = height; });
-        host.Start("Plonvery");
+        using var host = ArcadePlay.StartOnScreen("Plonvery", width, height);
         var c = host.With(() => SceneObject.FindAll<Controller>().Single());
         Assert.True(host.TapWhenShown("Start", 600));
         Assert.True(host.RunUntil(() => c.InAction, 60));

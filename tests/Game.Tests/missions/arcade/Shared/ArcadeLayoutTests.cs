@@ -10,8 +10,9 @@ public class ArcadeLayoutTests
     public static TheoryData<string, string, int, int> Cards()
     {
         var data = new TheoryData<string, string, int, int>();
-        foreach (var (w, h) in new[] { (1080, 1920), (1080, 2340), (1440, 1920) })
+        foreach (var size in ArcadePlay.ScreenSizes)
         {
+            int w = (int)size[0], h = (int)size[1];
             data.Add("BrawlersPunch", "PlayerStatus", w, h);
             data.Add("BrawlersPunch", "EnemyStatus", w, h);
             data.Add("Zintry", "HoldHintCard", w, h);
@@ -23,24 +24,19 @@ public class ArcadeLayoutTests
     [MemberData(nameof(Cards))]
     public void A_card_shown_in_play_lies_inside_the_screen(string scene, string card, int width, int height)
     {
-        using var host = GameHost.Create();
-        host.With(() => { host.Context.Screen.Width = width; host.Context.Screen.Height = height; });
-        host.Start(scene);
+        using var host = ArcadePlay.StartOnScreen(scene, width, height);
         Assert.True(host.TapPastAdverts("Start"));
         host.Step(60);
         var corners = host.With(() => SceneObject.Find(card)!.GetComponent<RectTransform>()!.ScreenCorners());
         Assert.All(corners, p => Assert.InRange(p.X, 0f, width));
         Assert.All(corners, p => Assert.InRange(p.Y, 0f, height));
     }
-    public static TheoryData<int, int> Sizes => new() { { 1080, 1920 }, { 1080, 2340 }, { 1440, 1920 } };
 
     [Theory]
-    [MemberData(nameof(Sizes))]
+    [MemberData(nameof(ArcadePlay.ScreenSizes), MemberType = typeof(ArcadePlay))]
     public void The_runners_stack_count_keeps_clear_of_the_overlays_coin_display(int width, int height)
     {
-        using var host = GameHost.Create();
-        host.With(() => { host.Context.Screen.Width = width; host.Context.Screen.Height = height; });
-        host.Start("Pellomy");
+        using var host = ArcadePlay.StartOnScreen("Pellomy", width, height);
         Assert.True(host.TapPastAdverts("Start"));
         host.Step(30);
         var (amount, coins) = host.With(() => (
