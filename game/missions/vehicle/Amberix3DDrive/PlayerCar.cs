@@ -143,7 +143,7 @@ public sealed class PlayerCar : Component, ITriggerHandler
     private void Recover()
     {
         _timer += Time.DeltaTime;
-        if (!CrashBody.Settled(_rigidbody, _timer)) return;
+        if (!CrashBody.MayRecover(_rigidbody, _timer)) return;
         ForceStop();
         _timer = 0f;
         Transform.Position = new Vector3(0f, 0f, Transform.Position.Z - RecoverBack);

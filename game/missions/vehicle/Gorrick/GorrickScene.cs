@@ -65,20 +65,31 @@ public static class GorrickScene
         card.RaycastTarget = false;
         UiStyle.Title(card.Transform, "LabelTime", "TIME", new Vector2(0f, 0.5f), new Vector2(180, 90), new Vector2(110, 0), 46).MinFontSize = 24;
         c._sliderTimer = UiBuilder.Slider(card.Transform, "SliderTimer", new Vector2(0.5f, 0.5f), new Vector2(600, 44), UiStyle.Muted, UiStyle.Coin, 1f, false, new Vector2(80, 0));
-        c._buttonTransformHuman = FormButton(hud.Transform, "RUN", UiStyle.Go, -393);
-        c._buttonTransformCar = FormButton(hud.Transform, "AMBULANCE", UiStyle.Alert, -131);
-        c._buttonTransformBoat = FormButton(hud.Transform, "BOAT", UiStyle.SkyDeep, 131);
-        c._buttonTransformHelicopter = FormButton(hud.Transform, "HELICOPTER", UiStyle.Night, 393);
+        c._buttonTransformHuman = FormButton(hud.Transform, "RUN", UiStyle.Go, 0);
+        c._buttonTransformCar = FormButton(hud.Transform, "AMBULANCE", UiStyle.Alert, 1);
+        c._buttonTransformBoat = FormButton(hud.Transform, "BOAT", UiStyle.SkyDeep, 2);
+        c._buttonTransformHelicopter = FormButton(hud.Transform, "HELICOPTER", UiStyle.Night, 3);
 
         var labels = root.AddComponent<LocalizeTextReplace>();
         labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.Name is "Label" or "LabelTime").ToArray();
         root.SetActive(true);
     }
 
-    private static Button FormButton(Transform parent, string label, Color color, float x)
+    /// <summary>
+    /// One of four buttons sharing the screen's width: a window narrower than the layout (a taller
+    /// phone) narrows the buttons instead of pushing the outer ones off the edges.
+    /// </summary>
+    private static Button FormButton(Transform parent, string label, Color color, int slot)
     {
-        var b = UiBuilder.Button(parent, "ButtonTransform" + label, label, new Vector2(0.5f, 0f), new Vector2(252, 170), color, null, new Vector2(x, 270), 36);
+        const float gap = 14f;
+        var b = UiBuilder.Button(parent, "ButtonTransform" + label, label, new Vector2(0.5f, 0f), new Vector2(252, 170), color, null, default, 36);
+        var rect = b.SceneObject.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(slot / 4f, 0f);
+        rect.AnchorMax = new Vector2((slot + 1) / 4f, 0f);
+        rect.SizeDelta = new Vector2(-gap, 170);
+        rect.AnchoredPosition = new Vector2(0, 270);
         var text = b.GetComponentInChildren<Text>()!;
+        text.SceneObject.GetComponent<RectTransform>()!.Fill(6, 0, 6, 0);
         text.MinFontSize = 18;
         text.Wrap = false;
         return b;

@@ -164,7 +164,7 @@ public sealed class PlayerCar : Component, ITriggerHandler
     private void Recover()
     {
         _timer += Time.DeltaTime;
-        if (!CrashBody.Settled(_rigidbody, _timer)) return;
+        if (!CrashBody.MayRecover(_rigidbody, _timer)) return;
         _timer = 0f;
         var w = Transform.Position;
         Transform.Position = new Vector3(w.X, 0f, w.Z);

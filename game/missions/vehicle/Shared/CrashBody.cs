@@ -44,6 +44,20 @@ public static class CrashBody
     public static bool Settled(RigidBody? body, float secondsDown) =>
         body != null && secondsDown >= RecoverAfter && body.Speed < RestSpeed;
 
+    /// <summary>Below this height a crashed car has left the floor and would fall for ever.</summary>
+    public const float LostBelow = -3f;
+    /// <summary>Seconds after which a crashed car rights itself even if it never comes to rest.</summary>
+    public const float GiveUpAfter = 6f;
+
+    /// <summary>
+    /// Whether a thrown car may be put back: come to rest, or (once it has lain the usual time) pushed
+    /// off the floor or kept moving by what drives on against it, which would otherwise hold the drive
+    /// up for good.
+    /// </summary>
+    public static bool MayRecover(RigidBody? body, float secondsDown) =>
+        Settled(body, secondsDown)
+        || (body != null && secondsDown >= RecoverAfter && (body.Transform.Position.Y < LostBelow || secondsDown >= GiveUpAfter));
+
     /// <summary>The contact effect where the other car is nearest, removing itself when done.</summary>
     public static void Sparks(Template? template, Collider other, Vector3 from)
     {

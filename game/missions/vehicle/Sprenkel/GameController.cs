@@ -41,10 +41,12 @@ public sealed class GameController : Component
     }
 
     // The press decides which car a swipe belongs to; the gesture itself reads the whole screen.
+    // Before the start and once decided the overlay's panels lie over the car park: no car is pressed.
     protected override void OnUpdate()
     {
         if (!Input.GetMouseButtonDown(0)) return;
         _pressed = null;
+        if (!InGame || _decided) return;
         var camera = Camera.Main;
         if (camera == null) return;
         if (PhysicsQuery.RayCast(camera.ScreenPointToRay(Input.MousePosition), out var hit, hitTriggers: true))

@@ -188,4 +188,40 @@ public class GorrickTests
         Assert.NotEqual("Gorrick", host.ActiveScene());
         Assert.Empty(host.Exceptions);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1170)]
+    [InlineData(720, 960)]
+    public void The_four_form_buttons_stay_on_screen_side_by_side_in_any_window(int width, int height)
+    {
+        using var host = new HeadlessHost(new HostOptions { Scenes = Nubo.GameScenes.Create(), RemoteConfig = new(GameHost.QuickStart), ScreenWidth = width, ScreenHeight = height });
+        host.Start("Gorrick");
+        var c = MedicalPlay.Find<Controller>(host);
+        Assert.True(host.TapWhenShown("Start", 600));
+        Assert.True(host.RunUntil(() => c._hud!.ActiveSelf, 120), "the race");
+        var buttons = new[] { c._buttonTransformHuman!, c._buttonTransformCar!, c._buttonTransformBoat!, c._buttonTransformHelicopter! };
+        var spans = host.With(() => buttons.Select(b =>
+        {
+            var corners = b.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenCorners();
+            return (min: corners.Min(p => p.X), max: corners.Max(p => p.X));
+        }).ToArray());
+        for (int i = 0; i < spans.Length; i++)
+        {
+            Assert.InRange(spans[i].min, 0f, width);
+            Assert.InRange(spans[i].max, 0f, width);
+            if (i > 0) Assert.True(spans[i - 1].max <= spans[i].min, $"button {i} overlaps the one before it");
+        }
+        // Each label still fits its button.
+        host.With(() =>
+        {
+            foreach (var b in buttons)
+            {
+                var label = b.GetComponentInChildren<Engine.UI.Text>()!;
+                var box = label.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenCorners();
+                var own = b.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenCorners();
+                Assert.True(box.Min(p => p.X) >= own.Min(p => p.X) - 0.5f && box.Max(p => p.X) <= own.Max(p => p.X) + 0.5f, label.Content + " inside its button");
+            }
+        });
+    }
 }

@@ -121,6 +121,30 @@ public class OvertakeTests
     }
 
     [Fact]
+    public void An_ambulance_shoved_along_by_the_oncoming_car_that_hit_it_still_rights_itself_and_drives_on()
+    {
+        var (host, c) = Start(cars: 0, tiles: 6);
+        using var _ = host;
+        Press(host, true);
+        host.Step(60);
+        // The oncoming car drives on through the crashed ambulance and pushes it back down the street.
+        host.With(() =>
+        {
+            var o = SceneObject.Instantiate(c._templateOtherCarReverse!, c._sceneRoot);
+            var car = o.GetComponent<OtherCar>()!;
+            car.Setup(false, 0);
+            car.Speed = c._otherCarSpeedReverse;
+            o.Transform.Position = c._playerCar!.Transform.Position + new Vector3(0f, 0f, 12f);
+        });
+        Assert.True(host.RunUntil(() => c.IsCrashed, 30), "the crash");
+        Assert.True(host.RunUntil(() => !c.IsCrashed, 60 * 10), "the recovery");
+        var back = CarAt(host, c);
+        Assert.Equal((1.45f, 0f), (MathF.Round(back.X, 3), MathF.Round(back.Y, 3)));
+        Assert.True(host.RunUntil(() => c.IsSucceeded, 60 * 60), "the end of the street");
+        Assert.Empty(host.Exceptions);
+    }
+
+    [Fact]
     public void A_crash_on_a_level_that_fails_by_crash_stops_the_traffic_and_shows_the_failure_panel()
     {
         var (host, c) = Start(cars: 3, failedByCrash: true);

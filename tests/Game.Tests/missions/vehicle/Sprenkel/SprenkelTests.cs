@@ -74,6 +74,27 @@ public class SprenkelTests
     }
 
     [Fact]
+    public void A_swipe_over_the_start_panel_moves_no_car()
+    {
+        using var host = GameHost.Create();
+        host.Start("Sprenkel");
+        Assert.True(host.RunUntil(() => host.FindButton("Start") != null, 600), "the start panel");
+        var c = MedicalPlay.Find<GameController>(host);
+        var car = c._units[1];
+        var start = host.With(() => car.Transform.Position);
+        host.Play(h => Player.Swipe(h, car, Direction.Up));
+        host.Step(30);
+        Assert.False(car.IsMoving);
+        Assert.Equal(start, host.With(() => car.Transform.Position));
+        Assert.True(car.IsSwipeActive);
+        Assert.True(host.TapWhenShown("Start", 60));
+        Assert.True(host.RunUntil(() => c.InGame, 600), "play");
+        host.Play(h => Player.Swipe(h, car, Direction.Up));
+        Assert.True(host.RunUntil(() => car.IsMoving, 30), "the same swipe in play sends the car off");
+        Assert.Empty(host.Exceptions);
+    }
+
+    [Fact]
     public void A_car_on_the_road_that_hits_another_wrecks_both_and_fails_the_mission()
     {
         var (host, c) = Start();
