@@ -77,8 +77,8 @@ public static class BrawlersPunchScene
         var canvas = UiBuilder.Canvas("BrawlersPunchCanvas");
         var status = UiBuilder.Stretch(canvas.Transform, "UIBattleStatus");
         c._uiBattleStatus = status.SceneObject;
-        c._playerStatus = StatusPanel(status.Transform, "PlayerStatus", -265f, UiStyle.SkyDeep);
-        c._enemyStatus = StatusPanel(status.Transform, "EnemyStatus", 265f, UiStyle.Alert);
+        c._playerStatus = StatusPanel(status.Transform, "PlayerStatus", -CardX, UiStyle.SkyDeep);
+        c._enemyStatus = StatusPanel(status.Transform, "EnemyStatus", CardX, UiStyle.Alert);
 
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         var announce = UiStyle.Title(hud.Transform, "AnnounceText", "Stop the needle in the middle!", new Vector2(0.5f, 0f), new Vector2(1000, 110), new Vector2(0, 510), 60, UiStyle.Paper);
@@ -188,11 +188,14 @@ public static class BrawlersPunchScene
         return tex;
     }
 
+    // Two cards side by side must fit the narrowest canvas a tall phone gives (about 980 units), not only the reference width.
+    private const float CardWidth = 460f, CardX = 240f, GaugeWidth = 270f;
+
     /// <summary>A health card: icon, the health number, the red gauge behind the green, the damage number above.</summary>
     private static ChacterStatusController StatusPanel(Transform parent, string name, float x, Color accent)
     {
         var top = new Vector2(0.5f, 1f);
-        var card = UiStyle.Card(parent, name, top, new Vector2(500, 190), new Vector2(x, -350));
+        var card = UiStyle.Card(parent, name, top, new Vector2(CardWidth, 190), new Vector2(x, -350));
         card.RaycastTarget = false;
         var status = card.SceneObject.AddComponent<ChacterStatusController>();
         var left = new Vector2(0f, 0.5f);
@@ -200,8 +203,8 @@ public static class BrawlersPunchScene
         ring.RaycastTarget = false;
         status._charaIcon = UiBuilder.Panel(ring.Transform, "CharaIcon", new Vector2(0.5f, 0.5f), new Vector2(110, 110), Color.White, 55);
         status._charaIcon.RaycastTarget = false;
-        status._hpText = UiStyle.Title(card.Transform, "HpText", "100", left, new Vector2(260, 80), new Vector2(290, 35), 64);
-        var bar = UiBuilder.Panel(card.Transform, "GaugeBack", left, new Vector2(300, 40), UiStyle.Muted, 20, new Vector2(310, -45));
+        status._hpText = UiStyle.Title(card.Transform, "HpText", "100", left, new Vector2(GaugeWidth, 80), new Vector2(160 + GaugeWidth / 2, 35), 64);
+        var bar = UiBuilder.Panel(card.Transform, "GaugeBack", left, new Vector2(GaugeWidth, 40), UiStyle.Muted, 20, new Vector2(160 + GaugeWidth / 2, -45));
         bar.RaycastTarget = false;
         status._hpRedGauge = Gauge(bar.Transform, "HpRedGauge", UiStyle.Alert);
         status._hpGreenGauge = Gauge(bar.Transform, "HpGreenGauge", UiStyle.Go);
@@ -212,7 +215,7 @@ public static class BrawlersPunchScene
 
     private static Image Gauge(Transform parent, string name, Color color)
     {
-        var g = UiBuilder.Panel(parent, name, new Vector2(0.5f, 0.5f), new Vector2(300, 40), color, 20);
+        var g = UiBuilder.Panel(parent, name, new Vector2(0.5f, 0.5f), new Vector2(GaugeWidth, 40), color, 20);
         g.Kind = ImageKind.Filled;
         g.FillMethod = FillMethod.Horizontal;
         g.RaycastTarget = false;

@@ -17,8 +17,8 @@ namespace Nubo.Corbanel;
 /// </summary>
 public static class CorbanelScene
 {
-    public static readonly Vector3 CameraPosition = new(0f, 3.2f, -12f);
-    public static readonly Vector3 CameraTarget = new(0f, 3.2f, 0f);
+    public static readonly Vector3 CameraPosition = new(0.45f, 3.2f, -12.5f);
+    public static readonly Vector3 CameraTarget = new(0.45f, 3.2f, 0f);
     public static readonly Vector3 HookStart = new(-0.6f, 6.3f, 0f);
     public static readonly Vector3 WeightStart = new(-1.8f, 0.35f, 0f);
     public static readonly Vector3 ZoneCenter = new(-1.8f, 1.1f, 0f);
@@ -65,7 +65,7 @@ public static class CorbanelScene
 
     private static void Workshop()
     {
-        Shapes.Box("Wall", null, Shapes.Mat("Wall", "#F3E9DC"), new Vector3(0f, 4f, 1.6f), new Vector3(14f, 16f, 0.2f));
+        Shapes.Box("Wall", null, Shapes.Mat("Wall", "#F3E9DC"), new Vector3(0f, 5f, 1.6f), new Vector3(14f, 18f, 0.2f));
         var floor = Shapes.Box("Floor", null, Shapes.Mat("Floor", "#A88B6E"), new Vector3(0f, -2f, 0f), new Vector3(14f, 4f, 3f));
         floor.AddComponent<BoxCollider>();
         Shapes.Box("Rail", null, Shapes.Mat("Rail", UiStyle.InkSoft), new Vector3(0f, 8.3f, 0.8f), new Vector3(8f, 0.2f, 0.3f));

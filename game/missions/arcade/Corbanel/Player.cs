@@ -108,6 +108,8 @@ public static class Player
     public static IEnumerator Lose(PlayerHand hand)
     {
         var c = SceneObject.FindAll<Controller>().Single();
+        // Inside the day the blind passes over the button in the first frames and takes a tap given then.
+        yield return hand.Wait(30);
         yield return hand.TapButtonWhenShown("Give up");
         yield return hand.WaitUntil(() => c.IsFailed, 60, "the failure");
     }

@@ -149,7 +149,8 @@ public static class PellomyScene
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         c._hud = hud.SceneObject;
         c._sliderProgress = UiBuilder.Slider(hud.Transform, "SliderProgress", new Vector2(0.5f, 1f), new Vector2(700, 44), UiStyle.Muted, UiStyle.Go, offset: new Vector2(0, -250));
-        var card = UiStyle.Card(hud.Transform, "AmountCard", new Vector2(0.5f, 1f), new Vector2(260, 130), new Vector2(0, -370));
+        // A little left of the middle: on a tall phone's narrower canvas the overlay's coin display, level with it, comes close.
+        var card = UiStyle.Card(hud.Transform, "AmountCard", new Vector2(0.5f, 1f), new Vector2(260, 130), new Vector2(-50, -370));
         c._textAmount = UiStyle.Title(card.Transform, "TextAmount", "0", new Vector2(0.5f, 0.5f), new Vector2(250, 120), fontSize: 80);
 
         var popups = UiBuilder.Stretch(canvas.Transform, "Popups");

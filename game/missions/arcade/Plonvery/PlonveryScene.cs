@@ -65,8 +65,8 @@ public static class PlonveryScene
         var camera = SunAndCamera.Camera(new Vector3(0f, 6f, -7f), Vector3.Zero);
         var follow = camera.SceneObject.AddComponent<Nubo.Prank.LookAt>();
         follow._lookAt = c._player.Transform;
-        follow._positionOffset = new Vector3(4.5f, 6.5f, -8f);
-        follow._lookAtOffset = new Vector3(2.2f, 0.6f, 2f);
+        follow._positionOffset = new Vector3(3.8f, 6.5f, -8f);
+        follow._lookAtOffset = new Vector3(1.5f, 0.6f, 2f);
         root.SetActive(true);
     }
 

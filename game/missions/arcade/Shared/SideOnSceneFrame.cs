@@ -15,7 +15,9 @@ public static class SideOnSceneFrame
     public static T Begin<T>(string sceneName, Vector3 cameraPosition, Vector3 cameraTarget, out Canvas canvas) where T : Component, new()
     {
         SunAndCamera.Sun();
-        SunAndCamera.Camera(cameraPosition, cameraTarget).ClearColor = UiStyle.Sky;
+        var camera = SunAndCamera.Camera(cameraPosition, cameraTarget);
+        camera.ClearColor = UiStyle.Sky;
+        camera.SceneObject.AddComponent<KeepViewWidth>()._fieldOfView = camera.FieldOfView;
 
         var root = new SceneObject(sceneName);
         root.SetActive(false);

@@ -63,9 +63,10 @@ public static class ZintryScene
 
         var canvas = UiBuilder.Canvas("ZintryCanvas");
         // Ink on a card: white text over the pale board could not be read.
-        var card = UiStyle.Card(canvas.Transform, "HoldHintCard", new Vector2(0.5f, 0f), new Vector2(1000, 150), new Vector2(0, 270));
+        // Narrower than the canvas of a tall phone (about 980 units), or the card runs off both sides.
+        var card = UiStyle.Card(canvas.Transform, "HoldHintCard", new Vector2(0.5f, 0f), new Vector2(940, 150), new Vector2(0, 270));
         card.RaycastTarget = false;
-        var hint = UiStyle.Title(card.Transform, "HoldHint", "Hold to chop! Let go over the bombs!", new Vector2(0.5f, 0.5f), new Vector2(940, 130), Vector2.Zero, 50, UiStyle.Ink);
+        var hint = UiStyle.Title(card.Transform, "HoldHint", "Hold to chop! Let go over the bombs!", new Vector2(0.5f, 0.5f), new Vector2(900, 130), Vector2.Zero, 50, UiStyle.Ink);
         var labels = root.AddComponent<LocalizeTextReplace>();
         labels.Texts = new Text?[] { hint };
         root.SetActive(true);

@@ -155,4 +155,21 @@ public class GearAndHookTests
         Assert.NotEqual("Corbanel", host.ActiveScene());
         Assert.Empty(host.Exceptions);
     }
+
+    [Theory]
+    [MemberData(nameof(ArcadePlay.ScreenSizes), MemberType = typeof(ArcadePlay))]
+    public void The_whole_machine_from_the_cage_to_the_vault_lies_inside_the_screen(int width, int height)
+    {
+        using var host = ArcadePlay.StartOnScreen("Corbanel", width, height);
+        host.Step(5);
+        // The cage's left side, the gate gear's outer teeth and the vault's right wall bound the machine.
+        var edges = new[]
+        {
+            CorbanelScene.ZoneCenter - new Vector3(CorbanelScene.ZoneSize.X / 2f, 0f, 0f),
+            CorbanelScene.GateHub + new Vector3(0.85f, 0f, 0f),
+            new Vector3(CorbanelScene.VaultRight, 0f, 0f),
+        };
+        foreach (var at in edges)
+            Assert.InRange(MedicalPlay.ScreenOf(host, at).X, 0f, width);
+    }
 }

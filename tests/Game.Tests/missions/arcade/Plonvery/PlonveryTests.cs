@@ -92,4 +92,18 @@ public class LeanOutTests
         Assert.NotEqual("Plonvery", host.ActiveScene());
         Assert.Empty(host.Exceptions);
     }
+
+    [Theory]
+    [MemberData(nameof(ArcadePlay.ScreenSizes), MemberType = typeof(ArcadePlay))]
+    public void The_prankster_in_cover_and_the_watcher_both_stand_well_inside_the_screen(int width, int height)
+    {
+        using var host = ArcadePlay.StartOnScreen("Plonvery", width, height);
+        var c = host.With(() => SceneObject.FindAll<Controller>().Single());
+        Assert.True(host.TapWhenShown("Start", 600));
+        Assert.True(host.RunUntil(() => c.InAction, 60));
+        float ScreenX(Transform t) => host.With(() => Engine.Rendering.Camera.Main!.WorldToScreenPoint(t.Position).X / width);
+        // A body is about a tenth of the screen wide: its feet nearer the edge than that leave it cut.
+        Assert.InRange(ScreenX(c._player!._character!), 0.1f, 0.9f);
+        Assert.InRange(ScreenX(c.Current!.Transform), 0.1f, 0.9f);
+    }
 }

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Game.Tests.Hub;
+using Xunit;
 
 namespace Game.Tests.Missions.Arcade;
 
@@ -7,6 +8,18 @@ namespace Game.Tests.Missions.Arcade;
 public static class ArcadePlay
 {
     private static readonly string[] Panels = { "Next", "WATCH AD", "GET", "No thanks" };
+
+    /// <summary>The reference phone, a taller one and a wider window, at twice 540x960, 540x1170 and 720x960.</summary>
+    public static TheoryData<int, int> ScreenSizes => new() { { 1080, 1920 }, { 1080, 2340 }, { 1440, 1920 } };
+
+    /// <summary>A host whose screen is <paramref name="width"/> by <paramref name="height"/> pixels, with <paramref name="scene"/> started.</summary>
+    public static HeadlessHost StartOnScreen(string scene, int width, int height)
+    {
+        var host = GameHost.Create();
+        host.With(() => { host.Context.Screen.Width = width; host.Context.Screen.Height = height; });
+        host.Start(scene);
+        return host;
+    }
 
     /// <summary>Taps through the overlay's panels (adverts watched through) until another scene is on; false when it never comes.</summary>
     public static bool PassPanels(HeadlessHost host, string scene, int maxFrames = 1500)
