@@ -17,7 +17,8 @@
 # ratio of the two medians is the engine's overhead over raylib. The window and the replay each run
 # WINDOW_RUNS times, taking turns, and the best figure of each counts: on a shared machine a burst of
 # load in one run would otherwise decide the ratio. Then the boot time to the hub's
-# first frame.
+# first frame, for the dev build (JIT, as `dotnet run` plays it) and for the shipped build (the
+# ahead-of-time compiled publish for this machine's platform, made in out/publish/), runs taking turns.
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/../.." && pwd)"
@@ -54,6 +55,9 @@ fi
 replay_dll="$replay_dir/bin/$CONFIGURATION/net10.0/RawReplay.dll"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
+# What run starts, and the data directory it hands it; the boot figures switch both.
+desktop=(dotnet "$dll")
+data="$work/data"
 
 if [[ $# -gt 0 ]]; then
   scenes=("$@")
@@ -73,7 +77,7 @@ run() { # run OUT ARGS...: one desktop run, its --stats in OUT; fails loudly on 
   local out="$1"; shift
   local attempt
   for attempt in 1 2 3; do
-    if dotnet "$dll" --data-dir "$work/data" --stats "$@" >"$out" 2>"$out.err"; then return 0; fi
+    if "${desktop[@]}" --data-dir "$data" --stats "$@" >"$out" 2>"$out.err"; then return 0; fi
     # A display given from outside may still reset between windows and refuse one; that run says
     # nothing about the game, so it is tried again.
     grep -q "Failed to initialize GLFW" "$out" "$out.err" || break
@@ -124,30 +128,48 @@ echo "Load after: $(uptime)"
 # Boot: from launch to the hub's first frame, for a first launch (no save) and a returning player.
 # The consent dialog is switched off: it would wait for a tap, and a player's reading time is no
 # part of the boot; so is the simulated wait for the remote configuration. A bare Raylib-cs window's
-# first frame is timed alongside, as the yardstick.
+# first frame is timed alongside, as the yardstick. The dev build and the shipped build each keep
+# their own data directory (a returning player's start-up profile is the build's own), and each
+# round runs every row once, so a burst of load falls on all of them alike.
 if [[ -z "$NO_WINDOW" ]]; then boot_mode=(); boot_label="window"; else boot_mode=(--headless); boot_label="headless"; fi
+rid="$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')"
+shipped="$root/out/publish/$rid"
+dotnet publish "$root/desktop/Desktop.csproj" -c "$CONFIGURATION" -r "$rid" -o "$shipped" -nologo -v quiet >&2
+raw_dir="$root/tools/bench/RawWindow"
+[[ -n "$NO_WINDOW" ]] || dotnet build "$raw_dir/RawWindow.csproj" -c "$CONFIGURATION" -nologo -v quiet >&2
 echo
 # median V...: the middle of the numbers given, "-" when there are none.
 median() { printf '%s\n' "$@" | grep -E '^[0-9]+$' | sort -n | awk '{ a[NR] = $1 } END { print NR ? a[int((NR + 1) / 2)] : "-" }'; }
+# boot BUILD KIND: one launch of BUILD (dev or shipped) to the hub, its time added to that row.
+boot() {
+  local build="$1" kind="$2" t
+  if [[ "$build" == dev ]]; then desktop=(dotnet "$dll"); else desktop=("$shipped/Desktop"); fi
+  data="$work/boot-$build"
+  if [[ "$kind" == first ]]; then rm -rf "$data"; fi
+  run "$work/b" "${boot_mode[@]}" "${msaa[@]}" --config ads.consent_applies=false --config analytics.ready_delay_seconds=0 --frames 900 || return 0
+  t="$(stat "first frame of QuendaHome" "$work/b")"
+  t="${t:-(no hub)}"
+  case "$build $kind" in
+    "dev first") times_dev_first+=("$t") ;;
+    "dev returning") times_dev_returning+=("$t") ;;
+    "shipped first") times_shipped_first+=("$t") ;;
+    "shipped returning") times_shipped_returning+=("$t") ;;
+  esac
+}
+times_dev_first=(); times_dev_returning=(); times_shipped_first=(); times_shipped_returning=(); times_raw=()
+for ((i = 0; i < BOOT_RUNS; i++)); do
+  # A returning player's launch comes right after the first launch that made their data.
+  boot dev first; boot dev returning; boot shipped first; boot shipped returning
+  if [[ -z "$NO_WINDOW" ]]; then
+    dotnet "$raw_dir/bin/$CONFIGURATION/net10.0/RawWindow.dll" >"$work/r" 2>&1 || continue
+    times_raw+=("$(stat "first frame" "$work/r")")
+  fi
+done
 echo "| boot to the hub's first frame ($boot_label) | median (ms) | runs (ms) |"
 echo "| --- | ---: | --- |"
-for kind in "first launch" "returning player"; do
-  times=()
-  for ((i = 0; i < BOOT_RUNS; i++)); do
-    if [[ "$kind" == "first launch" ]]; then rm -rf "$work/data"; fi
-    run "$work/b" "${boot_mode[@]}" "${msaa[@]}" --config ads.consent_applies=false --config analytics.ready_delay_seconds=0 --frames 900 || continue
-    t="$(stat "first frame of QuendaHome" "$work/b")"
-    times+=("${t:-(no hub)}")
-  done
-  echo "| $kind | $(median "${times[@]}") | ${times[*]:-} |"
-done
-if [[ -z "$NO_WINDOW" ]]; then
-  raw_dir="$root/tools/bench/RawWindow"
-  dotnet build "$raw_dir/RawWindow.csproj" -c "$CONFIGURATION" -nologo -v quiet >&2
-  times=()
-  for ((i = 0; i < BOOT_RUNS; i++)); do
-    dotnet "$raw_dir/bin/$CONFIGURATION/net10.0/RawWindow.dll" >"$work/r" 2>&1 || continue
-    times+=("$(stat "first frame" "$work/r")")
-  done
-  echo "| bare Raylib-cs window | $(median "${times[@]}") | ${times[*]:-} |"
-fi
+echo "| first launch, dev build (JIT) | $(median "${times_dev_first[@]}") | ${times_dev_first[*]:-} |"
+echo "| returning player, dev build (JIT) | $(median "${times_dev_returning[@]}") | ${times_dev_returning[*]:-} |"
+echo "| first launch, shipped build (ahead of time, $rid) | $(median "${times_shipped_first[@]}") | ${times_shipped_first[*]:-} |"
+echo "| returning player, shipped build (ahead of time, $rid) | $(median "${times_shipped_returning[@]}") | ${times_shipped_returning[*]:-} |"
+[[ -n "$NO_WINDOW" ]] || echo "| bare Raylib-cs window | $(median "${times_raw[@]}") | ${times_raw[*]:-} |"
+echo "Load after the boot figures: $(uptime)"
