@@ -83,7 +83,7 @@ run() { # run OUT ARGS...: one desktop run, its --stats in OUT; fails loudly on 
     grep -q "Failed to initialize GLFW" "$out" "$out.err" || break
     echo "retrying (the display refused the window): Desktop $*" >&2
   done
-  echo "failed: Desktop $* (see below)" >&2; tail -5 "$out" "$out.err" >&2; return 1
+  echo "failed: Desktop $* (see below)" >&2; tail -n 5 "$out" "$out.err" >&2; return 1
 }
 
 echo "Load before: $(uptime)"
@@ -112,7 +112,7 @@ for scene in "${scenes[@]}"; do
     if dotnet "$replay_dll" "$frame_file" --warmup "$WINDOW_WARMUP" --frames "$WINDOW_FRAMES" >"$work/r" 2>"$work/r.err"; then
       r_med="$(least "$r_med" "$(stat "frame time median" "$work/r")")"; r_p99="$(least "$r_p99" "$(stat "frame time p99" "$work/r")")"
     else
-      echo "replay failed: $scene (see below)" >&2; tail -5 "$work/r" "$work/r.err" >&2 || true
+      echo "replay failed: $scene (see below)" >&2; tail -n 5 "$work/r" "$work/r.err" >&2 || true
     fi
   done
   if [[ "$w_med" != "-" && "$r_med" != "-" ]]; then
