@@ -51,7 +51,7 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
             var origin = s.Transform.Position;
             BuildParticles(s, eye, right, up, forward, origin);
             if (geometry.IsEmpty) continue;
-            var mesh = geometry.Into(ref s.DrawMesh, s.Name + " particles");
+            var mesh = geometry.Into(ref s.DrawMesh, s.Name, " particles");
             list.Add(new MeshDraw(mesh, Matrix4x4.CreateTranslation(origin), s.Material, 0f, s.SceneObject.Layer));
         }
         foreach (var s in strips)
@@ -67,7 +67,7 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
             var at = along.ToArray();
             geometry.Begin();
             geometry.Ribbon(local, i => s.WidthAt(at[i]), i => s.Colors.Evaluate(at[i]), eye - origin, camera.Orthographic, forward, at);
-            var mesh = geometry.Into(ref s.DrawMesh, s.Name + " strip");
+            var mesh = geometry.Into(ref s.DrawMesh, s.Name, " strip");
             list.Add(new MeshDraw(mesh, Matrix4x4.CreateTranslation(origin), s.Material, 0f, s.SceneObject.Layer));
         }
     }
