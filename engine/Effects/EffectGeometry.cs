@@ -63,15 +63,29 @@ internal sealed class EffectGeometry
     }
 
     /// <summary>Writes what was built into <paramref name="mesh"/> (made on first use) and marks it changed.</summary>
-    public Mesh Into(ref Mesh? mesh, string name)
+    public Mesh Into(ref Mesh? mesh, string name) => Into(ref mesh, name, "");
+
+    /// <summary>
+    /// Writes the built geometry into the effect's mesh, made on first use as "<paramref name="name"/>
+    /// <paramref name="suffix"/>". Arrays of the same length as last frame's are written in place, so an
+    /// effect whose particle count holds allocates nothing.
+    /// </summary>
+    public Mesh Into(ref Mesh? mesh, string name, string suffix)
     {
-        mesh ??= new Mesh(name);
-        mesh.Vertices = v.ToArray();
-        mesh.Normals = n.ToArray();
-        mesh.UVs = uv.ToArray();
-        mesh.Colors = c.ToArray();
-        mesh.Triangles = tri.ToArray();
+        mesh ??= new Mesh(suffix.Length == 0 ? name : name + suffix);
+        mesh.Vertices = Fill(mesh.Vertices, v);
+        mesh.Normals = Fill(mesh.Normals, n);
+        mesh.UVs = Fill(mesh.UVs, uv);
+        mesh.Colors = Fill(mesh.Colors, c);
+        mesh.Triangles = Fill(mesh.Triangles, tri);
         mesh.MarkChanged();
         return mesh;
+    }
+
+    private static T[] Fill<T>(T[]? kept, List<T> built)
+    {
+        if (kept == null || kept.Length != built.Count) return built.ToArray();
+        built.CopyTo(kept);
+        return kept;
     }
 }

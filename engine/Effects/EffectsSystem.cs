@@ -16,6 +16,9 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
     private readonly List<float> along = new();
     private readonly BlendShapeBaker morphs = new();
     private readonly List<(int index, ParticleEffect.Particle p, float depth)> order = new();
+    // Effects may be added or removed while they advance; they are walked from a copy kept between frames.
+    private readonly List<ParticleEffect> advancing = new();
+    private readonly List<Strip> advancingStrips = new();
 
     internal void Add(ParticleEffect s) => systems.Add(s);
     internal void Remove(ParticleEffect s) => systems.Remove(s);
@@ -24,10 +27,16 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
 
     protected internal override void Advance(float deltaTime, float unscaledDeltaTime)
     {
-        foreach (var s in systems.ToArray())
+        advancing.Clear();
+        advancing.AddRange(systems);
+        foreach (var s in advancing)
             if (!s.IsDestroyed) s.Advance(deltaTime, unscaledDeltaTime);
-        foreach (var s in strips.ToArray())
+        advancing.Clear();
+        advancingStrips.Clear();
+        advancingStrips.AddRange(strips);
+        foreach (var s in advancingStrips)
             if (s is TrailStrip t && !t.IsDestroyed) t.Advance(deltaTime, unscaledDeltaTime);
+        advancingStrips.Clear();
     }
 
     public void Contribute(RenderList list, Camera camera)
@@ -42,7 +51,7 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
             var origin = s.Transform.Position;
             BuildParticles(s, eye, right, up, forward, origin);
             if (geometry.IsEmpty) continue;
-            var mesh = geometry.Into(ref s.DrawMesh, s.Name + " particles");
+            var mesh = geometry.Into(ref s.DrawMesh, s.Name, " particles");
             list.Add(new MeshDraw(mesh, Matrix4x4.CreateTranslation(origin), s.Material, 0f, s.SceneObject.Layer));
         }
         foreach (var s in strips)
@@ -58,7 +67,7 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
             var at = along.ToArray();
             geometry.Begin();
             geometry.Ribbon(local, i => s.WidthAt(at[i]), i => s.Colors.Evaluate(at[i]), eye - origin, camera.Orthographic, forward, at);
-            var mesh = geometry.Into(ref s.DrawMesh, s.Name + " strip");
+            var mesh = geometry.Into(ref s.DrawMesh, s.Name, " strip");
             list.Add(new MeshDraw(mesh, Matrix4x4.CreateTranslation(origin), s.Material, 0f, s.SceneObject.Layer));
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Effects;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
@@ -57,6 +58,8 @@ public class SharedWalkTests
         crate.Transform.Position = new Vector3(0, 0, 8);
         crate.AddComponent<BoxCollider>().Size = Vector3.One;
         crate.AddComponent<RigidBody>();
+        // Effects that wait to be played (a coin's sparkle) are still advanced every frame.
+        for (int i = 0; i < 10; i++) new SceneObject($"Sparkle{i}").AddComponent<ParticleEffect>().PlayOnEnable = false;
     }
 
     private static (HeadlessHost host, SceneObject a, SceneObject b, SceneObject child) Three()
@@ -134,7 +137,7 @@ public class SharedWalkTests
     }
 
     [Fact]
-    public void A_steady_frame_of_components_tweens_routines_ui_world_labels_and_resting_bodies_allocates_nothing()
+    public void A_steady_frame_of_components_tweens_routines_ui_world_labels_resting_bodies_and_idle_effects_allocates_nothing()
     {
         using var host = Hosts.With(null, ("S", SteadyScene));
         var list = new RenderList();
