@@ -18,7 +18,7 @@ using Nubo.Core;
 /// faster while held, picking up coins; a crossing car knocks it over. Passing the start of the finish
 /// piece wins.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     /// <summary>For the first moment of the drive the ambulance keeps its start speed whatever the finger does.</summary>
     public const float InputDelay = 0.5f;
@@ -42,8 +42,6 @@ public sealed class Controller : Component
     private float _timer;
     private int _coins;
     private StreetSet? _row;
-    private CommonUI? _commonUi;
-    private StateHolder? _state;
     private State? _stateReady, _stateBuild, _stateTutorial, _stateGame, _stateSuccess, _stateFailed;
 
     public int Coins => _coins;
@@ -54,19 +52,7 @@ public sealed class Controller : Component
     public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
     public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateReady = new State(EnterReady, () => _hud?.SceneObject.SetActive(true), null);

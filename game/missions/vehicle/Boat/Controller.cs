@@ -18,7 +18,7 @@ public enum RescueCharacterAnimation { Idle = 0, Drown = 1 }
 /// The rescue boat: a throttle lever sets the speed, a sideways drag steers, and a drawbridge comes
 /// down for a train on the way. Reaching the waiting line while it is down loses; the finish wins.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     public RescueCharacters? _rescueCharacters;
     public Transform? _rescueCharacterRoot;
@@ -45,9 +45,7 @@ public sealed class Controller : Component
     private Animator[] _animators = Array.Empty<Animator>();
     private Animator? _animatorRescueCharacter;
     private CharacterSet? _characterSet;
-    private CommonUI? _commonUi;
     private bool _isBridgeClosed, _isBridgeEventCalled;
-    private StateHolder? _state;
     private State? _stateReady, _stateBuild, _stateTutorial, _stateGame, _stateSuccess, _stateFailed;
 
     public bool IsBridgeClosed => _isBridgeClosed;
@@ -59,19 +57,7 @@ public sealed class Controller : Component
     public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
     public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateReady = new State(EnterReady, () => _hud?.SetActive(true), null);

@@ -18,7 +18,7 @@ using Nubo.Core;
 /// Boarding patients: hold to walk the street crowd into the ambulance, release to send it off graded by
 /// how full it is. A fixed number of ambulances wins. At stage level 2 it is a bonus game offered for an advert.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     public Template? _templateAmbulance;
     public Template? _templatePatient;
@@ -51,9 +51,7 @@ public sealed class Controller : Component
     private readonly List<Patient> _listPatient = new();
     private readonly List<Patient> _listPatientRided = new();
     private readonly List<Patient> _firstRiders = new();
-    private CommonUI? _commonUi;
     private bool _bonusHudShown;
-    private StateHolder? _state;
     private State? _stateBoot, _stateStaging, _stateBuild, _stateReady, _stateEnterAmbulance, _stateRideAmbulance, _stateLeaveAmbulance, _stateSuccess, _stateFailed;
 
     public bool IsBonusGame => MissionRoad.SceneLevel == 2;
@@ -68,19 +66,7 @@ public sealed class Controller : Component
     public bool IsSucceeded => _state?.CurrentState == _stateSuccess;
     public int RidersNow => _listPatient.Count(p => p.IsRided);
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateBoot = new State(EnterBoot, null, null);

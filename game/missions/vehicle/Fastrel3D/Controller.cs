@@ -18,7 +18,7 @@ using Nubo.Core;
 /// The helicopter flight: it flies on by itself, holding climbs and letting go sinks; coins hang along
 /// the way and the ground bounces it up. At the stage's distance it glides onto the heliport and wins.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     /// <summary>The most the helicopter rises or sinks in one frame.</summary>
     public const float MaxClimbRate = 0.075f;
@@ -49,10 +49,8 @@ public sealed class Controller : Component
     private float _cameraPosition;
     private float _rotate;
     private Stage? _stage;
-    private CommonUI? _commonUi;
     private RenderSettings? _render;
     private (Color Ambient, bool Fog, Color FogColor, float FogStart, float FogEnd, Color SkyTop, Color SkyBottom) _renderBefore;
-    private StateHolder? _state;
     private State? _stateReady, _stateBuild, _stateTutorial, _stateGame, _stateSuccess, _stateFailed;
 
     public int Coins => _coins;
@@ -63,18 +61,6 @@ public sealed class Controller : Component
     public bool InTutorial => _state != null && _state.CurrentState == _stateTutorial;
     public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
     // Fog and sky belong to the whole game, not to this scene: give the next scene back its own.
     protected override void OnDestroy()
     {
@@ -84,7 +70,7 @@ public sealed class Controller : Component
             (b.Ambient, b.Fog, b.FogColor, b.FogStart, b.FogEnd, b.SkyTop, b.SkyBottom);
     }
 
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateReady = new State(EnterReady, () => _hud?.SetActive(true), null);

@@ -18,7 +18,7 @@ using Nubo.Core;
 /// settles within reach of a swimmer rescues them. Throws are unlimited and the mission cannot be
 /// lost; it is won once every swimmer holds a ring.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     public const float ThrowSeconds = 0.5f;
     public const float TargetReach = 0.75f;
@@ -43,8 +43,6 @@ public sealed class Controller : Component
     private bool _isTouch;
     private Vector3 _positionThrow;
     private List<Patient> _listPatients = new();
-    private CommonUI? _commonUi;
-    private StateHolder? _state;
     private State? _stateReady, _stateBuild, _stateTutorial, _stateAim, _stateThrow, _stateSuccess, _stateFailed;
 
     public IReadOnlyList<Patient> Patients => _listPatients;
@@ -58,19 +56,7 @@ public sealed class Controller : Component
     public bool InGame => InAim || InThrow;
     public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateBuild = new State(EnterBuild, null, () => _state.Set(_stateReady));
@@ -220,6 +206,11 @@ public sealed class Controller : Component
     }
 
     /// <summary>Whether the point is near any swimmer, rescued or not: what turns the arc green.</summary>
-    public bool IsTouchPositionInTarget(Vector3 point) =>
-        _listPatients.Any(p => Vector3.Distance(p.Transform.Position, point) < TargetReach);
+    public bool IsTouchPositionInTarget(Vector3 point)
+    {
+        // Asked every frame of an aim: a plain loop, no closure.
+        foreach (var p in _listPatients)
+            if (Vector3.Distance(p.Transform.Position, point) < TargetReach) return true;
+        return false;
+    }
 }

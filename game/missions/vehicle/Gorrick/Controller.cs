@@ -16,7 +16,7 @@ using Nubo.Core;
 /// and four buttons switch its form. Lingering on a street the form cannot use, or running out of time,
 /// loses; reaching the patients in the water wins.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     // Forms and street kinds share one numbering; the street map ends with Goal.
     public const int Human = 0, Car = 1, Boat = 2, Helicopter = 3, Goal = -1;
@@ -37,8 +37,6 @@ public sealed class Controller : Component
     private float _timer, _graceTimer;
     private Vector3 _checkPositionOffset = new(0f, 0f, 1f);
     private StreetSet? _streetSet;
-    private CommonUI? _commonUi;
-    private StateHolder? _state;
     private State? _stateBuild, _stateReady, _stateGame, _stateSuccess, _stateFailed;
 
     public IReadOnlyList<int> StreetMap => _streetMap;
@@ -49,19 +47,7 @@ public sealed class Controller : Component
     public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
     public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateBuild = new State(EnterBuild, null, null);

@@ -3,12 +3,12 @@ using Nubo.Tarvent;
 using NuboCommon;
 using NuboCommon.StateMachine;
 
-namespace Nubo.FirstAid;
+namespace Nubo.Core;
 
 using Nubo.CommonUI;
 
 /// <summary>
-/// The start every state-holder mission of the group shares: bring in the boot scene and the overlay,
+/// The start every state-holder mission shares: bring in the boot scene and the overlay,
 /// translate the scene's labels, then build the states; each frame runs the current state.
 /// </summary>
 public abstract class MissionController : Component
