@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IDisposable
             SubstepCount = PhysicsSystem.Substeps,
             BroadPhaseFilter = new PairFilter(this),
         };
+        J.NarrowPhaseFilter = new PlaneContactFilter(J.NarrowPhaseFilter);
     }
 
     internal readonly World J;

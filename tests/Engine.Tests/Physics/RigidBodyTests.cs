@@ -114,6 +114,41 @@ public class RigidBodyTests
         Assert.True(hover.AngularVelocity.Z > 2f);
     }
 
+    private static RigidBody Capsule(string name, Vector3 position, float radius, float height, float roll, FrozenAxes frozen, float mass)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.Transform.EulerAngles = new Vector3(0, 0, roll);
+        var c = o.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = height;
+        var body = o.AddComponent<RigidBody>();
+        body.Frozen = frozen;
+        body.Mass = mass;
+        body.UseGravity = false;
+        return body;
+    }
+
+    [Theory]
+    [InlineData(0f)]      // the axes cross exactly: the way out is as short along z as across
+    [InlineData(0.05f)]
+    [InlineData(0.2f)]
+    public void Bodies_locked_to_a_plane_are_pushed_apart_within_it_however_deep_they_overlap(float offset)
+    {
+        // A standing figure and a bar laid across its middle, both kept in the z = 0 plane.
+        using var f = new PhysicsFixture();
+        var figure = Capsule("Figure", Vector3.Zero, 0.35f, 1.8f, 0f, FrozenAxes.PositionZ | FrozenAxes.Rotation, 60f);
+        var bar = Capsule("Bar", new Vector3(0, offset, 0), 0.11f, 4f, 90f, FrozenAxes.PositionZ | FrozenAxes.RotationX | FrozenAxes.RotationY, 3f);
+        f.Seconds(0.5f);
+        foreach (var b in new[] { figure, bar })
+        {
+            Assert.True(b.Speed < 20f, $"{b.Name} flies off at {b.Speed} m/s");
+            Assert.True(b.Position.Length() < 10f, $"{b.Name} is thrown to {b.Position}");
+            Assert.Equal(0f, b.Position.Z, 4);
+        }
+        Assert.True(Vector3.Distance(figure.Position, bar.Position) > 0.3f, "they come apart");
+    }
+
     [Fact]
     public void Gravity_can_be_switched_off_per_body_and_changed_for_the_world()
     {
