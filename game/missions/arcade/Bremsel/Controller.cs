@@ -26,11 +26,17 @@ public sealed class Controller : Component
     public List<ObstacleBase> _obstacles = new();
     public UnitController? _unit;
     public float _successWaitTime = 1f;
+    /// <summary>
+    /// The longest the threats may play out. Past it the patient, untouched so far, is safe, even if
+    /// something still rocks on the shield and would never quite come to rest.
+    /// </summary>
+    public float _actionTimeLimit = 10f;
 
     private Routine? _coGameActions;
     private bool isSuccessed;
     private CommonUI? _commonUi;
     private Vector3 _positionLast;
+    private float _actionSeconds;
     private Draw? _currentDraw;
     private readonly List<Vector3> _listDraw = new();
     private StateHolder? _state;
@@ -146,12 +152,19 @@ public sealed class Controller : Component
             o.Action();
         }
         _unit?.Initialize(null);
+        _actionSeconds = 0f;
     }
 
     private void UpdateAction()
     {
+        _actionSeconds += Time.DeltaTime;
         if (_unit != null && _unit.IsDied) _state!.Set(_stateFailed);
         else if (IsFinishAction()) _state!.Set(_stateSuccessed);
+        else if (_actionSeconds >= _actionTimeLimit)
+        {
+            Log.Info($"Bremsel: still moving after {_actionTimeLimit:0} s, the patient is safe");
+            _state!.Set(_stateSuccessed);
+        }
     }
 
     /// <summary>The stroke-maker flow; nothing in the scene calls it, the state flow runs by itself.</summary>

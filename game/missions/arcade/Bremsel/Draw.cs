@@ -20,9 +20,6 @@ public sealed class Draw : Component
 
     public readonly record struct Node(Vector3 Position, Vector3 Direction);
 
-    /// <summary>Below this height the stroke has left the scene and will never lie still on anything.</summary>
-    public const float OutOfSceneY = -15f;
-
     public float _thickness = 0.22f;
     public Material? _material;
     public float _actionDuration = 1f;
@@ -118,7 +115,7 @@ public sealed class Draw : Component
     {
         if (CurrentState != State.Action) return;
         _actionTimer += Time.DeltaTime;
-        if (Transform.Position.Y < OutOfSceneY)
+        if (ObstacleBase.IsOutOfScene(Transform.Position))
         {
             CurrentState = State.Finish;
             return;

@@ -5,7 +5,7 @@ namespace Nubo.Bremsel;
 
 /// <summary>
 /// A threat: set off once, it counts as finished after its wait, when it reaches an "Outside" zone, or
-/// when it has fallen out of the scene (nothing would ever stop it there).
+/// when it has left the scene, fallen or knocked away (nothing would ever stop it there).
 /// </summary>
 public abstract class ObstacleBase : Component, ICollisionHandler, ITriggerHandler
 {
@@ -18,6 +18,12 @@ public abstract class ObstacleBase : Component, ICollisionHandler, ITriggerHandl
 
     /// <summary>Below this height a threat has left the scene.</summary>
     public const float OutOfSceneY = -15f;
+    /// <summary>Beyond this distance to either side or above, a threat knocked away has left the scene too.</summary>
+    public const float OutOfSceneReach = 40f;
+
+    /// <summary>Whether something at this point has left the scene for good.</summary>
+    public static bool IsOutOfScene(System.Numerics.Vector3 p) =>
+        p.Y < OutOfSceneY || p.Y > OutOfSceneReach || MathF.Abs(p.X) > OutOfSceneReach;
 
     public float _waitThreshold = 1f;
     protected State _currentState = State.Ready;
@@ -36,7 +42,7 @@ public abstract class ObstacleBase : Component, ICollisionHandler, ITriggerHandl
     {
         if (_currentState != State.Action) return;
         _waitTime += Time.DeltaTime;
-        if (Transform.Position.Y < OutOfSceneY || IsActionFinish()) EnterStateFinish();
+        if (IsOutOfScene(Transform.Position) || IsActionFinish()) EnterStateFinish();
     }
 
     public void EnterStateFinish()

@@ -57,6 +57,10 @@ public class ShieldDrawingTests
         { "across the posts", "win" },
         { "a tap", "lose" },          // no shield: the crate and the rain reach the patient
         { "on the head", "lose" },    // the stroke itself falls on the patient
+        // Through the patient: the stroke starts inside them and must count as a touch, not be flung
+        // off at thousands of metres a second with nobody told.
+        { "across the waist", "lose" },
+        { "from the ground through the body", "lose" },
     };
 
     [Theory]
@@ -76,6 +80,12 @@ public class ShieldDrawingTests
             case "on the head":
                 Stroke(host, Enumerable.Range(0, 6).Select(i => new Vector2(-0.4f + 0.16f * i, 2.3f)).ToArray());
                 break;
+            case "across the waist":
+                Stroke(host, Enumerable.Range(0, 21).Select(i => new Vector2(-2f + 0.2f * i, 1f)).ToArray());
+                break;
+            case "from the ground through the body":
+                Stroke(host, Enumerable.Range(0, 25).Select(i => new Vector2(0.71f - 0.127f * i, -1.25f + 0.448f * i)).ToArray());
+                break;
         }
         Assert.True(c.InAction || c.IsFailed);
         if (stroke == "a tap")
@@ -88,20 +98,42 @@ public class ShieldDrawingTests
         Assert.Empty(host.Exceptions);
     }
 
-    [Fact]
-    public void A_stroke_or_threat_that_falls_out_of_the_scene_counts_as_come_to_rest()
+    [Theory]
+    [InlineData(0f, -16f)]   // fallen
+    [InlineData(-45f, 3f)]   // knocked away to a side
+    [InlineData(30f, 45f)]   // thrown up
+    public void A_stroke_or_threat_that_leaves_the_scene_counts_as_come_to_rest(float x, float y)
     {
         var (host, c) = Start();
         using var _ = host;
         Stroke(host, new Vector2(3.5f, 8f), new Vector2(3.9f, 8f), new Vector2(4.2f, 8f));
         host.With(() =>
         {
-            c.CurrentDraw!.Transform.Position = new Vector3(0f, -16f, 0f);
-            c._obstacles[0].Transform.Position = new Vector3(0f, -16f, 0f);
+            c.CurrentDraw!.Transform.Position = new Vector3(x, y, 0f);
+            c._obstacles[0].Transform.Position = new Vector3(x, y, 0f);
         });
         host.Step();
         Assert.Equal(Draw.State.Finish, c.CurrentDraw!.CurrentState);
         Assert.Equal(ObstacleBase.State.Finish, c._obstacles[0].CurrentState);
+    }
+
+    private sealed class Restless : ObstacleBase
+    {
+        public override bool IsActionFinish() => false;
+    }
+
+    [Fact]
+    public void A_threat_that_never_settles_leaves_the_untouched_patient_safe_when_the_time_is_up()
+    {
+        var (host, c) = Start();
+        using var _ = host;
+        host.With(() => c._obstacles.Add(new SceneObject("Restless").AddComponent<Restless>()));
+        Stroke(host, Enumerable.Range(0, 21).Select(i => new Vector2(-2.1f + 0.21f * i, 2.75f)).ToArray());
+        host.StepSeconds(c._actionTimeLimit - 1f);
+        Assert.True(c.InAction, "the rest of the threats have settled, the restless one holds the mission open");
+        host.StepSeconds(1.2f);
+        Assert.True(c.IsSucceeded);
+        Assert.Contains(host.Log, l => l.Contains("still moving after 10 s", StringComparison.Ordinal));
     }
 
     [Fact]
