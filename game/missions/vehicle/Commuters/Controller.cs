@@ -169,7 +169,8 @@ public sealed class Controller : MissionController
 
     private void EnterBuild()
     {
-        _random = new System.Random(Environment.TickCount);
+        // Drawn from the game's own seeded source, so a run can be played again frame for frame.
+        _random = new System.Random(RandomSource.Range(0, int.MaxValue));
         _listPatient.Clear();
         _rescueTimeCount = 0;
         _acquiredCoins = 0;
