@@ -28,6 +28,11 @@ public sealed class Monkey : IDisposable
     /// mission screen is handed over before it counts as dead.
     /// </summary>
     public const float TakeOverSeconds = 25f;
+    /// <summary>
+    /// A scripted player that gives up this many times in a row in one scene, with random play between,
+    /// means the mission has reached a state that nothing ends: a soft-lock, not bad luck.
+    /// </summary>
+    public const int GiveUpLimit = 4;
     // Taking the fingerprint every frame costs more than the game's own frame on simple scenes.
     private const int FingerprintEvery = 3;
 
@@ -48,6 +53,7 @@ public sealed class Monkey : IDisposable
     private readonly HashSet<Vector2> pressedWhileStill = new();
     private string? sceneNow;
     private float sceneSeconds;
+    private int giveUps;
     private PlayerHand? hand;
     private PlayerScript? script;
 
@@ -91,11 +97,17 @@ public sealed class Monkey : IDisposable
         bool more;
         using (ctx.Enter())
         {
-            try { more = script!.Advance(); }
+            try
+            {
+                more = script!.Advance();
+                if (!more) giveUps = 0;
+            }
             catch (PlayerStuckException e)
             {
                 ctx.Log.Info($"Monkey: the scripted player of '{sceneNow}' gave up: {e.Message}");
                 more = false;
+                if (++giveUps >= GiveUpLimit)
+                    Found("soft-lock", $"the scripted player of '{sceneNow}' gave up {giveUps} times in a row ({e.Message}), with random play between, and the mission never ended", null);
             }
         }
         if (!more)
@@ -121,6 +133,7 @@ public sealed class Monkey : IDisposable
         {
             sceneNow = active;
             sceneSeconds = 0f;
+            giveUps = 0;
             script = null;
             return;
         }

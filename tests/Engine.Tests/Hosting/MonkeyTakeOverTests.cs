@@ -84,4 +84,37 @@ public class MonkeyTakeOverTests
         Assert.Contains("Mission", monkey.TakeOvers);
         Assert.Equal("Mission", Assert.Single(probe.HandedOver.Take(1)));
     }
+
+    /// <summary>A mission that waits for something that never comes: its player always gives up.</summary>
+    private sealed class WaitsForever : IMonkeyProbe
+    {
+        public bool BlindOpaque => false;
+        public bool SceneSwapRunning => false;
+        public IEnumerable<string> PanelsShown() => new[] { "start" };
+        public Func<PlayerHand, IEnumerator>? PlayerFor(string scene) => scene == "Endless" ? Play : null;
+        private static IEnumerator Play(PlayerHand hand) { yield return hand.WaitUntil(() => false, 60, "the end"); }
+    }
+
+    private sealed class Turning : Component
+    {
+        protected override void OnUpdate() => Transform.LocalRotation *= Quaternion.CreateFromYawPitchRoll(0.05f, 0f, 0f);
+    }
+
+    private static void Endless(Scene _)
+    {
+        new SceneObject("Main Camera").AddComponent<Camera>().Transform.LocalPosition = new Vector3(0, 1, -5);
+        var box = new SceneObject("Box");
+        box.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveKind.Box);
+        box.AddComponent<Turning>();
+    }
+
+    [Fact]
+    public void A_mission_whose_player_keeps_giving_up_is_reported_as_a_soft_lock()
+    {
+        using var host = Hosts.With(null, ("Endless", Endless));
+        var monkey = host.RunMonkey(3, 60 * 60 * 4, new WaitsForever());
+        Assert.NotNull(monkey.Finding);
+        Assert.Contains($"gave up {Monkey.GiveUpLimit} times in a row", monkey.Finding!.ToString());
+        Assert.Equal(Monkey.GiveUpLimit, monkey.TakeOvers.Count);
+    }
 }
