@@ -29,8 +29,9 @@ public sealed class Monkey : IDisposable
     /// </summary>
     public const float TakeOverSeconds = 25f;
     /// <summary>
-    /// A scripted player that gives up this many times in a row in one scene, with random play between,
-    /// means the mission has reached a state that nothing ends: a soft-lock, not bad luck.
+    /// A scripted player that gives up this many times in a row in one scene, with random play between
+    /// and no reload of the mission, means the mission has reached a state that nothing ends: a
+    /// soft-lock, not bad luck.
     /// </summary>
     public const int GiveUpLimit = 4;
     // Taking the fingerprint every frame costs more than the game's own frame on simple scenes.
@@ -51,6 +52,11 @@ public sealed class Monkey : IDisposable
     private bool down;
     // Buttons pressed since the screen last changed: a still screen is dead only once each was tried.
     private readonly HashSet<Vector2> pressedWhileStill = new();
+    // A button press counts as tried only once its tap has been released and the game has had a few
+    // frames to answer it; counted when planned, the press that would change the screen was judged dead.
+    private Vector2? pressInFlight;
+    private int pressAnsweredBy;
+    private const int AnswerFrames = 10;
     private string? sceneNow;
     private float sceneSeconds;
     private int giveUps;
@@ -114,6 +120,7 @@ public sealed class Monkey : IDisposable
         {
             script = null;
             plan.Clear();
+            pressInFlight = null;
             if (down) plan.Enqueue((pointer, false));
             return false;
         }
@@ -128,7 +135,12 @@ public sealed class Monkey : IDisposable
     {
         // A swap's in-between scenes are no scene of their own: a mission that reloads itself after a
         // failure is still the same unended mission, and its clock runs on across the reload.
-        if (probe != null && probe.SceneSwapRunning) return;
+        if (probe != null && probe.SceneSwapRunning)
+        {
+            // A mission that reloads has ended an attempt (a retry after a loss): not stuck.
+            giveUps = 0;
+            return;
+        }
         if (active != sceneNow)
         {
             sceneNow = active;
@@ -147,6 +159,7 @@ public sealed class Monkey : IDisposable
         hand = new PlayerHand(ctx);
         script = new PlayerScript(TakeOver(hand, player));
         plan.Clear();
+        pressInFlight = null;
     }
 
     private static System.Collections.IEnumerator TakeOver(PlayerHand hand, Func<PlayerHand, System.Collections.IEnumerator> player)
@@ -225,8 +238,9 @@ public sealed class Monkey : IDisposable
         // On a screen that has not changed for a while, the buttons not tried yet come first.
         var untried = buttons.Where(b => !pressedWhileStill.Contains(b)).ToList();
         var pick = stillSeconds > StillLimitSeconds / 2 && untried.Count > 0 ? untried[random.Next(untried.Count)] : buttons[random.Next(buttons.Count)];
-        pressedWhileStill.Add(pick);
         PlanTap(pick);
+        pressInFlight = pick;
+        pressAnsweredBy = Frames + plan.Count + AnswerFrames;
         return true;
     }
 
@@ -301,9 +315,15 @@ public sealed class Monkey : IDisposable
         {
             stillSeconds = 0f;
             pressedWhileStill.Clear();
+            pressInFlight = null;
         }
         lastPrint = now;
-        if (stillSeconds > StillLimitSeconds && ButtonsOnShow().All(pressedWhileStill.Contains))
+        if (pressInFlight is { } pressed && Frames >= pressAnsweredBy)
+        {
+            pressedWhileStill.Add(pressed);
+            pressInFlight = null;
+        }
+        if (pressInFlight == null && stillSeconds > StillLimitSeconds && ButtonsOnShow().All(pressedWhileStill.Contains))
             Found("soft-lock", $"nothing on screen changed for {StillLimitSeconds:0} s while the monkey tapped, dragged and pressed buttons", null);
     }
 

@@ -27,6 +27,8 @@ public sealed class MonkeyProbe : IMonkeyProbe
 
     public IEnumerable<string> PanelsShown()
     {
+        // A full-screen advert is a screen of its own: no mission's player can act while it shows.
+        if (Engine.Services.ServiceHub.Current.Ads.Showing != null) yield return "advert";
         var ui = Overlay();
         if (ui == null) yield break;
         if (ui._start is { ActiveInHierarchy: true }) yield return "start";

@@ -83,4 +83,29 @@ public class MonkeyFindingTests
         if (what == "blind") Assert.InRange(monkey.Frames, 300, 310);
         if (what.StartsWith("nothing")) Assert.InRange(monkey.Frames, 1800, 1820);
     }
+
+    [Fact]
+    public void The_game_probe_counts_a_full_screen_advert_as_a_screen_no_player_can_act_on()
+    {
+        // While an advert shows, a mission's scripted player would only wait and give up.
+        using var host = new HeadlessHost(new HostOptions { Scenes = Fixtures() });
+        host.Start("Lively");
+        var probe = new Nubo.Core.MonkeyProbe();
+        var ads = host.With(() =>
+        {
+            Engine.Services.AdMediationService.Current.Initialize("test-sdk-key");
+            return Engine.Services.AdMediationService.Current;
+        });
+        Assert.True(host.RunUntil(() => ads.IsInitialized, 5));
+        Assert.DoesNotContain("advert", host.With(() => probe.PanelsShown().ToList()));
+        host.With(() => ads.Interstitials.Load("unit"));
+        host.Step(2);
+        host.With(() => ads.Interstitials.Show("unit"));
+        host.Step();
+        Assert.Contains("advert", host.With(() => probe.PanelsShown().ToList()));
+        Assert.True(host.RunUntil(() => ads.Showing!.CanClose, 600));
+        host.With(() => ads.Showing!.PressClose());
+        host.Step();
+        Assert.DoesNotContain("advert", host.With(() => probe.PanelsShown().ToList()));
+    }
 }
