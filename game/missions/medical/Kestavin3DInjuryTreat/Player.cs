@@ -16,7 +16,8 @@ public static class Player
     {
         var c = SceneObject.FindAll<Controller>().Single();
         yield return hand.WaitUntil(() => c.InGame, 900, "play to begin");
-        for (int i = 0; i < c.StepObjectNames.Count && !c.IsSucceeded; i++)
+        // From the step the mission is at: random play before the hand-over may have applied an item already.
+        for (int i = c.Step; i < c.StepObjectNames.Count && !c.IsSucceeded; i++)
         {
             var item = SceneObject.Find(c.StepObjectNames[i]) ?? throw new PlayerStuckException("no " + c.StepObjectNames[i] + " to drag");
             yield return hand.Drag(hand.ScreenOf(item.Transform.Position), hand.ScreenOf(OnPatient), frames: 16, restFrames: 3);
