@@ -18,12 +18,15 @@ public static class Player
     {
         var c = SceneObject.FindAll<Controller>().Single();
         yield return hand.WaitUntil(() => c.InGame, 900, "play to begin");
-        for (int car = 0; car < WinningRoutes.Length; car++)
-        {
-            yield return Draw(hand, WinningRoutes[car]);
-            yield return hand.WaitUntil(() => c.CurrentState != State.Move && c.CurrentState != State.Route, 60 * 20, "the cars to park");
-        }
-        yield return hand.WaitUntil(() => c.IsSucceeded, 60, "the win");
+        // A car keeps the last route drawn for it, and a route left by random play may crash it, which
+        // stops every car until the next pick; a second round, with both winning routes stored, parks both.
+        for (int round = 0; round < 2 && !c.IsSucceeded && !c.IsFailed; round++)
+            for (int car = 0; car < WinningRoutes.Length && !c.IsSucceeded && !c.IsFailed; car++)
+            {
+                yield return Draw(hand, WinningRoutes[car]);
+                for (int f = 0; f < 60 * 12 && c.CurrentState is State.Move or State.Route; f++) yield return null;
+            }
+        yield return hand.WaitUntil(() => c.IsSucceeded, 60 * 12, "the win");
     }
 
     /// <summary>Parks the first car, then stops the second halfway up, beside the barrier.</summary>

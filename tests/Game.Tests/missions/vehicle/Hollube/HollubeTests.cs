@@ -112,6 +112,19 @@ public class HollubeTests
     }
 
     [Fact]
+    public void The_player_parks_both_cars_after_random_play_left_a_route_that_crashes()
+    {
+        var (host, c) = Start();
+        using var _ = host;
+        // The right car keeps this route and drives it again whenever the left car is sent off.
+        host.Play(h => Player.Draw(h, new[] { HollubeScene.Pads[1], new Vector3(2f, 0, -4f), new Vector3(2f, 0, 4f) }));
+        host.Step(120);
+        host.Play(Player.Win);
+        Assert.True(c.IsSucceeded);
+        Assert.Empty(host.Exceptions);
+    }
+
+    [Fact]
     public void A_tap_on_a_pad_behind_the_start_panel_is_no_pick()
     {
         using var host = GameHost.Create();
