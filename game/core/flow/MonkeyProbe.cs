@@ -29,6 +29,9 @@ public sealed class MonkeyProbe : IMonkeyProbe
     {
         // A full-screen advert is a screen of its own: no mission's player can act while it shows.
         if (Engine.Services.ServiceHub.Current.Ads.Showing != null) yield return "advert";
+        // So are the privacy dialogs over the start panel: a mission's player would tap Start through them.
+        if (SceneObject.FindAll<NuboSDK.UI.ConsentDialog>().Any(d => d.SceneObject.ActiveInHierarchy)
+            || SceneObject.FindAll<NuboSDK.UI.DataSettingDialog>().Any(d => d.SceneObject.ActiveInHierarchy)) yield return "privacy";
         var ui = Overlay();
         if (ui == null) yield break;
         if (ui._start is { ActiveInHierarchy: true }) yield return "start";

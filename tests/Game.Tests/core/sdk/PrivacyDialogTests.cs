@@ -54,6 +54,19 @@ public class PrivacyDialogTests
         t.handle!.AnchorMin == new Vector2(0, 0) && t.handle.Pivot == new Vector2(0, 0.5f) && t.background!.Color == t.backgroundOff);
 
     [Fact]
+    public void The_random_tester_sees_the_privacy_dialogs_as_screens_of_their_own()
+    {
+        // Over the start panel they would have a mission's scripted player tap Start through them.
+        using var host = BootToDataSettings();
+        var probe = new Nubo.Core.MonkeyProbe();
+        Assert.Contains("privacy", host.With(() => probe.PanelsShown().ToList()));
+        Assert.True(host.TapButton("OK"));
+        Assert.True(host.TapButton("Accept"));
+        host.Step(2);
+        Assert.DoesNotContain("privacy", host.With(() => probe.PanelsShown().ToList()));
+    }
+
+    [Fact]
     public void A_fresh_boot_waits_on_the_consent_dialog_and_accepting_it_goes_into_the_game()
     {
         using var host = BootToConsent();
