@@ -51,15 +51,9 @@ public sealed class Texture
     private Color[]? pixels;
     private Action<Texture>? painter;
 
-    public Texture(int width, int height, string name = "Texture")
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
-        Width = width; Height = height; Name = name;
-        pixels = new Color[width * height];
-        Array.Fill(pixels, Color.White);
-    }
+    public Texture(int width, int height, string name = "Texture") : this(width, height, name, null) { }
 
-    private Texture(int width, int height, string name, Action<Texture> paint)
+    private Texture(int width, int height, string name, Action<Texture>? paint)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width; Height = height; Name = name;
