@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Services;
 using Engine.Tweening;
 using Engine.UI;
+using Nubo.Driving;
 using Nubo.Tarvent;
 using NuboCommon;
 using NuboCommon.StateMachine;
@@ -31,7 +32,7 @@ public sealed class Controller : MissionController
     public Template? _templateParticleGetcoin;
     public RewardItems? _rewardItem;
     public StageSettings[] _stageSettings = Array.Empty<StageSettings>();
-    public LookAt? _cameraLookAt;
+    public FollowCamera? _cameraLookAt;
     public Transform? _stageRoot;
     public Transform? _helicopterRoot;
     public Transform? _helicopterEffectRoot;
