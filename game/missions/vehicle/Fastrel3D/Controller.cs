@@ -50,8 +50,7 @@ public sealed class Controller : MissionController
     private float _cameraPosition;
     private float _rotate;
     private Stage? _stage;
-    private RenderSettings? _render;
-    private (Color Ambient, bool Fog, Color FogColor, float FogStart, float FogEnd, Color SkyTop, Color SkyBottom) _renderBefore;
+    private RenderSettings? _render, _renderBefore;
     private State? _stateReady, _stateBuild, _stateTutorial, _stateGame, _stateSuccess, _stateFailed;
 
     public int Coins => _coins;
@@ -65,10 +64,7 @@ public sealed class Controller : MissionController
     // Fog and sky belong to the whole game, not to this scene: give the next scene back its own.
     protected override void OnDestroy()
     {
-        if (_render == null) return;
-        var b = _renderBefore;
-        (_render.Ambient, _render.Fog, _render.FogColor, _render.FogStart, _render.FogEnd, _render.SkyTop, _render.SkyBottom) =
-            (b.Ambient, b.Fog, b.FogColor, b.FogStart, b.FogEnd, b.SkyTop, b.SkyBottom);
+        if (_render != null && _renderBefore != null) _render.Restore(_renderBefore);
     }
 
     protected override void SetupStates()
@@ -103,7 +99,7 @@ public sealed class Controller : MissionController
     private void ApplySky(StageSettings row)
     {
         _render = SceneObject.Context.Render;
-        _renderBefore = (_render.Ambient, _render.Fog, _render.FogColor, _render.FogStart, _render.FogEnd, _render.SkyTop, _render.SkyBottom);
+        _renderBefore = _render.Snapshot();
         _render.Ambient = row._ambientColor;
         _render.Fog = true;
         _render.FogColor = row._fogColor;
