@@ -53,9 +53,9 @@ public sealed class Controller : MissionController
     public float HandleTurning => _handleTurning;
     public bool IsTurning => _isTurning;
     public CharacterSet? CharacterSet => _characterSet;
-    public bool InGame => _state != null && _state.CurrentState == _stateGame;
-    public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
-    public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
+    public bool InGame => IsIn(_stateGame);
+    public bool IsSucceeded => IsIn(_stateSuccess);
+    public bool IsFailed => IsIn(_stateFailed);
 
     protected override void SetupStates()
     {

@@ -57,9 +57,9 @@ public sealed class Controller : MissionController
     public float ClimbRates => _climbRates;
     public float Rotate => _rotate;
     public Stage? CurrentStage => _stage;
-    public bool InGame => _state != null && _state.CurrentState == _stateGame;
-    public bool InTutorial => _state != null && _state.CurrentState == _stateTutorial;
-    public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
+    public bool InGame => IsIn(_stateGame);
+    public bool InTutorial => IsIn(_stateTutorial);
+    public bool IsSucceeded => IsIn(_stateSuccess);
 
     // Fog and sky belong to the whole game, not to this scene: give the next scene back its own.
     protected override void OnDestroy()
