@@ -171,7 +171,7 @@ public sealed class Controller : MissionController
     private void EnterSuccess()
     {
         for (int i = 0; i < _animators.Length; i++)
-            _animators[i].SetTrigger("success_" + (i % 9 + 1).ToString(CultureInfo.InvariantCulture));
+            _animators[i].SetTrigger("success_" + (i % Spectators.Cheers + 1).ToString(CultureInfo.InvariantCulture));
         _help?.SetActive(false);
         Haptics.Success();
         _commonUi?.PublishEffectConfetti();
