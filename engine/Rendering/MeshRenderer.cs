@@ -50,4 +50,14 @@ public sealed class RenderSettings
     /// <summary>Sky gradient, bottom to top, for cameras that clear to the sky.</summary>
     public Color SkyTop { get; set; } = new(0.45f, 0.7f, 0.95f);
     public Color SkyBottom { get; set; } = new(0.85f, 0.93f, 1f);
+
+    /// <summary>A copy of every setting: what a scene that changes them keeps, to give them back when it goes.</summary>
+    public RenderSettings Snapshot() => (RenderSettings)MemberwiseClone();
+
+    /// <summary>Takes every setting from <paramref name="from"/>.</summary>
+    public void Restore(RenderSettings from)
+    {
+        (Ambient, Fog, FogColor, FogStart, FogEnd) = (from.Ambient, from.Fog, from.FogColor, from.FogStart, from.FogEnd);
+        (SkyTop, SkyBottom) = (from.SkyTop, from.SkyBottom);
+    }
 }

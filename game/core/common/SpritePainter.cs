@@ -14,11 +14,7 @@ public sealed class SpritePainter
 
     public SpritePainter(int size, string name) : this(size, size, name) { }
 
-    public SpritePainter(int width, int height, string name)
-    {
-        _texture = new Texture(width, height, name);
-        _texture.Fill(Color.Clear);
-    }
+    public SpritePainter(int width, int height, string name) : this(new Texture(width, height, name)) { }
 
     private SpritePainter(Texture texture)
     {

@@ -30,8 +30,7 @@ public sealed class MonkeyProbe : IMonkeyProbe
         // A full-screen advert is a screen of its own: no mission's player can act while it shows.
         if (Engine.Services.ServiceHub.Current.Ads.Showing != null) yield return "advert";
         // So are the privacy dialogs over the start panel: a mission's player would tap Start through them.
-        if (SceneObject.FindAll<NuboSDK.UI.ConsentDialog>().Any(d => d.SceneObject.ActiveInHierarchy)
-            || SceneObject.FindAll<NuboSDK.UI.DataSettingDialog>().Any(d => d.SceneObject.ActiveInHierarchy)) yield return "privacy";
+        if (PrivacyDialogShown()) yield return "privacy";
         var ui = Overlay();
         if (ui == null) yield break;
         if (ui._start is { ActiveInHierarchy: true }) yield return "start";
@@ -49,4 +48,11 @@ public sealed class MonkeyProbe : IMonkeyProbe
     public Func<PlayerHand, System.Collections.IEnumerator>? PlayerFor(string scene) => MissionPlayers.For(scene)?.Win;
 
     private static CommonUI? Overlay() => CommonUI.Exists ? CommonUI.Instance : null;
+
+    // Asked every frame of a run: the service client holds the only two dialogs, so no search of the scenes.
+    private static bool PrivacyDialogShown() =>
+        NuboSDK.NuboSDKClient.Exists && NuboSDK.NuboSDKClient.Instance is { } sdk
+        && (Shown(sdk.consentDialog) || Shown(sdk.dataSettingDialog));
+
+    private static bool Shown(Component? dialog) => dialog.IsAlive() && dialog!.SceneObject.ActiveInHierarchy;
 }

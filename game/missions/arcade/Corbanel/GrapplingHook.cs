@@ -19,7 +19,7 @@ public sealed class GrapplingHook : Component
     /// <summary>The rope's diameter.</summary>
     public float section = 0.1f;
     private Rope? rope;
-    private RopePath blueprint = new();
+    private readonly RopePath blueprint = new();
     private RopeRenderer? ropeRenderer;
     private RayHit? hookAttachment;
     private bool isDrag;
@@ -34,7 +34,6 @@ public sealed class GrapplingHook : Component
     {
         rope = AddComponent<Rope>();
         ropeRenderer = AddComponent<RopeRenderer>();
-        blueprint = new RopePath { Resolution = 0.5f };
     }
 
     protected override void OnStart()
@@ -98,8 +97,7 @@ public sealed class GrapplingHook : Component
             var at = first ? Vector3.Zero
                 : last ? Transform.InverseTransformPoint(hit.Point)
                 : Transform.InverseTransformPoint(WorldAtHookDepth(camera, stroke[i]));
-            string name = first ? "Hook start" : last ? "Hook end" : "Hook Continuously";
-            blueprint.AddControlPoint(new RopeControlPoint(at, Vector3.Zero, Vector3.Zero, Vector3.UnitY, 0.1f, 0.1f, 1f, 1, Color.White, name));
+            blueprint.AddControlPoint(new RopeControlPoint(at, Mass: 0.1f, Thickness: 1f));
         }
         blueprint.Generate(section);
         rope.Load(blueprint);

@@ -1,12 +1,9 @@
 using System.Numerics;
-using Engine.Rendering;
 
 namespace Nubo.Corbanel;
 
-/// <summary>A point the rope is laid through, in the rope's own space.</summary>
-public readonly record struct RopeControlPoint(
-    Vector3 Position, Vector3 InTangent, Vector3 OutTangent, Vector3 Normal,
-    float Mass, float RotationalMass, float Thickness, int Phase, Color Color, string Name);
+/// <summary>A point the rope is laid through, in the rope's own space, with the mass and thickness the rope has there.</summary>
+public readonly record struct RopeControlPoint(Vector3 Position, float Mass, float Thickness);
 
 /// <summary>
 /// The shape a rope is made in: a path of control points, cut into particles as far apart as the
@@ -24,28 +21,21 @@ public sealed class RopePath
     /// <summary>Particle positions in the rope's space, the first and last on the path's ends.</summary>
     public IReadOnlyList<Vector3> Particles => _particles;
     public IReadOnlyList<float> Masses => _masses;
-    public bool IsGenerated { get; private set; }
 
     public void Clear()
     {
         _points.Clear();
         _particles.Clear();
         _masses.Clear();
-        IsGenerated = false;
     }
 
-    public void AddControlPoint(RopeControlPoint point)
-    {
-        _points.Add(point);
-        IsGenerated = false;
-    }
+    public void AddControlPoint(RopeControlPoint point) => _points.Add(point);
 
     /// <summary>Cuts the path into particles for a rope of the given diameter; a path of fewer than two points makes none.</summary>
     public void Generate(float diameter)
     {
         _particles.Clear();
         _masses.Clear();
-        IsGenerated = true;
         if (_points.Count < 2) return;
         float length = 0f;
         for (int i = 1; i < _points.Count; i++) length += Vector3.Distance(_points[i - 1].Position, _points[i].Position);

@@ -32,7 +32,7 @@ public static class Amberix3DDriveScene
         c._playerCar = car;
 
         var camera = DrivingScenery.Camera();
-        var follow = camera.SceneObject.AddComponent<LookAt>();
+        var follow = camera.SceneObject.AddComponent<FollowCamera>();
         follow._lookAt = car.Transform;
         follow._positionOffset = new Vector3(0f, 15f, -12f);
         follow._lookAtOffset = new Vector3(0f, 0f, 9f);

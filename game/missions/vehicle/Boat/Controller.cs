@@ -53,9 +53,9 @@ public sealed class Controller : MissionController
     public float HandleTurning => _handleTurning;
     public bool IsTurning => _isTurning;
     public CharacterSet? CharacterSet => _characterSet;
-    public bool InGame => _state != null && _state.CurrentState == _stateGame;
-    public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
-    public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
+    public bool InGame => IsIn(_stateGame);
+    public bool IsSucceeded => IsIn(_stateSuccess);
+    public bool IsFailed => IsIn(_stateFailed);
 
     protected override void SetupStates()
     {
@@ -171,7 +171,7 @@ public sealed class Controller : MissionController
     private void EnterSuccess()
     {
         for (int i = 0; i < _animators.Length; i++)
-            _animators[i].SetTrigger("success_" + (i % 9 + 1).ToString(CultureInfo.InvariantCulture));
+            _animators[i].SetTrigger("success_" + (i % Spectators.Cheers + 1).ToString(CultureInfo.InvariantCulture));
         _help?.SetActive(false);
         Haptics.Success();
         _commonUi?.PublishEffectConfetti();

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Services;
 using Engine.Tweening;
 using Engine.UI;
+using Nubo.Driving;
 using Nubo.Tarvent;
 using NuboCommon;
 using NuboCommon.StateMachine;
@@ -31,7 +32,7 @@ public sealed class Controller : MissionController
     public Template? _templateParticleGetcoin;
     public RewardItems? _rewardItem;
     public StageSettings[] _stageSettings = Array.Empty<StageSettings>();
-    public LookAt? _cameraLookAt;
+    public FollowCamera? _cameraLookAt;
     public Transform? _stageRoot;
     public Transform? _helicopterRoot;
     public Transform? _helicopterEffectRoot;
@@ -49,25 +50,21 @@ public sealed class Controller : MissionController
     private float _cameraPosition;
     private float _rotate;
     private Stage? _stage;
-    private RenderSettings? _render;
-    private (Color Ambient, bool Fog, Color FogColor, float FogStart, float FogEnd, Color SkyTop, Color SkyBottom) _renderBefore;
+    private RenderSettings? _render, _renderBefore;
     private State? _stateReady, _stateBuild, _stateTutorial, _stateGame, _stateSuccess, _stateFailed;
 
     public int Coins => _coins;
     public float ClimbRates => _climbRates;
     public float Rotate => _rotate;
     public Stage? CurrentStage => _stage;
-    public bool InGame => _state != null && _state.CurrentState == _stateGame;
-    public bool InTutorial => _state != null && _state.CurrentState == _stateTutorial;
-    public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
+    public bool InGame => IsIn(_stateGame);
+    public bool InTutorial => IsIn(_stateTutorial);
+    public bool IsSucceeded => IsIn(_stateSuccess);
 
     // Fog and sky belong to the whole game, not to this scene: give the next scene back its own.
     protected override void OnDestroy()
     {
-        if (_render == null) return;
-        var b = _renderBefore;
-        (_render.Ambient, _render.Fog, _render.FogColor, _render.FogStart, _render.FogEnd, _render.SkyTop, _render.SkyBottom) =
-            (b.Ambient, b.Fog, b.FogColor, b.FogStart, b.FogEnd, b.SkyTop, b.SkyBottom);
+        if (_render != null && _renderBefore != null) _render.Restore(_renderBefore);
     }
 
     protected override void SetupStates()
@@ -102,7 +99,7 @@ public sealed class Controller : MissionController
     private void ApplySky(StageSettings row)
     {
         _render = SceneObject.Context.Render;
-        _renderBefore = (_render.Ambient, _render.Fog, _render.FogColor, _render.FogStart, _render.FogEnd, _render.SkyTop, _render.SkyBottom);
+        _renderBefore = _render.Snapshot();
         _render.Ambient = row._ambientColor;
         _render.Fog = true;
         _render.FogColor = row._fogColor;

@@ -44,7 +44,7 @@ public static class Fastrel3DScene
 
         var camera = DrivingScenery.Camera(50f);
         camera.FarClip = 260f;
-        var look = camera.SceneObject.AddComponent<LookAt>();
+        var look = camera.SceneObject.AddComponent<FollowCamera>();
         look._lookAt = heli.Transform;
         look._positionOffset = new Vector3(44f, Controller.CameraHeight, 4f);
         look._lookAtOffset = new Vector3(0f, 0f, 4f);

@@ -50,11 +50,11 @@ public sealed class Controller : MissionController
     public Vector3 PositionThrow => _positionThrow;
     public bool IsTouch => _isTouch;
     public StageData? Stage => _stageData;
-    public bool InTutorial => _state != null && _state.CurrentState == _stateTutorial;
-    public bool InAim => _state != null && _state.CurrentState == _stateAim;
-    public bool InThrow => _state != null && _state.CurrentState == _stateThrow;
+    public bool InTutorial => IsIn(_stateTutorial);
+    public bool InAim => IsIn(_stateAim);
+    public bool InThrow => IsIn(_stateThrow);
     public bool InGame => InAim || InThrow;
-    public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
+    public bool IsSucceeded => IsIn(_stateSuccess);
 
     protected override void SetupStates()
     {

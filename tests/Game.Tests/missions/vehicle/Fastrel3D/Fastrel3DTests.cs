@@ -137,6 +137,20 @@ public class Fastrel3DPlayThroughTests
     }
 
     [Fact]
+    public void The_scene_after_the_flight_has_the_light_fog_and_sky_from_before_it()
+    {
+        using var host = GameHost.Create();
+        var before = host.With(() => EngineContext.Current.Render.Snapshot());
+        host.Start("Fastrel3D");
+        Assert.True(host.RunUntil(() => host.With(() => EngineContext.Current.Render.Fog), 600), "the flight's own fog");
+        Assert.Equal("Fastrel3D", StandInPlay.PlayOne(host));
+        var after = host.With(() => EngineContext.Current.Render.Snapshot());
+        Assert.Equal((before.Ambient, before.Fog, before.FogColor, before.FogStart, before.FogEnd, before.SkyTop, before.SkyBottom),
+            (after.Ambient, after.Fog, after.FogColor, after.FogStart, after.FogEnd, after.SkyTop, after.SkyBottom));
+        Assert.Empty(host.Exceptions);
+    }
+
+    [Fact]
     public void The_table_player_flies_to_the_heliport_and_the_coins_are_paid()
     {
         using var host = MedicalPlay.StartAlone("Fastrel3D");

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace Nubo.Amberix3DDrive;
+namespace Nubo.Driving;
 
-/// <summary>The follow camera: it keeps a fixed offset from its target and looks at a point near it.</summary>
-public sealed class LookAt : Component
+/// <summary>The follow camera of the driving missions: it keeps a fixed offset from its target and looks at a point near it.</summary>
+public sealed class FollowCamera : Component
 {
     public Transform? _lookAt;
     public Vector3 _positionOffset;
