@@ -61,6 +61,10 @@ public sealed class CharaAnimation : Component
     {
         // The same motion again would restart it: a runner held down would stutter.
         if (animationType == _playAnimationType) return;
+        // Only the latest motion asked for may be waiting. A trigger set while its motion was already
+        // playing is never used there; left set, it fires after whatever comes next and cuts it off
+        // (quick taps then a bump: the run came back over the fall, whose end never came).
+        if (_playAnimationName.Length > 0) _charaAnimator?.ResetTrigger(_playAnimationName);
         _playAnimationType = animationType;
         var name = TriggerName(_charaType, animationType);
         _playAnimationName = name;

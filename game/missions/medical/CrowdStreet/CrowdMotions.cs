@@ -47,8 +47,10 @@ public static class CrowdMotions
             On(g, $"{type}_{CharaAnimation.RUN}", run);
             On(g, $"{type}_{CharaAnimation.TALK}_1", chat);
         }
-        On(g, CharaAnimation.FALLFRONT, fallFront);
-        On(g, CharaAnimation.FALLBACK, fallBack);
+        // Bumped again in the frame a fall ended, before the stand-up it asked for began: the new fall
+        // must play over the finished one, or its trigger waits unused and the runner lies there for good.
+        On(g, CharaAnimation.FALLFRONT, fallFront).CanTransitionToSelf = true;
+        On(g, CharaAnimation.FALLBACK, fallBack).CanTransitionToSelf = true;
         On(g, CharaAnimation.STANDUP, standUp);
         On(g, CharaAnimation.PATIENT, patient);
         for (int i = 1; i < 3; i++)
@@ -67,9 +69,9 @@ public static class CrowdMotions
         return clip;
     }
 
-    private static void On(MotionGraph g, string trigger, MotionState state)
+    private static MotionTransition On(MotionGraph g, string trigger, MotionState state)
     {
         g.AddTrigger(trigger);
-        g.BaseLayer.AddAnyStateTransition(state).OnTrigger(trigger).BlendOver(0.1f);
+        return g.BaseLayer.AddAnyStateTransition(state).OnTrigger(trigger).BlendOver(0.1f);
     }
 }

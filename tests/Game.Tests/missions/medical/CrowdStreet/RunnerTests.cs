@@ -132,4 +132,50 @@ public class RunnerTests
         Assert.True(f.Position.Z > down.Z + 4f, f.Position.ToString());
         Assert.Empty(f.Host.Exceptions);
     }
+
+    [Fact]
+    public void Quick_taps_leave_no_motion_behind_to_cut_off_a_later_fall()
+    {
+        using var f = new StreetFixture(Vector3.Zero);
+        f.PressAtCentre();
+        var centre = f.Centre;
+        f.Host.PointerUp(centre);
+        f.Host.Step(20);
+
+        // Down, up, down, up, a frame each: all inside the blend into the run the first touch started.
+        f.Host.PointerDown(centre);
+        f.Host.PointerUp(centre);
+        f.Host.PointerDown(centre);
+        f.Host.PointerUp(centre);
+        f.Host.Step(30);
+        // The finger is off, so the runner stands, whatever order the taps' motions were taken in.
+        Assert.Equal(CharaAnimation.IDLE, f.Host.With(() => f.Look._charaAnimator!.CurrentState().Name));
+
+        // Finger down again (a run), then bumped: the fall must play to its end and the runner get up.
+        f.Host.PointerDown(centre);
+        f.Touch(GameDefine.Chara.PasserbyCharaTag, new Vector3(0, 0, 0.3f));
+        f.Host.PointerUp(centre);
+        Assert.False(f.Host.With(() => f.Runner.CanMove));
+        Assert.True(f.Host.RunUntil(() => f.Host.With(() => f.Look.PlayingType) == AnimationType.StandUp, 120), "the fall ends in a stand-up");
+        Assert.True(f.Host.RunUntil(() => f.Host.With(() => f.Runner.CanMove), 120), "the stand-up ends");
+        Assert.Empty(f.Host.Exceptions);
+    }
+
+    [Fact]
+    public void Bumped_again_in_the_frame_its_fall_ends_the_runner_falls_again_and_still_gets_up()
+    {
+        using var f = new StreetFixture(Vector3.Zero);
+        f.PressAtCentre();
+        f.Touch(GameDefine.Chara.PasserbyCharaTag, new Vector3(0, 0, 0.3f));
+        f.Host.PointerUp(f.Centre);
+        Assert.True(f.Host.RunUntil(() => f.Host.With(() => f.Look.PlayingType) == AnimationType.StandUp, 120), "the first fall ends");
+
+        // The stand-up is asked for but not begun: a second walker arrives before the animator moves on.
+        f.Touch(GameDefine.Chara.PasserbyCharaTag, new Vector3(0, 0, -0.3f));
+        f.Host.Step();
+        Assert.Equal(AnimationType.FallBack, f.Host.With(() => f.Look.PlayingType));
+        Assert.True(f.Host.RunUntil(() => f.Host.With(() => f.Runner.CanMove), 240), "the second fall and its stand-up end");
+        Assert.Equal(new[] { "Passerby", "Passerby" }, f.Events.Log);
+        Assert.Empty(f.Host.Exceptions);
+    }
 }
