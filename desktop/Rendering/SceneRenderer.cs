@@ -19,6 +19,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly DrawBatcher batcher = new();
     private readonly RenderList list = new();
+    private readonly MeshBounds bounds = new();
     private RlMaterial material;
     private Action<DrawBatcher.Key>? setShading;
 
@@ -85,9 +86,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Gpu.SetMatrixModelView(ViewMatrices.ToRaylib(view));
         shader.SetFrame(lightDir, lightRgb, Rgb(settings.Ambient), camPos, settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
 
+        var volume = new ViewVolume(view, projection, height);
         long batching = Stopwatch.GetTimestamp();
-        foreach (var d in list.Opaque)
+        foreach (var seen in list.Opaque)
+        {
+            if (!Fit(volume, seen, frame, out var d)) continue;
             if (!batcher.TryAdd(d, frame)) DrawOne(d, frame);
+        }
         batcher.Flush(material, textures, frame, setShading ??= key => shader.SetMaterial(Vector4.One, Rgb(key.Emission), key.Unlit, key.Cutoff));
         DrawCount += batcher.DrawCalls;
         BatchTime = Stopwatch.GetElapsedTime(batching);
@@ -95,7 +100,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (list.Transparent.Count > 0)
         {
             Gpu.DisableDepthMask();
-            foreach (var d in list.Transparent) DrawOne(d, frame);
+            foreach (var seen in list.Transparent)
+                if (Fit(volume, seen, frame, out var d)) DrawOne(d, frame);
             Gpu.EnableDepthMask();
         }
         Gpu.EndMode3D();
@@ -104,7 +110,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             meshes.ReleaseUnused(frame);
             batcher.ReleaseUnused(frame);
+            bounds.ReleaseUnused(frame);
         }
+    }
+
+    /// <summary>
+    /// False for a draw wholly outside the view; else the draw with the mesh its size on screen needs
+    /// (a round primitive far off draws a coarser level of itself).
+    /// </summary>
+    private bool Fit(in ViewVolume volume, in MeshDraw seen, int frame, out MeshDraw fitted)
+    {
+        fitted = seen;
+        var box = bounds.Of(seen.Mesh, frame);
+        if (!volume.MayShow(seen.World, box.Min, box.Max)) return false;
+        if (seen.Mesh.Kind == PrimitiveKind.Custom) return true;
+        var level = LevelOfDetail.Choose(seen.Mesh, volume.PixelRadius(seen.World, box.Centre, box.Radius, LevelOfDetail.RoundRadius));
+        if (!ReferenceEquals(level, seen.Mesh)) fitted = seen with { Mesh = level };
+        return true;
     }
 
     private void DrawOne(in MeshDraw d, int frame)
