@@ -144,7 +144,7 @@ public sealed unsafe class DrawBatcher : IDisposable
         m.AllocTexCoords();
         m.AllocColors();
         m.AllocIndices();
-        Raylib.UploadMesh(ref m, true);
+        Gpu.UploadMesh(ref m, true);
         var b = new Batch { Mesh = m };
         gpu.Add(b);
         return b;

@@ -81,6 +81,31 @@ public static unsafe class Gpu
         r.Call(DrawOp.UpdateMeshBuffer, [(int)mesh.VaoId, index, offset, bytes]);
     }
 
+    /// <summary>A mesh (re)made on the GPU: the replay makes it again too, so its cost is in the comparison.</summary>
+    public static void UploadMesh(ref RlMesh mesh, bool dynamic)
+    {
+        Raylib.UploadMesh(ref mesh, dynamic);
+        if (Recorder is not { } r) return;
+        r.Mesh(mesh, mesh.TriangleCount);
+        if (dynamic) r.BufferUpdated(mesh);
+        r.Call(DrawOp.UploadMesh, [(int)mesh.VaoId, dynamic ? 1 : 0]);
+    }
+
+    public static void UnloadMesh(RlMesh mesh)
+    {
+        uint id = mesh.VaoId;
+        Raylib.UnloadMesh(mesh);
+        Recorder?.Call(DrawOp.UnloadMesh, [(int)id]);
+    }
+
+    public static void UpdateTexture(Texture2D texture, void* pixels)
+    {
+        Raylib.UpdateTexture(texture, pixels);
+        if (Recorder is not { } r) return;
+        r.Texture(texture.Id);
+        r.Call(DrawOp.UpdateTexture, [(int)texture.Id]);
+    }
+
     public static void EnableBackfaceCulling()
     {
         Rlgl.EnableBackfaceCulling();

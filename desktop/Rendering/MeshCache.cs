@@ -40,7 +40,7 @@ public sealed unsafe class MeshCache : IDisposable
         e.LastUsed = frame;
         if (e.Version != mesh.Version)
         {
-            if (e.Valid) Raylib.UnloadMesh(e.Gpu);
+            if (e.Valid) Rendering.Gpu.UnloadMesh(e.Gpu);
             e.Valid = Upload(mesh, out e.Gpu);
             e.Version = mesh.Version;
         }
@@ -58,7 +58,7 @@ public sealed unsafe class MeshCache : IDisposable
         foreach (var mesh in stale)
         {
             var e = entries[mesh];
-            if (e.Valid) Raylib.UnloadMesh(e.Gpu);
+            if (e.Valid) Rendering.Gpu.UnloadMesh(e.Gpu);
             entries.Remove(mesh);
         }
     }
@@ -113,7 +113,7 @@ public sealed unsafe class MeshCache : IDisposable
             var pi = m.IndicesAs<ushort>();
             for (int k = 0; k < triCount * 3; k++) pi[k] = (ushort)tris[k];
         }
-        Raylib.UploadMesh(ref m, false);
+        Rendering.Gpu.UploadMesh(ref m, false);
         gpu = m;
         return true;
     }

@@ -43,7 +43,7 @@ public sealed unsafe class TextureCache : IDisposable
         var pixels = Pack(texture);
         if (e.Gpu.Id != 0 && e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
         {
-            fixed (byte* p = pixels) Raylib.UpdateTexture(e.Gpu, p);
+            fixed (byte* p = pixels) Gpu.UpdateTexture(e.Gpu, p);
         }
         else
         {

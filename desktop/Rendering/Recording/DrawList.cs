@@ -61,6 +61,9 @@ public enum DrawOp : byte
     Normal3f,                // floats: x, y, z
     TexCoord2f,              // floats: u, v
     Vertex2f,                // floats: x, y
+    UploadMesh,              // ints: mesh, dynamic (0 or 1); the mesh's data as uploaded is the frame's copy
+    UnloadMesh,              // ints: mesh
+    UpdateTexture,           // ints: texture; the pixels are the texture's as read back at the end of the frame
 }
 
 public sealed record DrawCall(DrawOp Op, int[] Ints, float[] Floats)

@@ -12,6 +12,7 @@ public sealed unsafe class Replayer : IDisposable
 {
     private readonly DrawList list;
     private readonly Dictionary<uint, Mesh> meshes = new();
+    private readonly Dictionary<uint, MeshData> meshData = new();
     private readonly Dictionary<uint, Texture2D> textures = new();
     private readonly Dictionary<uint, Shader> shaders = new();
     private readonly Dictionary<(uint, int), int> locations = new();
@@ -39,7 +40,11 @@ public sealed unsafe class Replayer : IDisposable
             Rlgl.TextureParameters(id, 0x2803, t.WrapT);
             textures[t.Id] = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = (PixelFormat)t.Format };
         }
-        foreach (var m in list.Meshes) meshes[m.Id] = Upload(m);
+        foreach (var m in list.Meshes)
+        {
+            meshes[m.Id] = Upload(m);
+            meshData[m.Id] = m;
+        }
     }
 
     private static Mesh Upload(MeshData d)
@@ -103,8 +108,32 @@ public sealed unsafe class Replayer : IDisposable
                 case DrawOp.Normal3f: Rlgl.Normal3f(f[0], f[1], f[2]); break;
                 case DrawOp.TexCoord2f: Rlgl.TexCoord2f(f[0], f[1]); break;
                 case DrawOp.Vertex2f: Rlgl.Vertex2f(f[0], f[1]); break;
+                case DrawOp.UploadMesh: Reupload((uint)i[0]); break;
+                // The game's unload goes with its upload of the new copy, which Reupload pays for
+                // too; a mesh the frame does not draw is not in the recording to unload.
+                case DrawOp.UnloadMesh: break;
+                case DrawOp.UpdateTexture: UpdateTexture((uint)i[0]); break;
+                // A call this program cannot make would leave the replay cheaper than the game and
+                // the comparison wrong without a word.
+                default: throw new NotSupportedException($"The recorded frame has a call this replay does not know: {c.Op}.");
             }
         }
+    }
+
+    /// <summary>Makes a mesh again from its recorded data, as the game re-made it this frame.</summary>
+    private void Reupload(uint id)
+    {
+        if (!meshData.TryGetValue(id, out var data)) return;
+        Raylib.UnloadMesh(meshes[id]);
+        meshes[id] = Upload(data);
+    }
+
+    private void UpdateTexture(uint id)
+    {
+        if (!textures.TryGetValue(id, out var t) || id == list.DefaultTexture) return;
+        var data = list.Textures.Find(d => d.Id == id);
+        if (data == null) return;
+        fixed (byte* p = data.Pixels) Raylib.UpdateTexture(t, p);
     }
 
     private void SetUniform(int[] i, float[] f)
