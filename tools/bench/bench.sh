@@ -14,7 +14,10 @@
 # (median, p99; the window is uncapped while measuring) next to the same frame replayed by a bare
 # Raylib-cs program (tools/bench/RawReplay): the window run records its last frame's draw list, the
 # replay draws it every frame in a window of the same size and samples, timed the same way. The
-# ratio of the two medians is the engine's overhead over raylib. The window and the replay each run
+# ratio of the two medians is the engine's overhead over raylib. The picture floor is the same frame
+# with its off-screen, back-facing and sub-pixel triangles dropped and nothing uploaded, replayed bare
+# (RawReplay --floor): what the picture itself costs; the window's median over it is the last column.
+# The window's bytes a frame are its managed allocations (--stats), taken from the same runs. The window and the replay each run
 # WINDOW_RUNS times, taking turns, and the best figure of each counts: on a shared machine a burst of
 # load in one run would otherwise decide the ratio. Then the boot time to the hub's
 # first frame, for the dev build (JIT, as `dotnet run` plays it) and for the shipped build (the
@@ -89,12 +92,13 @@ run() { # run OUT ARGS...: one desktop run, its --stats in OUT; fails loudly on 
 echo "Load before: $(uptime)"
 echo "Warm-up frames dropped: $HEADLESS_WARMUP headless, $WINDOW_WARMUP in the window."
 echo
-echo "| scene | headless median (ms) | headless p99 (ms) | bytes / frame | gen-0 / 1000 frames | window median (ms) | window p99 (ms) | replay median (ms) | replay p99 (ms) | window / replay |"
-echo "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"
+echo "| scene | headless median (ms) | headless p99 (ms) | bytes / frame | gen-0 / 1000 frames | window median (ms) | window p99 (ms) | window bytes / frame | replay median (ms) | replay p99 (ms) | window / replay | floor median (ms) | floor triangles | window / floor |"
+echo "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"
 ms_line=""
 for scene in "${scenes[@]}"; do
   rm -rf "$work/data"
-  h_med="-"; h_p99="-"; h_bytes="-"; h_gen0="-"; w_med="-"; w_p99="-"; r_med="-"; r_p99="-"; ratio="-"
+  h_med="-"; h_p99="-"; h_bytes="-"; h_gen0="-"; w_med="-"; w_p99="-"; w_bytes="-"; r_med="-"; r_p99="-"; ratio="-"
+  f_med="-"; f_tris="-"; f_ratio="-"
   if run "$work/h" --headless --scene "$scene" --warmup "$HEADLESS_WARMUP" --frames "$((HEADLESS_WARMUP + HEADLESS_FRAMES))"; then
     h_med="$(stat "frame time median" "$work/h")"; h_p99="$(stat "frame time p99" "$work/h")"
     h_bytes="$(stat "allocated per frame" "$work/h")"; h_gen0="$(stat "gen0 collections per 1000 frames" "$work/h")"
@@ -106,6 +110,7 @@ for scene in "${scenes[@]}"; do
     record=""; [[ $k -gt 0 ]] || record="$frame_file"
     if NUBO_RECORD_FRAME="$record" run "$work/w" --scene "$scene" --fixed-step "${msaa[@]}" --warmup "$WINDOW_WARMUP" --frames "$((WINDOW_WARMUP + WINDOW_FRAMES))"; then
       w_med="$(least "$w_med" "$(stat "frame time median" "$work/w")")"; w_p99="$(least "$w_p99" "$(stat "frame time p99" "$work/w")")"
+      w_bytes="$(least "$w_bytes" "$(stat "allocated per frame" "$work/w")")"
       [[ -n "$ms_line" ]] || ms_line="$(grep -m1 '^multisampling:' "$work/w" || true)"
     fi
     [[ -f "$frame_file" ]] || break
@@ -114,11 +119,20 @@ for scene in "${scenes[@]}"; do
     else
       echo "replay failed: $scene (see below)" >&2; tail -n 5 "$work/r" "$work/r.err" >&2 || true
     fi
+    if dotnet "$replay_dll" "$frame_file" --floor --warmup "$WINDOW_WARMUP" --frames "$WINDOW_FRAMES" >"$work/f" 2>"$work/f.err"; then
+      f_med="$(least "$f_med" "$(stat "frame time median" "$work/f")")"
+      f_tris="$(awk '/^picture floor:/ { for (i = 1; i <= NF; i++) if ($i == "kept") print $(i - 1) }' "$work/f")"
+    else
+      echo "floor replay failed: $scene (see below)" >&2; tail -n 5 "$work/f" "$work/f.err" >&2 || true
+    fi
   done
   if [[ "$w_med" != "-" && "$r_med" != "-" ]]; then
     ratio="$(awk -v w="$w_med" -v r="$r_med" 'BEGIN { if (r > 0) printf "%.2f", w / r; else print "-" }')"
   fi
-  echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_p99 | $r_med | $r_p99 | $ratio |"
+  if [[ "$w_med" != "-" && "$f_med" != "-" ]]; then
+    f_ratio="$(awk -v w="$w_med" -v f="$f_med" 'BEGIN { if (f > 0) printf "%.2f", w / f; else print "-" }')"
+  fi
+  echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_p99 | $w_bytes | $r_med | $r_p99 | $ratio | $f_med | ${f_tris:--} | $f_ratio |"
 done
 echo
 echo "Window ${ms_line:-multisampling: (not reported)}"

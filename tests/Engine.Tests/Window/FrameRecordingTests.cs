@@ -69,6 +69,66 @@ public class DrawListFileTests
         var foreign = Assert.Throws<InvalidDataException>(() => DrawListFile.Read(new MemoryStream("PNG image"u8.ToArray())));
         Assert.Contains("Not a recorded frame", foreign.Message);
     }
+
+    [Fact]
+    public void A_call_of_a_kind_this_build_does_not_know_is_refused_not_dropped()
+    {
+        var list = new DrawList { Width = 4, Height = 4 };
+        list.Calls.Add(new DrawCall(DrawOp.EndMode3D, DrawCall.NoInts, DrawCall.NoFloats));
+        list.Calls.Add(new DrawCall((DrawOp)250, DrawCall.NoInts, DrawCall.NoFloats));
+        using var stream = new MemoryStream();
+        DrawListFile.Write(stream, list);
+        stream.Position = 0;
+        var unknown = Assert.Throws<InvalidDataException>(() => DrawListFile.Read(stream));
+        Assert.Contains("Unknown call 250", unknown.Message);
+    }
+}
+
+public class PictureFloorTests
+{
+    // A camera-less frame: clip space is the window, 100 x 100 pixels, x and y in -1..1.
+    private static readonly float[] Identity = [1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1];
+
+    private static DrawList Frame(bool culling)
+    {
+        var list = new DrawList { Width = 100, Height = 100 };
+        // Four triangles: on screen and facing us (counter-clockwise), facing away, off to the right, a speck.
+        list.Meshes.Add(new MeshData
+        {
+            Id = 1, VertexCount = 12,
+            Positions =
+            [
+                -0.5f, -0.5f, 0, 0.5f, -0.5f, 0, 0, 0.5f, 0,
+                -0.5f, -0.5f, 0, 0, 0.5f, 0, 0.5f, -0.5f, 0,
+                1.5f, 0, 0, 2f, 0, 0, 1.8f, 0.5f, 0,
+                0, 0, 0, 0.005f, 0, 0, 0, 0.005f, 0,
+            ],
+            Colors = Enumerable.Repeat((byte)255, 48).ToArray(),
+            Indices = Enumerable.Range(0, 12).Select(i => (ushort)i).ToArray(),
+        });
+        list.Calls.Add(new DrawCall(DrawOp.SetMatrixProjection, DrawCall.NoInts, Identity));
+        list.Calls.Add(new DrawCall(DrawOp.SetMatrixModelView, DrawCall.NoInts, Identity));
+        if (!culling) list.Calls.Add(new DrawCall(DrawOp.DisableBackfaceCulling, DrawCall.NoInts, DrawCall.NoFloats));
+        list.Calls.Add(new DrawCall(DrawOp.UpdateMeshBuffer, [1, 0, 0, 144], DrawCall.NoFloats));
+        list.Calls.Add(new DrawCall(DrawOp.DrawMesh, [1, 4, 3, 1, 255, 255, 255, 255], Identity));
+        return list;
+    }
+
+    [Theory]
+    [InlineData(true, 1, 1)]
+    [InlineData(false, 0, 2)]
+    public void Only_triangles_that_show_are_kept_and_nothing_is_uploaded(bool culling, int facingAway, int kept)
+    {
+        var floor = PictureFloor.Trim(Frame(culling), out var counts);
+        Assert.Equal((4, 1, facingAway, 1, kept), (counts.Total, counts.OffScreen, counts.FacingAway, counts.SubPixel, counts.Kept));
+        Assert.DoesNotContain(floor.Calls, c => c.Op == DrawOp.UpdateMeshBuffer);
+        var draw = Assert.Single(floor.Calls, c => c.Op == DrawOp.DrawMesh);
+        var mesh = Assert.Single(floor.Meshes, m => m.Id == (uint)draw.Ints[0]);
+        Assert.Equal(kept, draw.Ints[1]);
+        Assert.Equal(kept * 3, mesh.Indices!.Length);
+        // The triangle facing us is the one kept first, corner for corner.
+        Assert.Equal(new float[] { -0.5f, -0.5f, 0, 0.5f, -0.5f, 0, 0, 0.5f, 0 }, mesh.Indices.Take(3).SelectMany(i => mesh.Positions.Skip(i * 3).Take(3)));
+    }
 }
 
 [Collection(DesktopProcess.Collection)]
