@@ -26,8 +26,14 @@ public sealed class UiRenderer
         // Mirrored UI (a negative scale) must still show.
         Gpu.DrawRenderBatchActive();
         Gpu.DisableBackfaceCulling();
-        foreach (var d in draws)
+        for (int i = 0; i < draws.Count; i++)
         {
+            var d = draws[i];
+            if (i + 1 < draws.Count && CoveredRows(d, draws[i + 1], screenHeight) is { } covered)
+            {
+                DrawAroundRows(d, covered, screenHeight, frame);
+                continue;
+            }
             bool clipped = d.Clip is { } clip && BeginClip(clip, screenHeight);
             if (d.Kind == UiDrawKind.Rect) DrawRect(d, screenHeight, frame);
             else DrawText(d, screenHeight);
@@ -35,6 +41,56 @@ public sealed class UiRenderer
         }
         Gpu.DrawRenderBatchActive();
         Gpu.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The rows (top-down pixels, from and to) of a see-through rectangle that the opaque rectangle
+    /// drawn right after it hides wholly: a card's shadow, say, shows only at its bottom edge. Null
+    /// when nothing is hidden that way.
+    /// </summary>
+    private static (int from, int to)? CoveredRows(UiDraw under, UiDraw over, int screenHeight)
+    {
+        if (under.Kind != UiDrawKind.Rect || over.Kind != UiDrawKind.Rect || over.Color.A < 1f || over.Texture != null || over.Polygon != null) return null;
+        if (under.Clip != over.Clip || under.Polygon != null) return null;
+        if (Upright(under, screenHeight) is not { } below || Upright(over, screenHeight) is not { } above) return null;
+        // A rounded card leaves its corners open: only the rows between them are covered edge to edge.
+        float shorter = MathF.Min(above.Width, above.Height);
+        float radius = over.CornerRadius >= 0.5f && shorter > 1f ? MathF.Min(over.CornerRadius, shorter / 2f) : 0f;
+        if (below.X < above.X || below.X + below.Width > above.X + above.Width) return null;
+        int from = (int)MathF.Ceiling(MathF.Max(below.Y, above.Y + radius));
+        int to = (int)MathF.Floor(MathF.Min(below.Y + below.Height, above.Y + above.Height - radius));
+        // Worth a cut only when it takes away most of what is under.
+        return to - from > below.Height / 2f ? (from, to) : null;
+    }
+
+    /// <summary>A rectangle's place in raylib's top-down pixels when it is upright; null when it is turned.</summary>
+    private static Rectangle? Upright(UiDraw d, int screenHeight)
+    {
+        if (d.Corners.Length != 4) return null;
+        var bl = Flip(d.Corners[0], screenHeight);
+        var tl = Flip(d.Corners[1], screenHeight);
+        var tr = Flip(d.Corners[2], screenHeight);
+        bool axisAligned = MathF.Abs(tl.X - bl.X) < 0.01f && MathF.Abs(tl.Y - tr.Y) < 0.01f && tr.X > tl.X && bl.Y > tl.Y;
+        return axisAligned ? new Rectangle(tl.X, tl.Y, tr.X - tl.X, bl.Y - tl.Y) : null;
+    }
+
+    /// <summary>Draws a rectangle above and below the rows the next draw covers, each part in a scissor of its own.</summary>
+    private void DrawAroundRows(UiDraw d, (int from, int to) covered, int screenHeight, int frame)
+    {
+        var (min, max) = d.Clip ?? (new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity));
+        // The scissor works in the list's bottom-up pixels: the rows above the covered band, then those below.
+        var bounds = Upright(d, screenHeight)!.Value;
+        float left = MathF.Max(min.X, MathF.Floor(bounds.X)), right = MathF.Min(max.X, MathF.Ceiling(bounds.X + bounds.Width));
+        float top = screenHeight - MathF.Floor(bounds.Y), bottom = screenHeight - MathF.Ceiling(bounds.Y + bounds.Height);
+        Span<(float low, float high)> parts = [(screenHeight - covered.from, top), (bottom, screenHeight - covered.to)];
+        foreach (var (low, high) in parts)
+        {
+            float y0 = MathF.Max(min.Y, low), y1 = MathF.Min(max.Y, high);
+            if (y1 <= y0 || right <= left) continue;
+            BeginClip((new Vector2(left, y0), new Vector2(right, y1)), screenHeight);
+            DrawRect(d, screenHeight, frame);
+            Gpu.EndScissorMode();
+        }
     }
 
     private static bool BeginClip((Vector2 min, Vector2 max) clip, int screenHeight)
