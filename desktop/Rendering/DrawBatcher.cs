@@ -88,8 +88,8 @@ public sealed unsafe class DrawBatcher : IDisposable
         return true;
     }
 
-    /// <summary>Draws everything taken this frame; <paramref name="setShading"/> readies the shader for one key.</summary>
-    public void Flush(RlMaterial material, TextureCache textures, int frame, Action<Key> setShading)
+    /// <summary>Draws everything taken this frame; <paramref name="setShading"/> readies a shader for one key and names it.</summary>
+    public void Flush(RlMaterial material, TextureCache textures, int frame, Func<Key, Shader> setShading)
     {
         used = 0;
         DrawCalls = 0;
@@ -99,7 +99,7 @@ public sealed unsafe class DrawBatcher : IDisposable
         {
             if (draws.Count == 0) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture != null ? textures.Get(key.Texture, frame) : TextureCache.White;
-            setShading(key);
+            material.Shader = setShading(key);
             if (key.DoubleSided) Gpu.DisableBackfaceCulling();
             vertexCount = indexCount = 0;
             foreach (var d in draws)

@@ -7,7 +7,9 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Our one mesh shader: a directional light and an ambient term, material colour times texture
 /// times vertex colour, linear fog, unlit and cutout materials. Lighting is worked out in our
-/// own world space (the model and normal matrices come from our world matrices).
+/// own world space (the model and normal matrices come from our world matrices). Opaque geometry
+/// gets a build without the cut-out test: a fragment shader that may discard costs the software
+/// rasteriser its early depth test on every pixel, and only cut-out materials need it.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -48,7 +50,7 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
         uniform int unlit;
-        uniform float cutoff;
+        CUTOFF_UNIFORM
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -56,7 +58,7 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec4 albedo = texture(texture0, uv) * materialColor * tint;
-            if (albedo.a < cutoff) discard;
+            CUTOFF_TEST
             vec3 rgb = albedo.rgb;
             if (unlit == 0)
             {
@@ -77,11 +79,19 @@ public sealed class LitShader : IDisposable
         """;
 
     public Shader Shader { get; }
+    public bool Cutout { get; }
     private readonly int materialColor, emission, lightDirection, lightColor, ambient, cameraPosition, unlit, cutoff, fogOn, fogColor, fogRange;
 
-    public LitShader()
+    private readonly string fragment;
+
+    /// <param name="cutout">Whether fragments under the material's cut-off are thrown away; without it the cut-off is ignored.</param>
+    public LitShader(bool cutout)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Cutout = cutout;
+        fragment = cutout
+            ? Fragment.Replace("CUTOFF_UNIFORM", "uniform float cutoff;").Replace("CUTOFF_TEST", "if (albedo.a < cutoff) discard;")
+            : Fragment.Replace("CUTOFF_UNIFORM", "").Replace("CUTOFF_TEST", "");
+        Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The mesh shader did not compile (OpenGL 3.3 is needed).");
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         materialColor = Loc("materialColor");
@@ -98,7 +108,7 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>Tells a frame recorder this shader's sources and uniforms, so a replay can build it again.</summary>
-    public void Describe(FrameRecorder recorder) => recorder.AddShader(Shader.Id, Vertex, Fragment,
+    public void Describe(FrameRecorder recorder) => recorder.AddShader(Shader.Id, Vertex, fragment,
     [
         (materialColor, "materialColor"), (emission, "emission"), (lightDirection, "lightDirection"), (lightColor, "lightColor"),
         (ambient, "ambient"), (cameraPosition, "cameraPosition"), (unlit, "unlit"), (cutoff, "cutoff"), (fogOn, "fogOn"),
@@ -121,7 +131,7 @@ public sealed class LitShader : IDisposable
         Gpu.SetShaderValue(Shader, materialColor, color, ShaderUniformDataType.Vec4);
         Gpu.SetShaderValue(Shader, emission, emissive, ShaderUniformDataType.Vec3);
         Gpu.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
-        Gpu.SetShaderValue(Shader, cutoff, alphaCutoff, ShaderUniformDataType.Float);
+        if (Cutout) Gpu.SetShaderValue(Shader, cutoff, alphaCutoff, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -15,17 +15,19 @@ namespace Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader shader;
+    private readonly LitShader cutoutShader;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
     private readonly DrawBatcher batcher = new();
     private readonly RenderList list = new();
     private readonly MeshBounds bounds = new();
     private RlMaterial material;
-    private Action<DrawBatcher.Key>? setShading;
+    private Func<DrawBatcher.Key, Shader>? setShading;
 
     public SceneRenderer(DevLog log, TextureCache textures)
     {
-        shader = new LitShader();
+        shader = new LitShader(cutout: false);
+        cutoutShader = new LitShader(cutout: true);
         meshes = new MeshCache(log);
         this.textures = textures;
         material = Raylib.LoadMaterialDefault();
@@ -40,8 +42,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Bytes the merged draws uploaded last frame.</summary>
     public long BytesUploaded => batcher.BytesUploaded;
 
-    /// <summary>Tells a frame recorder what it needs beyond the calls: the mesh shader.</summary>
-    public void Describe(FrameRecorder recorder) => shader.Describe(recorder);
+    /// <summary>Tells a frame recorder what it needs beyond the calls: the mesh shaders.</summary>
+    public void Describe(FrameRecorder recorder)
+    {
+        shader.Describe(recorder);
+        cutoutShader.Describe(recorder);
+    }
 
     public void Draw(EngineContext ctx, int width, int height, int frame)
     {
@@ -84,7 +90,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Gpu.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
         Gpu.SetMatrixProjection(ViewMatrices.ToRaylib(projection));
         Gpu.SetMatrixModelView(ViewMatrices.ToRaylib(view));
-        shader.SetFrame(lightDir, lightRgb, Rgb(settings.Ambient), camPos, settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
+        foreach (var s in (ReadOnlySpan<LitShader>)[shader, cutoutShader])
+            s.SetFrame(lightDir, lightRgb, Rgb(settings.Ambient), camPos, settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
 
         var volume = new ViewVolume(view, projection, height);
         long batching = Stopwatch.GetTimestamp();
@@ -93,7 +100,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!Fit(volume, seen, frame, out var d)) continue;
             if (!batcher.TryAdd(d, frame)) DrawOne(d, frame);
         }
-        batcher.Flush(material, textures, frame, setShading ??= key => shader.SetMaterial(Vector4.One, Rgb(key.Emission), key.Unlit, key.Cutoff));
+        batcher.Flush(material, textures, frame, setShading ??= key => Shade(Vector4.One, Rgb(key.Emission), key.Unlit, key.Cutoff));
         DrawCount += batcher.DrawCalls;
         BatchTime = Stopwatch.GetElapsedTime(batching);
         BatchedDraws = list.Opaque.Count;
@@ -134,7 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!meshes.TryGet(d.Mesh, frame, out var gpu)) return;
         var m = d.Material;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } t ? textures.Get(t, frame) : TextureCache.White;
-        shader.SetMaterial(m.Color.ToVector4(), Rgb(m.Emission), m.Unlit, m.Blend == Engine.Rendering.BlendMode.Cutout ? m.CutoutThreshold : -1f);
+        material.Shader = Shade(m.Color.ToVector4(), Rgb(m.Emission), m.Unlit, m.Blend == Engine.Rendering.BlendMode.Cutout ? m.CutoutThreshold : -1f);
 
         // A mirroring scale turns the winding over; so does asking for both sides.
         bool mirrored = d.World.GetDeterminant() < 0;
@@ -144,6 +151,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (m.DoubleSided) Gpu.EnableBackfaceCulling();
         else if (mirrored) Gpu.SetCullFace(1);
         DrawCount++;
+    }
+
+    /// <summary>Readies the shader a material needs (the one that may discard only for a cut-off) and names it.</summary>
+    private Shader Shade(Vector4 color, Vector3 emission, bool unlit, float cutoff)
+    {
+        var s = cutoff >= 0f ? cutoutShader : shader;
+        s.SetMaterial(color, emission, unlit, cutoff);
+        return s.Shader;
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
@@ -159,5 +174,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         batcher.Dispose();
         shader.Dispose();
+        cutoutShader.Dispose();
     }
 }

@@ -161,14 +161,21 @@ public class FrameRecordingWindowTests
         Assert.Equal(4 * counts[DrawOp.Begin], counts[DrawOp.Vertex2f]);
         Assert.True(counts[DrawOp.Begin] >= "Nubo Rescue".Length, $"{counts[DrawOp.Begin]} glyph quads");
 
-        var shader = Assert.Single(list.Shaders);
-        Assert.Contains("lightDirection", shader.Uniforms.Values);
+        // The mesh shader comes in two builds: opaque, and one for cut-out materials that may discard.
+        Assert.Equal(2, list.Shaders.Count);
+        Assert.Single(list.Shaders, s => s.Fragment.Contains("discard"));
+        foreach (var shader in list.Shaders) Assert.Contains("lightDirection", shader.Uniforms.Values);
         foreach (var c in list.Calls.Where(c => c.Op == DrawOp.SetShaderValue))
+        {
+            var shader = Assert.Single(list.Shaders, s => s.Id == (uint)c.Ints[0]);
             Assert.True(shader.Uniforms.ContainsKey(c.Ints[1]), $"a uniform at location {c.Ints[1]} without a name");
+        }
+        // The demo has no cut-out material: everything draws with the build that never discards.
+        var opaque = Assert.Single(list.Shaders, s => !s.Fragment.Contains("discard"));
         foreach (var c in list.Calls.Where(c => c.Op == DrawOp.DrawMesh))
         {
             Assert.Contains(list.Meshes, m => m.Id == (uint)c.Ints[0]);
-            Assert.Equal(shader.Id, (uint)c.Ints[2]);
+            Assert.Equal(opaque.Id, (uint)c.Ints[2]);
         }
         // Every texture a glyph is drawn with came along, with its pixels.
         foreach (var c in list.Calls.Where(c => c.Op == DrawOp.SetTexture && c.Ints[0] != 0 && c.Ints[0] != list.DefaultTexture))
