@@ -21,6 +21,7 @@ public sealed class FrameStats
     private long allocatedAtStart;
     private int gen0AtStart;
     private long allocated;
+    private long ownGrowth;
     private int gen0;
 
     /// <summary>Frames dropped from the figures before measuring starts.</summary>
@@ -42,8 +43,8 @@ public sealed class FrameStats
     public void Add(TimeSpan frame)
     {
         if (seen++ < Warmup) return;
-        milliseconds.Add(frame.TotalMilliseconds);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        Record(milliseconds, frame.TotalMilliseconds);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart - ownGrowth;
         gen0 = GC.CollectionCount(0) - gen0AtStart;
     }
 
@@ -51,10 +52,18 @@ public sealed class FrameStats
     public void AddDraw(TimeSpan cpu, long bytesUploaded, TimeSpan opaque, int opaqueDraws)
     {
         if (seen < Warmup) return;
-        drawMilliseconds.Add(cpu.TotalMilliseconds);
-        opaqueMilliseconds.Add(opaque.TotalMilliseconds);
-        opaqueMicrosecondsEach.Add(opaqueDraws == 0 ? 0 : opaque.TotalMilliseconds * 1000.0 / opaqueDraws);
+        Record(drawMilliseconds, cpu.TotalMilliseconds);
+        Record(opaqueMilliseconds, opaque.TotalMilliseconds);
+        Record(opaqueMicrosecondsEach, opaqueDraws == 0 ? 0 : opaque.TotalMilliseconds * 1000.0 / opaqueDraws);
         uploaded += bytesUploaded;
+    }
+
+    /// <summary>Keeps a figure; the list's own growth is the report's allocation, not the frame's, and is left out of it.</summary>
+    private void Record(List<double> into, double value)
+    {
+        int capacity = into.Capacity;
+        into.Add(value);
+        if (into.Capacity != capacity) ownGrowth += (long)into.Capacity * sizeof(double);
     }
 
     /// <summary>Notes the active scene after a frame, so the report can say how long after launch each scene first showed.</summary>
@@ -62,7 +71,8 @@ public sealed class FrameStats
     {
         if (scene == null || scene == lastScene) return;
         lastScene = scene;
-        if (firstFrames.Exists(f => f.Scene == scene)) return;
+        // A loop, not a lambda: a closure over the scene would be made on every frame's call.
+        foreach (var f in firstFrames) if (f.Scene == scene) return;
         using var self = Process.GetCurrentProcess();
         firstFrames.Add((scene, (DateTime.Now - self.StartTime).TotalMilliseconds));
     }

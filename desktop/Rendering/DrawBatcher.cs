@@ -129,7 +129,9 @@ public sealed unsafe class DrawBatcher : IDisposable
         p.Normals = mesh.Normals.Length == n ? mesh.Normals : MeshCache.SmoothNormals(mesh.Vertices, tris);
         p.UVs = mesh.UVs.Length == n ? mesh.UVs : null;
         p.Colors = mesh.Colors != null && mesh.Colors.Length == n ? mesh.Colors : null;
-        p.Indices = new ushort[tris.Length - tris.Length % 3];
+        // A mesh changed in place (an effect's each frame) keeps its index array while the count holds.
+        int indexCount = tris.Length - tris.Length % 3;
+        if (p.Indices.Length != indexCount) p.Indices = new ushort[indexCount];
         for (int i = 0; i < p.Indices.Length; i++) p.Indices[i] = (ushort)tris[i];
         p.Drawable = true;
         return p;

@@ -31,7 +31,7 @@ internal sealed class EffectGeometry
     }
 
     /// <summary>A strip through the points with a width and colour at each, turned to face the eye.</summary>
-    public void Ribbon(ReadOnlySpan<Vector3> points, Func<int, float> width, Func<int, Color> color, Vector3 eye, bool orthographic, Vector3 viewForward, float[] along)
+    public void Ribbon(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> width, ReadOnlySpan<Color> color, Vector3 eye, bool orthographic, Vector3 viewForward, ReadOnlySpan<float> along)
     {
         if (points.Length < 2) return;
         int first = v.Count;
@@ -48,8 +48,8 @@ internal sealed class EffectGeometry
             var side = Vector3.Cross(tangent, toEye);
             if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(tangent, Vector3.UnitY);
             if (side.LengthSquared() < 1e-10f) side = Vector3.UnitX;
-            side = Vector3.Normalize(side) * (width(i) * 0.5f);
-            var col = color(i);
+            side = Vector3.Normalize(side) * (width[i] * 0.5f);
+            var col = color[i];
             v.Add(p - side); uv.Add(new(along[i], 0)); n.Add(toEye); c.Add(col);
             v.Add(p + side); uv.Add(new(along[i], 1)); n.Add(toEye); c.Add(col);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Engine.Effects;
@@ -14,6 +15,9 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
     private readonly EffectGeometry geometry = new();
     private readonly List<Vector3> points = new();
     private readonly List<float> along = new();
+    private readonly List<Vector3> localPoints = new();
+    private readonly List<float> widths = new();
+    private readonly List<Color> colors = new();
     private readonly BlendShapeBaker morphs = new();
     private readonly List<(int index, ParticleEffect.Particle p, float depth)> order = new();
     // Effects may be added or removed while they advance; they are walked from a copy kept between frames.
@@ -62,11 +66,17 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
             var origin = Vector3.Zero;
             foreach (var p in points) origin += p;
             origin /= points.Count;
-            var local = new Vector3[points.Count];
-            for (int i = 0; i < local.Length; i++) local[i] = points[i] - origin;
-            var at = along.ToArray();
+            // Lists kept between frames, not arrays and closures made for every strip every frame.
+            localPoints.Clear(); widths.Clear(); colors.Clear();
+            for (int i = 0; i < points.Count; i++)
+            {
+                localPoints.Add(points[i] - origin);
+                widths.Add(s.WidthAt(along[i]));
+                colors.Add(s.Colors.Evaluate(along[i]));
+            }
             geometry.Begin();
-            geometry.Ribbon(local, i => s.WidthAt(at[i]), i => s.Colors.Evaluate(at[i]), eye - origin, camera.Orthographic, forward, at);
+            geometry.Ribbon(CollectionsMarshal.AsSpan(localPoints), CollectionsMarshal.AsSpan(widths), CollectionsMarshal.AsSpan(colors),
+                eye - origin, camera.Orthographic, forward, CollectionsMarshal.AsSpan(along));
             var mesh = geometry.Into(ref s.DrawMesh, s.Name, " strip");
             list.Add(new MeshDraw(mesh, Matrix4x4.CreateTranslation(origin), s.Material, 0f, s.SceneObject.Layer));
         }

@@ -39,10 +39,21 @@ public sealed partial class PhysicsSystem
             offset = rel + Vector3.Transform(c.ShapeOffset(scale), rotation);
         }
 
-        bool rebuild = c.Shape == null || c.Attached != owner || c.World != world || c.BuiltVersion != c.Version
-            || !Near(c.BuiltScale, scale) || !Near(c.BuiltOffset, offset) || !Near(c.BuiltRotation, rotation)
-            || (c is ConvexMeshCollider m && m.MeshOutdated);
-        if (rebuild)
+        bool sameShape = c.Shape != null && c.Attached == owner && c.World == world && c.BuiltVersion == c.Version
+            && Near(c.BuiltScale, scale) && !(c is ConvexMeshCollider m && m.MeshOutdated);
+        bool moved = !Near(c.BuiltOffset, offset) || !Near(c.BuiltRotation, rotation);
+        if (sameShape && moved && owner != null && c.Shape is TransformedShape placed)
+        {
+            // A child collider that moves on its body (a limb on an animated figure) keeps its shape
+            // and is only placed again: rebuilding it every step made two shapes a step to collect.
+            placed.Translation = offset.J();
+            placed.Transformation = JMatrix.CreateFromQuaternion(rotation.J());
+            owner.MassDirty = true;
+            c.BuiltOffset = offset;
+            c.BuiltRotation = rotation;
+            return;
+        }
+        if (!sameShape || moved)
         {
             DetachShape(c);
             AttachShape(c, owner, world, scale, offset, rotation);

@@ -47,11 +47,20 @@ public sealed class ServiceHub : EngineSystem
 
     protected internal override void BeforeFrame()
     {
-        List<(int frame, string what, Action raise)> due;
         int now = Context.Time.FrameCount;
         lock (gate)
         {
+            // Nothing is made on a frame without callbacks (almost every frame).
             if (queue.Count == 0) return;
+        }
+        RaiseDue(now);
+    }
+
+    private void RaiseDue(int now)
+    {
+        List<(int frame, string what, Action raise)> due;
+        lock (gate)
+        {
             due = queue.FindAll(q => q.frame < now);
             queue.RemoveAll(q => q.frame < now);
         }

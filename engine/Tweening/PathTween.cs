@@ -95,9 +95,9 @@ public sealed class PathTween : TweenHandle
             // At the very end: keep looking along the last stretch of the path.
             dir = p - Lock(Path.PointAt(MathF.Max(0f, share - MathF.Max(lookAhead, 0.001f))));
         }
-        if (locked.HasFlag(AxisLock.X)) dir.X = 0;
-        if (locked.HasFlag(AxisLock.Y)) dir.Y = 0;
-        if (locked.HasFlag(AxisLock.Z)) dir.Z = 0;
+        if ((locked & AxisLock.X) != 0) dir.X = 0;
+        if ((locked & AxisLock.Y) != 0) dir.Y = 0;
+        if ((locked & AxisLock.Z) != 0) dir.Z = 0;
         if (dir.LengthSquared() < 1e-10f) return;
         var rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
         if (local) target.LocalRotation = rotation; else target.Rotation = rotation;
@@ -105,9 +105,9 @@ public sealed class PathTween : TweenHandle
 
     private Vector3 Lock(Vector3 v)
     {
-        if (locked.HasFlag(AxisLock.X)) v.X = origin.X;
-        if (locked.HasFlag(AxisLock.Y)) v.Y = origin.Y;
-        if (locked.HasFlag(AxisLock.Z)) v.Z = origin.Z;
+        if ((locked & AxisLock.X) != 0) v.X = origin.X;
+        if ((locked & AxisLock.Y) != 0) v.Y = origin.Y;
+        if ((locked & AxisLock.Z) != 0) v.Z = origin.Z;
         return v;
     }
 

@@ -25,6 +25,18 @@ public class SharedWalkTests
         protected override void OnFixedUpdate() { }
     }
 
+    /// <summary>Swings its object to and fro on its parent, as an animated limb does.</summary>
+    private sealed class Swing : Component
+    {
+        private float t;
+        protected override void OnFixedUpdate()
+        {
+            t += 0.02f;
+            Transform.LocalPosition = new Vector3(MathF.Sin(t) * 0.3f, 0.5f, 0);
+            Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Sin(t) * 20f);
+        }
+    }
+
     private sealed class Waiter : Component
     {
         protected override void OnStart() => StartRoutine(Forever());
@@ -58,6 +70,18 @@ public class SharedWalkTests
         crate.Transform.Position = new Vector3(0, 0, 8);
         crate.AddComponent<BoxCollider>().Size = Vector3.One;
         crate.AddComponent<RigidBody>();
+        // A figure: a body with a limb collider that its animation moves on it every step.
+        var figure = new SceneObject("Figure");
+        figure.Transform.Position = new Vector3(3, 0.5f, 8);
+        figure.AddComponent<BoxCollider>();
+        figure.AddComponent<RigidBody>().IsKinematic = true;
+        var limb = new SceneObject("Limb", figure.Transform);
+        limb.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.6f, 0.2f);
+        limb.AddComponent<Swing>();
+        // A walker on a path that keeps its height, trailing a ribbon.
+        var walker = new SceneObject("Walker");
+        walker.Transform.FollowPath([new Vector3(0, 0, 50), new Vector3(50, 0, 50)], 1000f).LockAxis(AxisLock.Y);
+        walker.AddComponent<TrailStrip>().Time = 0.5f;
         // Effects that wait to be played (a coin's sparkle) are still advanced every frame.
         for (int i = 0; i < 10; i++) new SceneObject($"Sparkle{i}").AddComponent<ParticleEffect>().PlayOnEnable = false;
     }

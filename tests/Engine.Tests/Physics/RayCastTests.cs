@@ -172,6 +172,31 @@ public class RayCastTests
         var inside = new Vector3(-3.2f, 0.1f, 0.3f);
         Assert.Equal(inside, PhysicsQuery.ClosestPoint(box.GetComponent<Collider>()!, inside));
     }
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(-1.2f, 90f)]
+    public void A_limb_moved_on_its_body_is_hit_where_it_now_is_and_not_where_it_was(float x, float turn)
+    {
+        using var f = new PhysicsFixture();
+        var body = new SceneObject("Body");
+        body.Transform.Position = new Vector3(0, 0, 5);
+        body.AddComponent<RigidBody>().IsKinematic = true;
+        var limb = new SceneObject("Limb", body.Transform);
+        limb.Transform.LocalPosition = new Vector3(3, 0, 0);
+        // 0.2 m thin across x, 1 m deep along z: a turn of 90 degrees makes it 1 m across and 0.2 m deep.
+        limb.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 1f);
+        f.Steps(2);
+        Assert.True(PhysicsQuery.RayCast(new Vector3(3, 0, 0), Vector3.UnitZ, out _), "the limb where it started");
+
+        limb.Transform.LocalPosition = new Vector3(x, 0, 0);
+        limb.Transform.LocalEulerAngles = new Vector3(0, turn, 0);
+        f.Steps(2);
+        Assert.True(PhysicsQuery.RayCast(new Vector3(x, 0, 0), Vector3.UnitZ, out var hit), "the limb where it went");
+        Assert.Equal(turn == 0f ? 4.5f : 4.9f, hit.Distance, 2);
+        Assert.False(PhysicsQuery.RayCast(new Vector3(3, 0, 0), Vector3.UnitZ, out _), "the limb where it was");
+        if (turn != 0f) Assert.True(PhysicsQuery.RayCast(new Vector3(x + 0.4f, 0, 0), Vector3.UnitZ, out _), "the turned limb's far end");
+    }
 }
 
 internal sealed class VectorTolerance(float tolerance) : IEqualityComparer<Vector3>
