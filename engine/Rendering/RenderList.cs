@@ -14,6 +14,8 @@ public sealed class RenderList
     public List<MeshDraw> Opaque { get; } = new();
     public List<MeshDraw> Transparent { get; } = new();
     internal RenderCollector.FarToNear FarFirst { get; } = new();
+    // Sorting with a comparer object makes a delegate of it on every sort; this one is made once.
+    internal Comparison<MeshDraw>? FarFirstComparison;
 
     /// <summary>Systems that draw meshes of their own (particles, lines) add them here.</summary>
     public void Add(MeshDraw draw)
@@ -57,7 +59,7 @@ public static class RenderCollector
             if (systems[i] is IRenderContributor rc) rc.Contribute(list, cam);
         if (list.Transparent.Count < 2) return;
         list.FarFirst.From = cam.Transform.Position;
-        list.Transparent.Sort(list.FarFirst);
+        list.Transparent.Sort(list.FarFirstComparison ??= list.FarFirst.Compare);
     }
 
     /// <summary>Sorts far to near from a point; kept on the list so a frame's sort makes no closure.</summary>

@@ -48,19 +48,62 @@ public sealed class UISystem : EngineSystem
     /// <summary>The root canvases of a mode in draw order, into <paramref name="list"/> (cleared first).</summary>
     internal List<Canvas> RootCanvases(CanvasMode mode, List<Canvas> list)
     {
-        // The canvases come from the scenes' shared walk: finding them costs nothing per 3D object.
-        var all = Context.Scenes.Live<Canvas>();
         list.Clear();
-        for (int i = 0; i < all.Count; i++)
-        {
-            var c = all[i];
-            if (!c.Enabled || c.Mode != mode || c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() != null) continue;
-            // Stable: canvases of one sort order keep their scene order.
-            int at = list.Count;
-            while (at > 0 && list[at - 1].SortOrder > c.SortOrder) at--;
-            list.Insert(at, c);
-        }
+        list.AddRange(rootCanvases.For(Context.Scenes.Live<Canvas>(), mode));
         return list;
+    }
+
+    private readonly RootCanvasCache rootCanvases = new();
+
+    /// <summary>
+    /// The root canvases in draw order, kept from frame to frame: which canvases are roots changes only
+    /// with the scenes' structure (a new shared list), and their order only when one is switched on or
+    /// off, changes mode or sort order, which a look at each root's three fields finds.
+    /// </summary>
+    private sealed class RootCanvasCache
+    {
+        private IReadOnlyList<Canvas>? source;
+        private readonly List<Canvas> roots = new();
+        private readonly List<(bool Enabled, CanvasMode Mode, int SortOrder)> seen = new();
+        private readonly List<Canvas> screen = new(), world = new();
+
+        public List<Canvas> For(IReadOnlyList<Canvas> all, CanvasMode mode)
+        {
+            if (!ReferenceEquals(all, source))
+            {
+                source = all;
+                roots.Clear();
+                for (int i = 0; i < all.Count; i++)
+                    if (all[i].Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null) roots.Add(all[i]);
+                Order();
+            }
+            else
+            {
+                for (int i = 0; i < roots.Count; i++)
+                {
+                    var c = roots[i];
+                    if (seen[i] != (c.Enabled, c.Mode, c.SortOrder)) { Order(); break; }
+                }
+            }
+            return mode == CanvasMode.World ? world : screen;
+        }
+
+        private void Order()
+        {
+            seen.Clear();
+            screen.Clear();
+            world.Clear();
+            foreach (var c in roots)
+            {
+                seen.Add((c.Enabled, c.Mode, c.SortOrder));
+                if (!c.Enabled) continue;
+                var list = c.Mode == CanvasMode.World ? world : screen;
+                // Stable: canvases of one sort order keep their scene order.
+                int at = list.Count;
+                while (at > 0 && list[at - 1].SortOrder > c.SortOrder) at--;
+                list.Insert(at, c);
+            }
+        }
     }
 
     /// <summary>Places the children of every vertical stack (done before input and drawing each frame).</summary>
