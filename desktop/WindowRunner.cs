@@ -153,12 +153,12 @@ public static class WindowRunner
                 try
                 {
                     if (last) recording?.Begin(w, h, sceneRenderer!);
-                    var drawing = Stopwatch.StartNew();
+                    long drawing = Stopwatch.GetTimestamp();
                     sceneRenderer!.Draw(ctx, w, h, frame);
                     List<UiDraw> draws;
                     using (ctx.Enter()) draws = ui!.CollectDraws(uiDraws);
                     uiRenderer!.Draw(draws, h, frame);
-                    session.Stats.AddDraw(drawing.Elapsed, sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
+                    session.Stats.AddDraw(Stopwatch.GetElapsedTime(drawing), sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
                     BootTrace.Note("drawn");
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
                 }

@@ -39,6 +39,9 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Face? japanese;
     private readonly HashSet<int> pendingJapanese = new();
 
+    /// <summary>Counts every change of what a character measures (a size loaded, a face loaded again): laid-out text older than it is stale.</summary>
+    public int Generation { get; private set; }
+
     public FontLibrary(DevLog log, FontChoice choice)
     {
         this.log = log;
@@ -106,6 +109,7 @@ public sealed unsafe class FontLibrary : IDisposable
         if (face.BySize.TryGetValue(size, out var l)) return l;
         l = Load(face, size);
         face.BySize[size] = l;
+        Generation++;
         return l;
     }
 
@@ -150,6 +154,7 @@ public sealed unsafe class FontLibrary : IDisposable
         pendingJapanese.Clear();
         foreach (var l in japanese.BySize.Values) Raylib.UnloadFont(l.Font);
         japanese.BySize.Clear();
+        Generation++;
     }
 
     public void Dispose()

@@ -5,12 +5,23 @@ using Raylib_cs;
 
 namespace Desktop.Text;
 
-/// <summary>Lays out and draws text in a (possibly rotated) rectangle; also measures it the same way.</summary>
+/// <summary>
+/// Lays out and draws text in a (possibly rotated) rectangle; also measures it the same way. The
+/// layouts are kept (<see cref="TextLayouts"/>), so a label that does not change is not broken
+/// into lines again every frame.
+/// </summary>
 public sealed unsafe class TextPainter : ITextMeasurer
 {
     private readonly FontLibrary fonts;
 
-    public TextPainter(FontLibrary fonts) => this.fonts = fonts;
+    private readonly TextLayouts layouts = new();
+    private readonly Func<int, bool, float, float> advance;
+
+    public TextPainter(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        advance = Advance;
+    }
 
     public FontLibrary Fonts => fonts;
 
@@ -23,15 +34,7 @@ public sealed unsafe class TextPainter : ITextMeasurer
     public Vector2 Measure(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return Vector2.Zero;
-        // Spaces at the end count: the UI places the next run of a rich label after them.
-        float w = 0, line = 0;
-        int lines = 1;
-        foreach (var cp in LineLayout.Codepoints(text))
-        {
-            if (cp == '\n') { w = MathF.Max(w, line); line = 0; lines++; continue; }
-            line += Advance(cp, false, fontSize);
-        }
-        return new Vector2(MathF.Max(w, line), lines * fontSize * LineLayout.LineSpacing);
+        return layouts.Measure(text, fontSize, fonts.Generation, advance);
     }
 
     /// <summary>
@@ -40,20 +43,26 @@ public sealed unsafe class TextPainter : ITextMeasurer
     /// </summary>
     public void Draw(string text, float size, TextAlign align, bool wrap, bool bold, Vector2 topLeft, Vector2 right, Vector2 down, Vector2 box, Color tint, Color? outline = null)
     {
+        if (string.IsNullOrEmpty(text) || size < 0.5f || box.X <= 0) return;
+        var layout = layouts.Get(text, size, bold, wrap, box.X, fonts.Generation, advance);
         if (outline is { } ring)
         {
-            // The outline is the text drawn in its colour round the glyphs, then the text over it.
+            // The outline is the text drawn in its colour round the glyphs, then the text over it: one layout for all nine.
             float r = MathF.Max(1f, MathF.Round(size / 14f));
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4f;
                 var shift = right * (MathF.Cos(a) * r) + down * (MathF.Sin(a) * r);
-                Draw(text, size, align, wrap, bold, topLeft + shift, right, down, box, ring);
+                DrawLines(layout, size, align, bold, topLeft + shift, right, down, box, ring);
             }
         }
-        if (string.IsNullOrEmpty(text) || size < 0.5f || box.X <= 0) return;
-        var cps = LineLayout.Codepoints(text);
-        var lines = LineLayout.Lines(cps, box.X, wrap, cp => Advance(cp, bold, size));
+        DrawLines(layout, size, align, bold, topLeft, right, down, box, tint);
+    }
+
+    private void DrawLines(TextLayouts.Layout layout, float size, TextAlign align, bool bold, Vector2 topLeft, Vector2 right, Vector2 down, Vector2 box, Color tint)
+    {
+        var cps = layout.Codepoints;
+        var lines = layout.Lines;
         bool axisAligned = MathF.Abs(right.Y) < 1e-4f && right.X > 0 && MathF.Abs(down.X) < 1e-4f && down.Y > 0;
         float lineHeight = size * LineLayout.LineSpacing;
 
