@@ -58,6 +58,9 @@ public sealed class FrameStats
         uploaded += bytesUploaded;
     }
 
+    /// <summary>Bytes allocated this frame by something else than the game (the frame recorder): left out of the figure.</summary>
+    public void LeaveOut(long bytes) => ownGrowth += bytes;
+
     /// <summary>Keeps a figure; the list's own growth is the report's allocation, not the frame's, and is left out of it.</summary>
     private void Record(List<double> into, double value)
     {

@@ -148,6 +148,8 @@ public static class WindowRunner
                 target.Dispose();
                 target = null;
             }
+            // A recorded frame copies every call and mesh: the recorder's bytes are no part of the frame's.
+            long recordingFrom = last && recording != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             if (session.Failure == null && ctx != null)
             {
                 try
@@ -165,6 +167,7 @@ public static class WindowRunner
                 catch (Exception e) { session.Fail(e, "Drawing a frame"); }
                 finally { recording?.Stop(); }
             }
+            if (recordingFrom != 0) session.Stats.LeaveOut(GC.GetAllocatedBytesForCurrentThread() - recordingFrom);
             if (session.Failure != null) DrawError(session.Failure, painter, w, h);
             target?.Resolve();
 
