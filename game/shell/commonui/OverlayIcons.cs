@@ -158,8 +158,10 @@ public static class OverlayIcons
             if (radial > 0.5f) return Color.Clear;
             float angle = MathF.Atan2(p.X, p.Y) * 180f / MathF.PI;   // 0 up, positive to the right
             if (MathF.Abs(angle) > swing + 1f) return Color.Clear;
-            foreach (var (from, to, color) in bands)
+            // By index: a foreach over the list's interface would box an enumerator for every pixel.
+            for (int i = 0; i < bands.Count; i++)
             {
+                var (from, to, color) = bands[i];
                 if (angle < from || angle > to) continue;
                 // A thin white seam between bands keeps them apart on screen.
                 float seam = MathF.Min(angle - from, to - angle) * MathF.PI / 180f * r;
