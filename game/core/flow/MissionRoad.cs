@@ -134,7 +134,7 @@ public static class MissionRoad
             Pay(coins);
             onPaid?.Invoke(coins);
             // The count and the flying coins end before the blind comes down.
-            Tarvent.Utils.CountShownCoins(ui, shown, panel.CountUpSeconds, () =>
+            Tarvent.Utils.CountShownCoins(ui, shown, GameData.Instance.Coin, panel.CountUpSeconds, () =>
                 ui.InvokeAfter(Math.Max(0f, CoinsLandSeconds - panel.CountUpSeconds), () =>
                     AfterSuccess(panel.ItemOffer, () => ui.BlindFadeOut(() =>
                     {

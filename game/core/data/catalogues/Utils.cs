@@ -52,11 +52,11 @@ public static class Utils
     }
 
     /// <summary>
-    /// Counts the overlay's coin panel from <paramref name="from"/> up to the saved total over
+    /// Counts the overlay's coin panel from <paramref name="from"/> to <paramref name="to"/> over
     /// <paramref name="duration"/> seconds, for coins already saved; the saved total is left alone.
     /// </summary>
-    public static CoinCountUp CountShownCoins(Nubo.CommonUI.CommonUI commonUi, int from, float duration, Action? onComplete) =>
-        StartCount(commonUi, commonUi.SceneObject, from, GameData.Instance.Coin, duration, onComplete);
+    public static CoinCountUp CountShownCoins(Nubo.CommonUI.CommonUI commonUi, int from, int to, float duration, Action? onComplete) =>
+        StartCount(commonUi, commonUi.SceneObject, from, to, duration, onComplete);
 
     private static CoinCountUp StartCount(ICoinDisplay? display, SceneObject? home, int from, int to, float duration, Action? onComplete)
     {
