@@ -22,19 +22,24 @@ public class EverySceneInJapaneseTests
         .GroupBy(r => r[0]).ToDictionary(g => g.Key, g => g.First()[2]);
 
     /// <summary>Each scene and stage level of the master data once, and the boarding game's bonus round.</summary>
-    public static TheoryData<string, int> Scenes()
+    public static TheoryData<string, int, bool> Scenes()
     {
-        var data = new TheoryData<string, int>();
+        var data = new TheoryData<string, int, bool>();
         var rows = Table("Resources/Master/quenda/quenda_mission_scene.csv")
             .Select(r => (scene: r[1], level: int.Parse(r[2], System.Globalization.CultureInfo.InvariantCulture)))
             .Append(("Commuters", 2)).Distinct();
-        foreach (var (scene, level) in rows) data.Add(scene, level);
+        foreach (var (scene, level) in rows)
+        {
+            data.Add(scene, level, false);
+            // The losing players are written for each mission's first stage.
+            if (level == 0 && Nubo.MissionPlayers.For(scene)?.Lose != null) data.Add(scene, level, true);
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void No_label_keeps_the_English_of_a_translated_text(string scene, int level)
+    public void No_label_keeps_the_English_of_a_translated_text(string scene, int level, bool lose)
     {
         using var day = new InterludeDay(new[] { (scene, level), ("AED", 0) }, language: "Japanese");
         var host = day.Host;
@@ -46,10 +51,10 @@ public class EverySceneInJapaneseTests
         {
             host.RunUntilPastAdverts(() => false, 180);
             english.UnionWith(English(host));
-            // And once won, on the panels that follow.
+            // And once won or lost, on the panels that follow.
             if (Nubo.MissionPlayers.For(scene) is { } player)
             {
-                host.Play(player.Win);
+                host.Play(lose ? player.Lose! : player.Win);
                 host.RunUntilPastAdverts(() => false, 120);
                 english.UnionWith(English(host));
             }
