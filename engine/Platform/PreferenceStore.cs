@@ -39,6 +39,9 @@ public sealed class PreferenceStore
     private readonly string? path;
     private readonly string? directory;
     private bool savingRefused;
+    private int batchDepth;
+    private bool savePending;
+    private bool crashed;
 
     public PreferenceStore(string? dataDirectory, DevLog log)
     {
@@ -63,6 +66,45 @@ public sealed class PreferenceStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values);
+
+    /// <summary>Saves that reached the disk in this run.</summary>
+    public int WritesDone { get; private set; }
+
+    /// <summary>
+    /// A test's stand-in for the process dying: once this many saves have reached the disk, the store
+    /// throws <see cref="SimulatedCrashException"/> and never writes again, so the disk holds exactly
+    /// what a kill right after that save would leave.
+    /// </summary>
+    public int? CrashAfterWrites { get; set; }
+
+    /// <summary>
+    /// Values that only make sense together (a payment and what marks it paid) are set inside one
+    /// batch: every <see cref="Save"/> asked for while it is open becomes a single save when the
+    /// outermost batch ends, so the disk moves from one whole state to the next.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    private void EndBatch()
+    {
+        if (--batchDepth > 0 || !savePending) return;
+        savePending = false;
+        Save();
+    }
+
+    private sealed class BatchScope(PreferenceStore store) : IDisposable
+    {
+        private bool ended;
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            store.EndBatch();
+        }
+    }
 
     private void Load()
     {
@@ -149,6 +191,8 @@ public sealed class PreferenceStore
     /// <summary>Writes every value to disk now (fresh temporary file, sync, rename).</summary>
     public void Save()
     {
+        if (crashed) throw new SimulatedCrashException(WritesDone);
+        if (batchDepth > 0) { savePending = true; return; }
         if (path == null || savingRefused) return;
         var tmp = path + ".tmp";
         try
@@ -166,6 +210,7 @@ public sealed class PreferenceStore
             if (FileKinds.OfTarget(path) is FileKind.Directory or FileKind.Other)
                 throw new IOException("the save's name is taken by something that is not a file");
             File.Move(tmp, path, overwrite: true);
+            WritesDone++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -175,6 +220,11 @@ public sealed class PreferenceStore
             Report(problem);
             try { if (FileKinds.OfPath(tmp) == FileKind.Regular) File.Delete(tmp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+        }
+        if (WritesDone >= CrashAfterWrites)
+        {
+            crashed = true;
+            throw new SimulatedCrashException(WritesDone);
         }
     }
 
@@ -197,6 +247,10 @@ public sealed class PreferenceStore
     }
 }
 
+/// <summary>The store's stand-in for a killed process (see <see cref="PreferenceStore.CrashAfterWrites"/>).</summary>
+public sealed class SimulatedCrashException(int writes)
+    : Exception($"The process is taken to have died after save {writes}: nothing more is written.");
+
 /// <summary>
 /// The save's JSON, written at compile time: the reflection-built serializer took a good part of the
 /// launch to read a handful of numbers.
@@ -214,4 +268,6 @@ public static class Prefs
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void Save() => S.Save();
+    /// <summary>See <see cref="PreferenceStore.Batch"/>.</summary>
+    public static IDisposable Batch() => S.Batch();
 }
