@@ -109,41 +109,23 @@ public sealed class PreferenceStore
     private void Load()
     {
         if (path == null) return;
-        var kind = FileKinds.OfPath(path);
-        if (kind == FileKind.Missing) return;
-        var target = kind == FileKind.Link ? FileKinds.OfTarget(path) : kind;
-        if (target != FileKind.Regular)
+        var file = DataFile.Read(path, MaxFileBytes);
+        switch (file.Outcome)
         {
-            string what = target switch
-            {
-                FileKind.Missing => "a link to nothing",
-                FileKind.Directory => "a folder",
-                FileKind.Other => "not a plain file (a device, pipe or socket)",
-                _ => "not readable as a file",
-            };
-            RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} is {what}"),
-                $"The save {path} is {what}: it is left untouched, the game starts from defaults and nothing is saved in this run.");
-            return;
-        }
-
-        byte[] bytes;
-        try
-        {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (fs.Length > MaxFileBytes)
-            {
-                MoveAside($"it is {fs.Length:N0} bytes, far more than any save");
+            case DataFileOutcome.Missing: return;
+            case DataFileOutcome.NotAFile:
+                RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} {file.Why}"),
+                    $"The save {path} {file.Why}: it is left untouched, the game starts from defaults and nothing is saved in this run.");
                 return;
-            }
-            bytes = new byte[fs.Length];
-            fs.ReadExactly(bytes);
+            case DataFileOutcome.TooLarge:
+                MoveAside($"it is {file.Length:N0} bytes, far more than any save");
+                return;
+            case DataFileOutcome.Failed:
+                RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} {file.Why}"),
+                    $"The save {path} {file.Why}: it is left where it is, the game starts from defaults and nothing is saved in this run.");
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} could not be read: {e.Message}"),
-                $"The save {path} could not be read ({e.Message}): it is left where it is, the game starts from defaults and nothing is saved in this run.");
-            return;
-        }
+        var bytes = file.Bytes!;
 
         try
         {
@@ -200,8 +182,14 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(directory!);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJson.Default.DictionaryStringInt32);
             // A temporary file left behind (or planted as a link) is removed, never followed: CreateNew
-            // refuses any name that exists, a link included.
-            if (FileKinds.OfPath(tmp) != FileKind.Missing) File.Delete(tmp);
+            // refuses any name that exists, a link included. An empty folder in its place goes too; one
+            // holding files is not ours to delete, and the failure names it.
+            switch (FileKinds.OfPath(tmp))
+            {
+                case FileKind.Missing: break;
+                case FileKind.Directory: Directory.Delete(tmp); break;
+                default: File.Delete(tmp); break;
+            }
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
@@ -239,6 +227,9 @@ public sealed class PreferenceStore
         var fileKind = FileKinds.OfTarget(file);
         if (fileKind is FileKind.Directory or FileKind.Other)
             return new SaveProblem(SaveProblemKind.SaveIsNotAFile, file, $"{file} is {(fileKind == FileKind.Directory ? "a folder" : "not a plain file")}, so the save cannot be written there");
+        var tmp = file + ".tmp";
+        if (FileKinds.OfPath(tmp) == FileKind.Directory)
+            return new SaveProblem(SaveProblemKind.SaveIsNotAFile, tmp, $"{tmp} is a folder with files in it, where the save writes its temporary file; nothing can be saved until it is moved away");
         if (e is IOException && (e.HResult & 0xFFFF) == 28)   // ENOSPC
             return new SaveProblem(SaveProblemKind.DiskFull, dir, $"the disk holding {dir} is full");
         if (e is UnauthorizedAccessException || (e is IOException && (e.HResult & 0xFFFF) is 13 or 30))   // EACCES, EROFS

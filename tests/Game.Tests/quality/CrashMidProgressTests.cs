@@ -115,9 +115,30 @@ public class CrashMidProgressTests
         }
     }
 
-    private static HeadlessHost Launch(string dir, int? crashAfter)
+    /// <summary>
+    /// The child of tools/killsweep/killsweep.sh, which kills this very process (kill -9) right after a
+    /// save and starts it again: plays the stretch named by NUBO_KILLSWEEP_STRETCH to its end on the
+    /// data folder NUBO_KILLSWEEP_DIR, with the game's random seed NUBO_KILLSWEEP_SEED, and writes
+    /// where it ended to NUBO_KILLSWEEP_DIR/outcome.txt. Without those variables there is nothing to play.
+    /// </summary>
+    [Fact]
+    public void A_stretch_played_in_its_own_process_for_the_kill_sweep()
     {
-        var host = GameHost.Create(dataDirectory: dir);
+        var dir = Environment.GetEnvironmentVariable("NUBO_KILLSWEEP_DIR");
+        if (string.IsNullOrEmpty(dir)) return;
+        var name = Environment.GetEnvironmentVariable("NUBO_KILLSWEEP_STRETCH");
+        var stretch = ((IEnumerable<object[]>)Stretches).Select(row => (Stretch)row[0]).Single(s => s.Name == name);
+        int seed = int.Parse(Environment.GetEnvironmentVariable("NUBO_KILLSWEEP_SEED") ?? "1", System.Globalization.CultureInfo.InvariantCulture);
+        var played = new List<string>();
+        using var host = Launch(dir, null, seed);
+        for (int guard = 0; guard < 40 && !stretch.Over(host); guard++) stretch.PlayStep(host, played);
+        var o = Read(host, played);
+        File.WriteAllText(Path.Combine(dir, "outcome.txt"), $"day {o.Day} mission {o.Mission} coins {o.Coin} rank {o.Rank} | {string.Join(", ", o.Played)}\n");
+    }
+
+    private static HeadlessHost Launch(string dir, int? crashAfter, int? seed = null)
+    {
+        var host = GameHost.Create(dataDirectory: dir, seed: seed);
         host.Context.Prefs.CrashAfterWrites = crashAfter;
         host.Start(Nubo.GameScenes.FirstScene);
         host.RunUntil(() => host.ActiveScene() == "QuendaHome" && host.FindButton("Play") != null, 300);
