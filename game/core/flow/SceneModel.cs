@@ -280,6 +280,10 @@ public sealed class SceneModel
         for (int i = 0; i < _quendaDayMission.Length; i++)
         {
             var row = _quendaDayMission[i];
+            // A row of a day the day table does not hold is never played: it would vanish without a word.
+            if (!_quendaDays.Any(d => d.dayId == row.dayId))
+                throw Report(new MasterDataException(MasterQuendaDayMission.TableName, master.masterQuendaDayMission!.LineOf(i), master.masterQuendaDayMission.ColumnOf(i, 1),
+                    $"day {row.dayId} is not in {MasterQuendaDay.TableName}"));
             if (!_quendaMissionScenes.Any(s => s.missionSceneId == row.missionSceneId))
                 throw Report(new MasterDataException(MasterQuendaDayMission.TableName, master.masterQuendaDayMission!.LineOf(i), master.masterQuendaDayMission.ColumnOf(i, 2),
                     $"mission scene {row.missionSceneId} is not in {MasterQuendaMissionScene.TableName}"));
