@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Services;
@@ -14,13 +13,6 @@ namespace Engine.Tests.Core;
 public class DataFolderHostileTests
 {
     private static string TempDir() => Directory.CreateTempSubdirectory("nubo-hostile-").FullName;
-
-    private static void MakeFifo(string path)
-    {
-        using var p = Process.Start(new ProcessStartInfo("mkfifo", path) { UseShellExecute = false })!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
 
     public static TheoryData<string, string> Plantings => new()
     {
@@ -49,7 +41,7 @@ public class DataFolderHostileTests
         File.WriteAllText(victim, "keep me");
         switch (planting)
         {
-            case "fifo": MakeFifo(path); break;
+            case "fifo": PreferenceStoreHostileTests.MakeFifo(path); break;
             case "link to a file": File.CreateSymbolicLink(path, victim); break;
             case "folder": Directory.CreateDirectory(path); break;
             case "too large": File.WriteAllText(path, "{\"MASTER_DATA\": \"" + new string('x', (int)ServiceSettings.MaxFileBytes) + "\"}"); break;
