@@ -31,7 +31,7 @@ public static class DataFile
         try
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (fs.Length > maxBytes) return new(DataFileOutcome.TooLarge, null, $"is {fs.Length:N0} bytes, far more than such a file holds", fs.Length);
+            if (fs.Length > maxBytes) return new(DataFileOutcome.TooLarge, null, $"is {fs.Length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} bytes, far more than such a file holds", fs.Length);
             var bytes = new byte[fs.Length];
             fs.ReadExactly(bytes);
             return new(DataFileOutcome.Read, bytes, "", bytes.Length);

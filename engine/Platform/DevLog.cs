@@ -124,6 +124,7 @@ public sealed partial class DevLog
         }
         try
         {
+            if (DataFile.WhyNotAppendable(filePath!) is { } why) throw new DataFileRefusedException(filePath!, why);
             using (new FileStream(filePath!, FileMode.Truncate, FileAccess.Write)) { }
             fileBytes = 0;
         }

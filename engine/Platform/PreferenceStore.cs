@@ -118,7 +118,7 @@ public sealed class PreferenceStore
                     $"The save {path} {file.Why}: it is left untouched, the game starts from defaults and nothing is saved in this run.");
                 return;
             case DataFileOutcome.TooLarge:
-                MoveAside($"it is {file.Length:N0} bytes, far more than any save");
+                MoveAside($"it is {file.Length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} bytes, far more than any save");
                 return;
             case DataFileOutcome.Failed:
                 RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} {file.Why}"),

@@ -73,7 +73,8 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
         else if (!VariantName().IsMatch(variant))
         {
             // The value comes from outside the game: it may name a folder, never a path.
-            Log.Warning($"MASTER_DATA value '{variant}' is not a plain folder name; the default day plan is read.");
+            // Nor is it echoed: a command line may carry anything.
+            Log.Warning("The MASTER_DATA value is not a plain folder name; the default day plan is read.");
             return CSVPATH_QUENDA_DAY_MISSION;
         }
         var variantPath = CSVPATH_QUENDA_DAY_MISSION.Replace(DayMissionFile, variant + "/" + DayMissionFile);

@@ -38,7 +38,11 @@ public class MasterDataManagerTests
         if (value.Length > 0 && !variantRead)
             Assert.Contains(host.Log, l => l.Contains("Variant file not found") || l.Contains("is not a plain folder name"));
         if (value.Contains('/') || value.Contains(' '))
+        {
             Assert.Contains(host.Log, l => l.StartsWith("WARNING") && l.Contains("not a plain folder name"));
+            // A value refused is not echoed either: a command line may carry anything.
+            Assert.DoesNotContain(host.Log, l => l.Contains(value));
+        }
     }
 
     [Fact]
