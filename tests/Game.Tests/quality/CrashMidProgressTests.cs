@@ -115,6 +115,54 @@ public class CrashMidProgressTests
         }
     }
 
+    public static TheoryData<string, string, int, string> CoinChanges => new()
+    {
+        // where, save, coins added, what the disk must hold after
+        { "a row of the day", "\"DAY\":2,\"MISSION\":0", 10, "DAY 2 MISSION 1 COIN 1010" },
+        { "the day's last row", "\"DAY\":2,\"MISSION\":6", 10, "DAY 3 MISSION 0 COIN 1010" },
+        { "a row of the day", "\"DAY\":2,\"MISSION\":0", -10, "DAY 2 MISSION 0 COIN 990" },
+        { "the hub", "\"DAY\":2,\"MISSION\":3", 10, "DAY 2 MISSION 3 COIN 1010" },
+    };
+
+    /// <summary>Coins rising during a row are its pay and mark it done in the same save; anywhere else they move no progress.</summary>
+    [Theory]
+    [MemberData(nameof(CoinChanges))]
+    public void Coins_that_rise_during_a_row_mark_it_done_in_the_same_save_and_nowhere_else(string where, string save, int added, string disk)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nubo-pay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), "{" + save + ",\"COIN\":1000," + Settled + "}");
+        try
+        {
+            using var host = Launch(dir, null);
+            if (where != "the hub")
+            {
+                Assert.True(host.TapWhenShown("Play"));
+                Assert.True(host.RunUntil(() => host.ActiveScene() is { } s && s != "QuendaHome" && s != "BootGame", 300), "the row should start");
+            }
+            int writes = host.Context.Prefs.WritesDone;
+            host.With(() => Nubo.Tarvent.GameData.Instance.Coin += added);
+            Assert.Equal(writes + 1, host.Context.Prefs.WritesDone);
+            var read = new PreferenceStore(dir, new DevLog(null, false));
+            Assert.Equal(disk, $"DAY {read.GetInt("DAY")} MISSION {read.GetInt("MISSION")} COIN {read.GetInt("COIN")}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_scene_started_on_its_own_pays_without_moving_the_day()
+    {
+        using var host = GameHost.Create();
+        host.With(() => { host.Context.Prefs.SetInt("DAY", 2); host.Context.Prefs.SetInt("MISSION", 3); });
+        host.Start("DayEnd");
+        Assert.True(host.RunUntil(() => host.With(() => Nubo.Core.GameManager.Exists && Nubo.Core.GameManager.Instance?.sceneModel != null), 300), "the game flow should come up");
+        host.With(() => Nubo.Tarvent.GameData.Instance.Coin += 400);
+        Assert.Equal((2, 3, 400), (host.Pref("DAY"), host.Pref("MISSION"), host.Pref("COIN")));
+    }
+
     /// <summary>
     /// The child of tools/killsweep/killsweep.sh, which kills this very process (kill -9) right after a
     /// save and starts it again: plays the stretch named by NUBO_KILLSWEEP_STRETCH to its end on the
