@@ -15,7 +15,9 @@ namespace Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader shader;
-    private readonly LitShader cutoutShader;
+    // Made when the first cut-out material is drawn: most scenes have none, and a launch need not compile it.
+    private LitShader? cutoutShader;
+    private (Vector3 Light, Vector3 Rgb, Vector3 Ambient, Vector3 Camera, bool Fog, Vector3 FogRgb, float FogStart, float FogEnd)? frameLight;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
     private readonly DrawBatcher batcher = new();
@@ -27,7 +29,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(DevLog log, TextureCache textures)
     {
         shader = new LitShader(cutout: false);
-        cutoutShader = new LitShader(cutout: true);
         meshes = new MeshCache(log);
         this.textures = textures;
         material = Raylib.LoadMaterialDefault();
@@ -46,7 +47,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Describe(FrameRecorder recorder)
     {
         shader.Describe(recorder);
-        cutoutShader.Describe(recorder);
+        // A replay needs the cut-out build whether or not this frame draws one: make it now.
+        Cutout().Describe(recorder);
     }
 
     public void Draw(EngineContext ctx, int width, int height, int frame)
@@ -90,8 +92,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Gpu.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
         Gpu.SetMatrixProjection(ViewMatrices.ToRaylib(projection));
         Gpu.SetMatrixModelView(ViewMatrices.ToRaylib(view));
-        foreach (var s in (ReadOnlySpan<LitShader>)[shader, cutoutShader])
-            s.SetFrame(lightDir, lightRgb, Rgb(settings.Ambient), camPos, settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
+        frameLight = (lightDir, lightRgb, Rgb(settings.Ambient), camPos, settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
+        Light(shader);
+        if (cutoutShader != null) Light(cutoutShader);
 
         var volume = new ViewVolume(view, projection, height);
         long batching = Stopwatch.GetTimestamp();
@@ -153,10 +156,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCount++;
     }
 
+    private LitShader Cutout()
+    {
+        if (cutoutShader != null) return cutoutShader;
+        cutoutShader = new LitShader(cutout: true);
+        Light(cutoutShader);
+        return cutoutShader;
+    }
+
+    private void Light(LitShader s)
+    {
+        if (frameLight is { } f) s.SetFrame(f.Light, f.Rgb, f.Ambient, f.Camera, f.Fog, f.FogRgb, f.FogStart, f.FogEnd);
+    }
+
     /// <summary>Readies the shader a material needs (the one that may discard only for a cut-off) and names it.</summary>
     private Shader Shade(Vector4 color, Vector3 emission, bool unlit, float cutoff)
     {
-        var s = cutoff >= 0f ? cutoutShader : shader;
+        var s = cutoff >= 0f ? Cutout() : shader;
         s.SetMaterial(color, emission, unlit, cutoff);
         return s.Shader;
     }
@@ -174,6 +190,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         batcher.Dispose();
         shader.Dispose();
-        cutoutShader.Dispose();
+        cutoutShader?.Dispose();
     }
 }
