@@ -67,25 +67,53 @@ internal sealed class EffectGeometry
 
     /// <summary>
     /// Writes the built geometry into the effect's mesh, made on first use as "<paramref name="name"/>
-    /// <paramref name="suffix"/>". Arrays of the same length as last frame's are written in place, so an
-    /// effect whose particle count holds allocates nothing.
+    /// <paramref name="suffix"/>". Arrays of the same length as last frame's are written in place, and
+    /// those of the last few lengths are kept aside, so an effect whose particle count holds, or comes
+    /// and goes around a number, allocates nothing.
     /// </summary>
-    public Mesh Into(ref Mesh? mesh, string name, string suffix)
+    public Mesh Into(ref Mesh? mesh, string name, string suffix, SpareArrays? spares = null)
     {
         mesh ??= new Mesh(suffix.Length == 0 ? name : name + suffix);
-        mesh.Vertices = Fill(mesh.Vertices, v);
-        mesh.Normals = Fill(mesh.Normals, n);
-        mesh.UVs = Fill(mesh.UVs, uv);
-        mesh.Colors = Fill(mesh.Colors, c);
-        mesh.Triangles = Fill(mesh.Triangles, tri);
+        mesh.Vertices = Fill(mesh.Vertices, v, spares);
+        mesh.Normals = Fill(mesh.Normals, n, spares);
+        mesh.UVs = Fill(mesh.UVs, uv, spares);
+        mesh.Colors = Fill(mesh.Colors, c, spares);
+        mesh.Triangles = Fill(mesh.Triangles, tri, spares);
         mesh.MarkChanged();
         return mesh;
     }
 
-    private static T[] Fill<T>(T[]? kept, List<T> built)
+    private static T[] Fill<T>(T[]? kept, List<T> built, SpareArrays? spares)
     {
-        if (kept == null || kept.Length != built.Count) return built.ToArray();
+        if (kept == null || kept.Length != built.Count) kept = spares != null ? spares.Swap(kept, built.Count) : built.ToArray();
         built.CopyTo(kept);
         return kept;
+    }
+}
+
+/// <summary>An effect's mesh arrays of its last few lengths, taken back when its count returns to one of them.</summary>
+internal sealed class SpareArrays
+{
+    // Five arrays a length (places, normals, uvs, colours, triangles), for this many lengths.
+    private const int Lengths = 8;
+    private readonly List<Array> kept = new();
+
+    /// <summary>An array of <paramref name="length"/> in place of <paramref name="current"/>, which is kept aside.</summary>
+    public T[] Swap<T>(T[]? current, int length)
+    {
+        T[]? found = null;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            if (kept[i] is not T[] a || a.Length != length) continue;
+            found = a;
+            kept.RemoveAt(i);
+            break;
+        }
+        if (current is { Length: > 0 })
+        {
+            if (kept.Count >= Lengths * 5) kept.RemoveAt(0);
+            kept.Add(current);
+        }
+        return found ?? new T[length];
     }
 }

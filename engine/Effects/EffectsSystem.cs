@@ -55,7 +55,7 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
             var origin = s.Transform.Position;
             BuildParticles(s, eye, right, up, forward, origin);
             if (geometry.IsEmpty) continue;
-            var mesh = geometry.Into(ref s.DrawMesh, s.Name, " particles");
+            var mesh = geometry.Into(ref s.DrawMesh, s.Name, " particles", s.Spares);
             list.Add(new MeshDraw(mesh, Matrix4x4.CreateTranslation(origin), s.Material, 0f, s.SceneObject.Layer));
         }
         foreach (var s in strips)
@@ -77,7 +77,7 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
             geometry.Begin();
             geometry.Ribbon(CollectionsMarshal.AsSpan(localPoints), CollectionsMarshal.AsSpan(widths), CollectionsMarshal.AsSpan(colors),
                 eye - origin, camera.Orthographic, forward, CollectionsMarshal.AsSpan(along));
-            var mesh = geometry.Into(ref s.DrawMesh, s.Name, " strip");
+            var mesh = geometry.Into(ref s.DrawMesh, s.Name, " strip", s.Spares);
             list.Add(new MeshDraw(mesh, Matrix4x4.CreateTranslation(origin), s.Material, 0f, s.SceneObject.Layer));
         }
     }

@@ -46,6 +46,7 @@ public sealed class ParticleEffect : Component, ICopyAware
     [NotCopied] private bool freshCycle;
     [NotCopied] private Random? random;
     [NotCopied] internal Mesh? DrawMesh;
+    [NotCopied] internal readonly SpareArrays Spares = new();
 
     // ---- main ----
     /// <summary>Seconds of one emission cycle.</summary>

@@ -8,6 +8,7 @@ namespace Engine.Effects;
 public abstract class Strip : Component, ICopyAware
 {
     [NotCopied] internal Mesh? DrawMesh;
+    [NotCopied] internal readonly SpareArrays Spares = new();
 
     public float HeadWidth { get; set; } = 0.1f;
     public float TailWidth { get; set; } = 0.1f;

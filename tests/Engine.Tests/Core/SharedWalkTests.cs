@@ -82,6 +82,10 @@ public class SharedWalkTests
         var walker = new SceneObject("Walker");
         walker.Transform.FollowPath([new Vector3(0, 0, 50), new Vector3(50, 0, 50)], 1000f).LockAxis(AxisLock.Y);
         walker.AddComponent<TrailStrip>().Time = 0.5f;
+        // A steady emitter (a siren's glow): its count comes and goes by a particle or two.
+        var glow = new SceneObject("Glow").AddComponent<ParticleEffect>();
+        glow.Rate = 20f;
+        glow.Lifetime = new FloatRange(0.3f, 0.4f);
         // Effects that wait to be played (a coin's sparkle) are still advanced every frame.
         for (int i = 0; i < 10; i++) new SceneObject($"Sparkle{i}").AddComponent<ParticleEffect>().PlayOnEnable = false;
     }
