@@ -31,9 +31,9 @@ public static class Player
             if (unit == null) yield return hand.WaitUntil(() => false, 1, "a car with a way to move");
             else
             {
-                var before = unit.Transform.Position;
                 yield return Swipe(hand, unit, direction);
-                yield return hand.WaitUntil(() => !unit.SceneObject.ActiveSelf || c.IsDecided || (!unit.IsMoving && unit.Transform.Position != before),
+                // A car on its way out moves until it is at the goal; one that only opened a way stops.
+                yield return hand.WaitUntil(() => !unit.SceneObject.ActiveSelf || c.IsDecided || !unit.IsMoving,
                     60 * 20, unit.SceneObject.Name + " at the goal");
             }
         }
