@@ -26,10 +26,8 @@ public class CrateInReachTests
     [MemberData(nameof(Shoves))]
     public void A_crate_shoved_in_the_vault_stays_under_the_slot_and_the_player_still_hauls_it_out(float vx, float vy, int frames)
     {
-        using var host = GameHost.Create();
-        host.Start("Corbanel");
-        host.Step(5);
-        var c = MedicalPlay.Find<Controller>(host);
+        var (host, c) = GearAndHookTests.Start();
+        using var _ = host;
         var crate = host.FindObject("WeightCrate")!;
         var body = host.With(() => crate.GetComponent<RigidBody>()!);
         for (int f = 0; f < frames; f++)
@@ -50,10 +48,8 @@ public class CrateInReachTests
     [Fact]
     public void Taken_over_with_the_rod_linked_and_the_crate_out_the_player_only_hooks_the_weight()
     {
-        using var host = GameHost.Create();
-        host.Start("Corbanel");
-        host.Step(5);
-        var c = MedicalPlay.Find<Controller>(host);
+        var (host, c) = GearAndHookTests.Start();
+        using var _ = host;
         host.Play(Player.LinkGears);
         var crate = host.FindObject("WeightCrate")!;
         var vault = host.With(() => SceneObject.FindAll<GameResultCollisionController>().Single(z => z.Name == "VaultInside"));

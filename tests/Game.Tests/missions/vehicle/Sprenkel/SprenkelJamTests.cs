@@ -11,13 +11,7 @@ namespace Game.Tests.Missions.Vehicle.Sprenkel;
 /// <summary>A jam shuffled by swipes into cars, then played out: it stays playable from wherever it got to.</summary>
 public class SprenkelJamTests
 {
-    private static (HeadlessHost host, GameController c) Start()
-    {
-        var host = MedicalPlay.StartAlone("Sprenkel");
-        var c = MedicalPlay.Find<GameController>(host);
-        Assert.True(host.RunUntil(() => c.InGame, 600), "play");
-        return (host, c);
-    }
+    private static (HeadlessHost host, GameController c) Start() => SprenkelTests.Start();
 
     private static bool AllStand(GameController c) => c._units.All(u => !u.SceneObject.ActiveSelf || !u.IsMoving);
 
