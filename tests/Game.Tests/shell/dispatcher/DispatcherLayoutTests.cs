@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+using Nubo.Dispacher;
+using Xunit;
+
+namespace Game.Tests.Dispatcher;
+
+public class DispatcherLayoutTests
+{
+    private static (Vector2 min, Vector2 max) Box(RectTransform rect)
+    {
+        var c = rect.ScreenCorners();
+        return (new Vector2(c.Min(p => p.X), c.Min(p => p.Y)), new Vector2(c.Max(p => p.X), c.Max(p => p.Y)));
+    }
+
+    private static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
+        a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
+    private static RectTransform Named(string name) =>
+        SceneObject.FindAll<RectTransform>().Single(r => r.Name == name && r.SceneObject.ActiveInHierarchy);
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1170)]
+    [InlineData(1080, 1920)]
+    public void The_call_header_shows_beside_the_day_bar_on_the_start_panel_and_returns_to_the_top_after_it(int width, int height)
+    {
+        using var host = new HeadlessHost(new HostOptions { Scenes = Nubo.GameScenes.Create(), RemoteConfig = new(GameHost.QuickStart), ScreenWidth = width, ScreenHeight = height });
+        host.Start(DispatcherScene.SceneName);
+        Assert.True(host.RunUntil(() => host.FindButton("Start") != null, 600), "the start panel");
+
+        host.With(() =>
+        {
+            var header = Box(Named("TextHeader"));
+            var bar = Box(Named("InGameUi"));
+            Assert.False(Overlap(header, bar), $"the header {header} lies under the day bar {bar}");
+            Assert.False(Overlap(header, Box(Named("StartCard"))), "the header lies under the start panel");
+            Assert.InRange(header.min.Y, 0f, height);
+            Assert.InRange(header.max.Y, 0f, height);
+        });
+
+        Assert.True(host.TapButton("Start"));
+        host.Step(60);
+        host.With(() =>
+        {
+            var header = Box(Named("Header"));
+            Assert.Equal(height, header.max.Y, 1f);
+        });
+    }
+}
