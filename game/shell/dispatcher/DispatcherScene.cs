@@ -22,12 +22,12 @@ public static class DispatcherScene
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Backdrop = Color.Hex("#EAF4FF");
-    private static readonly Color CallRed = UiStyle.Alert;
+    private static readonly Color CallRed = UiStyle.ReadableOn(UiStyle.Alert, UiStyle.Paper);
     /// <summary>The advert banner's height at the bottom of the screen, in canvas units.</summary>
     private const float BannerHeight = 160f;
     /// <summary>How far down from the top the overlay's day bar reaches while a start panel shows, in canvas units.</summary>
     private const float DayBarBottom = 305f;
-    private static readonly Color DispatcherBubble = UiStyle.SkyDeep;
+    private static readonly Color DispatcherBubble = UiStyle.ReadableOn(UiStyle.SkyDeep, UiStyle.Paper);
 
     public static void Build()
     {
