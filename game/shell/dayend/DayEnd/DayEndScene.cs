@@ -148,8 +148,7 @@ public static class DayEndScene
         hub.RaycastTarget = false;
         controller._arrow = arrow.SceneObject;
 
-        var coin = UiBuilder.Panel(panel.Transform, "Coin", new Vector2(0.5f, 0f), new Vector2(90, 90), UiStyle.Coin, 45, new Vector2(-120, 360));
-        coin.RaycastTarget = false;
+        RewardSet.Coin(panel.Transform, "Coin", new Vector2(0.5f, 0f), new Vector2(90, 90), new Vector2(-120, 360));
         controller._rewardText = UiStyle.Title(panel.Transform, "TextReward", "400", new Vector2(0.5f, 0f), new Vector2(260, 110), new Vector2(60, 360), 84);
 
         var get = UiStyle.Button(panel.Transform, "GET", UiStyle.Go, new Vector2(0.5f, 0f), new Vector2(0, 190), controller.OnButton_GetReward, width: 520);
