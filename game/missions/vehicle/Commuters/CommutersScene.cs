@@ -50,7 +50,7 @@ public static class CommutersScene
         c._patientFirstRideCount = 3;
 
         var canvas = UiBuilder.Canvas("CommutersCanvas");
-        c._tutorialTimeline = DrivingHud.HoldHint(canvas.Transform, "Hold to board!", new Vector2(0, -520));   // below the queue on the pavement
+        c._tutorialTimeline = DrivingHud.HoldHint(canvas.Transform, "Hold to board!", new Vector2(0, -360));
         BonusStaging(root.Transform, canvas.Transform, c);
 
         var labels = root.AddComponent<LocalizeTextReplace>();
