@@ -97,7 +97,8 @@ public static class DispatcherScene
         ageLabel.Rect.SizeDelta = new Vector2(110, 60);
         c._AgeText = Line(card.Transform, "TextAge", "", new Vector2(355, 20), 44, true);
         c._AgeText.Rect.SizeDelta = new Vector2(110, 60);
-        c._StatusText = Line(card.Transform, "TextStatus", "", new Vector2(380, -50), 44, false);
+        c._StatusText = Line(card.Transform, "TextStatus", "", new Vector2(325, -50), 44, false);
+        c._StatusText.Rect.SizeDelta = new Vector2(290, 70);   // ends where the coin counter begins; a long status shrinks
         c._StatusText.Color = CallRed;
         c._LocalText = Line(card.Transform, "TextLocation", "", new Vector2(380, -120), 44, false);
         labels.Add(ageLabel);

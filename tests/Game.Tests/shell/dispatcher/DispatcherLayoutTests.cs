@@ -49,4 +49,29 @@ public class DispatcherLayoutTests
             Assert.Equal(height, header.max.Y, 1f);
         });
     }
+
+    /// <summary>Runs until one of the reply or vehicle buttons is offered, and taps it.</summary>
+    private static void TapFirstChoice(HeadlessHost host)
+    {
+        string? shown = null;
+        Assert.True(host.RunUntil(() => (shown = DispatcherPlay.Buttons.FirstOrDefault(b => host.FindButton(b) != null)) != null, 1200), "a choice");
+        Assert.True(host.TapButton(shown!));
+    }
+
+    [Fact]
+    public void When_the_coins_are_paid_the_counter_leaves_the_callers_name_and_age_clear()
+    {
+        using var host = GameHost.Create();
+        host.Start(DispatcherScene.SceneName);
+        Assert.True(host.TapWhenShown("Start"));
+        for (int i = 0; i < 3; i++) TapFirstChoice(host);
+        Assert.True(host.RunUntil(() => host.With(() => SceneObject.FindAll<RectTransform>().Any(r => r.Name == "CoinPill" && r.SceneObject.ActiveInHierarchy)), 300),
+            "the coin counter comes down as the coins are paid");
+        host.With(() =>
+        {
+            var pill = Box(Named("CoinPill"));
+            foreach (var name in new[] { "TextName", "TextAgeLabel", "TextAge", "TextStatus" })
+                Assert.False(Overlap(pill, Box(Named(name))), $"the coin counter covers {name}");
+        });
+    }
 }
