@@ -11,17 +11,11 @@ namespace Game.Tests.Quality;
 /// <summary>A hint's card never sits on what it speaks of: the patient, the button to press, the runner.</summary>
 public class HintPlacementTests
 {
-    private static (Vector2 min, Vector2 max) Box(RectTransform r)
-    {
-        var c = r.ScreenCorners();
-        return (new Vector2(c.Min(p => p.X), c.Min(p => p.Y)), new Vector2(c.Max(p => p.X), c.Max(p => p.Y)));
-    }
+    private static ScreenBox Box(RectTransform r) => ScreenBox.Of(r);
 
-    private static bool Inside((Vector2 min, Vector2 max) box, Vector2 p) =>
-        p.X >= box.min.X && p.X <= box.max.X && p.Y >= box.min.Y && p.Y <= box.max.Y;
+    private static bool Inside(ScreenBox box, Vector2 p) => box.Contains(p);
 
-    private static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
-        a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+    private static bool Overlap(ScreenBox a, ScreenBox b) => a.Overlaps(b);
 
     /// <summary>Where the parts of a body (every mesh under it: head, limbs, torso) show on the screen.</summary>
     private static IEnumerable<Vector2> BodyPoints(Transform root)

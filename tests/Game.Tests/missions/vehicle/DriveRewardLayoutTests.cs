@@ -6,12 +6,6 @@ namespace Game.Tests.Missions.Vehicle;
 
 public class DriveRewardLayoutTests
 {
-    private static (float minX, float minY, float maxX, float maxY) Box(RectTransform r)
-    {
-        var c = r.ScreenCorners();
-        return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
-    }
-
     private static RectTransform? Shown(string name) =>
         SceneObject.FindAll<RectTransform>().FirstOrDefault(r => r.Name == name && r.SceneObject.ActiveInHierarchy);
 
@@ -28,10 +22,9 @@ public class DriveRewardLayoutTests
             "the reward screen with the coin counter over the drive");
         host.With(() =>
         {
-            var a = Box(Shown("CoinPill")!);
-            var b = Box(Shown("Flag")!);
-            bool overlap = a.minX < b.maxX && b.minX < a.maxX && a.minY < b.maxY && b.minY < a.maxY;
-            Assert.False(overlap, $"the coin counter {a} covers the flag {b}");
+            var a = ScreenBox.Of(Shown("CoinPill")!);
+            var b = ScreenBox.Of(Shown("Flag")!);
+            Assert.False(a.Overlaps(b), $"the coin counter {a} covers the flag {b}");
         });
     }
 }

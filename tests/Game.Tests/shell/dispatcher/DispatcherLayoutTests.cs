@@ -9,14 +9,9 @@ namespace Game.Tests.Dispatcher;
 
 public class DispatcherLayoutTests
 {
-    private static (Vector2 min, Vector2 max) Box(RectTransform rect)
-    {
-        var c = rect.ScreenCorners();
-        return (new Vector2(c.Min(p => p.X), c.Min(p => p.Y)), new Vector2(c.Max(p => p.X), c.Max(p => p.Y)));
-    }
+    private static ScreenBox Box(RectTransform rect) => ScreenBox.Of(rect);
 
-    private static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
-        a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+    private static bool Overlap(ScreenBox a, ScreenBox b) => a.Overlaps(b);
 
     private static RectTransform Named(string name) =>
         SceneObject.FindAll<RectTransform>().Single(r => r.Name == name && r.SceneObject.ActiveInHierarchy);
@@ -37,8 +32,8 @@ public class DispatcherLayoutTests
             var bar = Box(Named("InGameUi"));
             Assert.False(Overlap(header, bar), $"the header {header} lies under the day bar {bar}");
             Assert.False(Overlap(header, Box(Named("StartCard"))), "the header lies under the start panel");
-            Assert.InRange(header.min.Y, 0f, height);
-            Assert.InRange(header.max.Y, 0f, height);
+            Assert.InRange(header.Min.Y, 0f, height);
+            Assert.InRange(header.Max.Y, 0f, height);
         });
 
         Assert.True(host.TapButton("Start"));
@@ -46,7 +41,7 @@ public class DispatcherLayoutTests
         host.With(() =>
         {
             var header = Box(Named("Header"));
-            Assert.Equal(height, header.max.Y, 1f);
+            Assert.Equal(height, header.Max.Y, 1f);
         });
     }
 
