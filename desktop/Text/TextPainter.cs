@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Desktop.Text;
 
 /// <summary>Lays out and draws text in a (possibly rotated) rectangle; also measures it the same way.</summary>
-public sealed unsafe class TextPainter : ITextMeasurer
+public sealed unsafe partial class TextPainter : ITextMeasurer
 {
     private readonly FontLibrary fonts;
 

@@ -16,6 +16,8 @@ namespace Nubo.FirstAid;
 public static class DefibrillatorScene
 {
     public const float MarkerY = 0.74f, PadY = 0.78f;
+    /// <summary>Where the hints' cards sit, from the middle of the canvas: their top in the strip over the heart bar.</summary>
+    private const float HintsAtTop = 590f;
 
     public sealed class Options
     {
@@ -66,10 +68,12 @@ public static class DefibrillatorScene
         var hints = new List<CutscenePlayer>();
         if (options.Tutorials)
         {
+            // The cards sit in the strip above the heart bar, clear of the patient and the SHOCK button;
+            // the arrows still point from the pads to the marks and down at the button.
             hints.Add(MedicalHud.Hint(canvas.Transform, "Tutorial0", "Drag the pads onto the marks",
-                new Vector2(0, -625), new Vector2(-400, 640), new Vector2(-170, 820), "☞"));
+                new Vector2(0, HintsAtTop), new Vector2(-400, 640 - 625 - HintsAtTop), new Vector2(-170, 820 - 625 - HintsAtTop), "☞"));
             hints.Add(MedicalHud.Hint(canvas.Transform, "Tutorial1", "Press SHOCK!",
-                new Vector2(0, -300), new Vector2(0, -150), new Vector2(0, -190), "▼"));   // clear of the advert banner
+                new Vector2(0, HintsAtTop), new Vector2(0, -150 - 300 - HintsAtTop), new Vector2(0, -190 - 300 - HintsAtTop), "▼"));
         }
         c._playableTutorials = hints.ToArray();
         c._playableAmbulance = MedicalScenery.Ambulance();

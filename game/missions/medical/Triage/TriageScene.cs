@@ -129,10 +129,15 @@ public static class TriageScene
         return new Controller.LabelElement { _label = plate, _text = t };
     }
 
-    private static void SideCard(Transform parent, string name, string text, Color colour, float x)
+    /// <summary>
+    /// Which way a case goes: a flat strip run in from its screen edge, with no shadow and no button shape,
+    /// so it reads as a sign and nobody taps it.
+    /// </summary>
+    private static void SideCard(Transform parent, string name, string text, Color colour, float side)
     {
-        var card = UiStyle.Card(parent, name, new Vector2(0.5f, 0f), new Vector2(440, 150), new Vector2(x, 420), colour);
-        card.RaycastTarget = false;
-        UiStyle.Title(card.Transform, "Text", text, new Vector2(0.5f, 0.5f), new Vector2(420, 140), default, 64, UiStyle.Paper);
+        var edge = new Vector2(side < 0 ? 0f : 1f, 0f);
+        var strip = UiBuilder.Panel(parent, name, edge, new Vector2(460, 110), colour with { A = 0.9f }, 55, new Vector2(side < 0 ? 190 : -190, 420));
+        strip.RaycastTarget = false;
+        var label = UiStyle.Title(strip.Transform, "Text", text, new Vector2(0.5f, 0.5f), new Vector2(340, 100), new Vector2(side < 0 ? 25 : -25, 0), 52, UiStyle.LabelOn(colour));
     }
 }

@@ -28,7 +28,7 @@ public static class TitleScene
 
         var card = UiStyle.Card(canvas.Transform, "TitleCard", new Vector2(0.5f, 1f), new Vector2(900, 300), new Vector2(0, -330));
         card.RaycastTarget = false;
-        UiStyle.Title(card.Transform, "TextTitle", GameName, new Vector2(0.5f, 0.5f), new Vector2(860, 200), default, 110, UiStyle.Alert);
+        UiStyle.Title(card.Transform, "TextTitle", GameName, new Vector2(0.5f, 0.5f), new Vector2(860, 200), default, 110, UiStyle.ReadableOn(UiStyle.Alert, UiStyle.Paper));
 
         // The whole screen is the start button; its label sits near the bottom.
         var tap = UiBuilder.Stretch(canvas.Transform, "ButtonStart");
