@@ -29,7 +29,7 @@ public sealed class BrawlersBeginController : BaseController<BrawlersBeginContro
         root?.stageRoot?.Init(meter);
         root?.slapCharaRoot?.Init();
         rootViewsAsUpdateTarget = new BaseRootView?[] { root?.beginUIRoot, root?.beginModalRoot };
-        MissionRoad.Start(CommonUI.Instance, GameStart, new StartPanel { Text = "", ShowCoins = false, InterstitialFirst = true });
+        MissionRoad.Start(CommonUI.Instance, GameStart, new StartPanel { ShowCoins = false, InterstitialFirst = true });
     }
 
     public void GameStart()

@@ -62,7 +62,7 @@ public sealed class Controller : Component
             _started = true;
             _swipe.ClearDiffXY();
             _swipe.SetHandlingActive(true);
-        }, new StartPanel { Text = "" });
+        }, new StartPanel());
     }
 
     private void ShowUnit()

@@ -60,7 +60,6 @@ public sealed class Copy : TinyCopy<State, Trigger>
     public override string Namespace => "Nubo.Brawlers";
     public override string Prefix => BrawlersDefine.ControllerPrefixName;
     public override bool RequiresEveryState => true;
-    public override bool LoadsBootScene => false;
 
     public override void StartAgain(Component main) => ((Main)main).StartViewProcess();
 

@@ -60,7 +60,6 @@ public sealed class Copy : TinyCopy<State, Trigger>
     public override string Namespace => "Nubo.Bridge";
     public override string Prefix => GameDefine.ControllerPrefixName;
     public override bool RequiresEveryState => false;
-    public override bool LoadsBootScene => false;
 
     public override void StartAgain(Component main) => ((Main)main).StartViewProcess();
 

@@ -85,8 +85,6 @@ public abstract class TinyCopy
     public abstract string Prefix { get; }
     /// <summary>Set-up refuses a game without a controller for every state.</summary>
     public abstract bool RequiresEveryState { get; }
-    /// <summary>Opened on its own it brings the boot scene and the game flow in as well as the overlay.</summary>
-    public abstract bool LoadsBootScene { get; }
 
     /// <summary>Adds the controllers and the scene root; returns the scene root.</summary>
     public abstract Component Build(SceneObject root, SceneObject controllers, TinyViews views, TinyOptions options);

@@ -60,7 +60,6 @@ public sealed class Copy : TinyCopy<State, Trigger>
     public override string Namespace => "Nubo";
     public override string Prefix => GameDefine.ControllerPrefixName;
     public override bool RequiresEveryState => true;
-    public override bool LoadsBootScene => true;
 
     public override void StartAgain(Component main) => ((Main)main).Init();
 
