@@ -8,7 +8,7 @@ namespace Nubo;
 /// three reference types to its own interfaces.
 /// </summary>
 /// <typeparam name="T">The controller's own local states.</typeparam>
-public abstract class FrameworkController<T, TChanger, TRoot, TModel> : StateBehaviour
+public abstract class FrameworkController<T, TChanger, TRoot, TModel> : StateBehaviour, IFrameworkController<TChanger, TRoot, TModel>
     where T : struct, Enum
     where TChanger : class
     where TRoot : class

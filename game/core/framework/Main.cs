@@ -27,11 +27,8 @@ public partial class Main : FrameworkMain<GlobalState, GlobalStateTrigger>, ICon
         if (component is IBaseController controller) controller.Init(this, this, this);
     }
 
-    protected override void SetTransitions(StateMachine<GlobalState, GlobalStateTrigger> stateMachine)
-    {
-        stateMachine.SetTransition(GlobalState.Begin, GlobalStateTrigger.ReadyToPlay, GlobalState.Play);
-        stateMachine.SetTransition(GlobalState.Play, GlobalStateTrigger.FinishPlaying, GlobalState.Result);
-    }
+    protected override void SetTransitions(StateMachine<GlobalState, GlobalStateTrigger> stateMachine) =>
+        FrameworkDefine.SetTransitions(stateMachine);
 
     protected override void OnStart() => SetUpWithCommonScenes(Init);
 

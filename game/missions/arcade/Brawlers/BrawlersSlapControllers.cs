@@ -10,17 +10,10 @@ using GlobalStateTrigger = BrawlersDefine.GlobalStateTrigger;
 using SlapCharaType = SlapCharaRoot.SlapCharaType;
 
 /// <summary>Sets the meter up and waits for the overlay's start panel.</summary>
-public sealed class BrawlersBeginController : BaseController<BrawlersBeginController.State>
+public sealed class BrawlersBeginController : StandardBeginController<IControllerChanger, IViewRootHolder, IModelHolder>, IBaseController
 {
-    public enum State
+    protected override void SetUpGame()
     {
-        Init,
-        End,
-    }
-
-    public override void OnStateEnter()
-    {
-        base.OnStateEnter();
         // Opened on its own the game has only the overlay, without the translation table: English then.
         if (LocalizeText.Exists && root is Component main) main.GetComponent<LocalizeTextReplace>()?.Replace();
         var meter = new SlapPowerMeter();
@@ -28,23 +21,6 @@ public sealed class BrawlersBeginController : BaseController<BrawlersBeginContro
         root?.beginUIRoot?.Init();
         root?.stageRoot?.Init(meter);
         root?.slapCharaRoot?.Init();
-        rootViewsAsUpdateTarget = new BaseRootView?[] { root?.beginUIRoot, root?.beginModalRoot };
-        MissionRoad.Start(CommonUI.Instance, GameStart, new StartPanel { ShowCoins = false, InterstitialFirst = true });
-    }
-
-    public void GameStart()
-    {
-        // One start only: a second would ask the machine for a transition Play does not have.
-        if (currentLocalState == State.End) return;
-        currentLocalState = State.End;
-        controllerChanger?.ChangeGlobalState(GlobalStateTrigger.ReadyToPlay);
-    }
-
-    public override void OnStateExit()
-    {
-        root?.beginUIRoot?.SceneObject.SetActive(false);
-        root?.beginModalRoot?.SceneObject.SetActive(false);
-        base.OnStateExit();
     }
 }
 

@@ -43,7 +43,7 @@ public sealed partial class Main
     public SlapCharaRoot? slapCharaRoot { get; private set; }
     public SlapPowerMeter? slapPowerMeter { get; set; }
 
-    partial void InitGameRoots()
+    protected override void InitGameRoots()
     {
         cameraRoot = rootInitializer?.cameraRoot;
         stageRoot = rootInitializer?.stageRoot;

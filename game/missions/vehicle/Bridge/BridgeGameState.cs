@@ -67,7 +67,7 @@ public sealed partial class Main
     public BridgeRoot? bridgeRoot { get; private set; }
     public BridgeGameState? bridgeGameState { get; set; }
 
-    partial void InitGameRoots()
+    protected override void InitGameRoots()
     {
         cameraRoot = rootInitializer?.cameraRoot;
         stageRoot = rootInitializer?.stageRoot;

@@ -75,18 +75,12 @@ public static class BridgeScene
         cameraRoot._mainCamera = CameraAt(train.Transform.Position);
 
         var (main, controllers) = FrameworkScene.Root<BridgeBeginController, BridgePlayController, BridgeResultController>();
-        var initializer = main.AddComponent<RootInitializer>();
-        initializer._beginUIRoot = FrameworkScene.UiRoot<BeginUIRoot>(main);
-        initializer._playUIRoot = FrameworkScene.UiRoot<PlayUIRoot>(main);
-        initializer._resultUIRoot = FrameworkScene.UiRoot<ResultUIRoot>(main);
-        initializer._templateBeginModalRoot = FrameworkScene.ModalTemplate<BeginModalRoot>();
-        initializer._templateResultModalRoot = FrameworkScene.ModalTemplate<ResultModalRoot>();
+        var initializer = FrameworkScene.StandardInitializer<RootInitializer, BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>(main);
         initializer._cameraRoot = cameraRoot;
         initializer._stageRoot = stageRoot;
         initializer._trainRoot = trainRoot;
         initializer._bridgeRoot = bridgeRoot;
         main.AddComponent<Main>()._controllers = controllers;
-        main.AddComponent<BootSceneWhenAlone>();
     }
 
     private static MainCamera CameraAt(Vector3 train)

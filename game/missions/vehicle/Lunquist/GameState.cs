@@ -82,7 +82,7 @@ public sealed partial class Main
     public TrainRoot? trainRoot { get; private set; }
     public GameState? gameState { get; set; }
 
-    partial void InitGameRoots()
+    protected override void InitGameRoots()
     {
         cameraRoot = rootInitializer?.cameraRoot;
         stageRoot = rootInitializer?.stageRoot;

@@ -1,0 +1,106 @@
+using Engine;
+
+namespace Nubo;
+
+/// <summary>
+/// The view roots of the copies built on the standard screens: the begin, play and result screens,
+/// and the begin and result modals made from templates at set-up. The game's own roots (camera,
+/// stage, ...) come in its part of the copy's <c>IViewRootHolder</c>.
+/// </summary>
+public interface IStandardViewRoots<out TBeginUI, out TPlayUI, out TResultUI, out TBeginModal, out TResultModal>
+    where TBeginUI : StandardBeginUIRoot
+    where TPlayUI : BaseRootView
+    where TResultUI : BaseRootView
+    where TBeginModal : BaseRootView
+    where TResultModal : BaseRootView
+{
+    TBeginUI? beginUIRoot { get; }
+    TPlayUI? playUIRoot { get; }
+    TResultUI? resultUIRoot { get; }
+    TBeginModal? beginModalRoot { get; }
+    TResultModal? resultModalRoot { get; }
+}
+
+/// <summary>The begin screen; its own start button has no receiver bound, so play starts from the overlay's start panel.</summary>
+public abstract class StandardBeginUIRoot : StartButtonRoot<IEventBeginUIButtons>
+{
+}
+
+public abstract class StandardPlayUIRoot : IdleRootView
+{
+    public void Init() { }
+}
+
+/// <summary>
+/// Lists the standard view roots for the copy's <c>Main</c>. The game's own roots are the game's
+/// types, so the game declares their fields in its part of the copy's class.
+/// </summary>
+public abstract class StandardRootInitializer<TBeginUI, TPlayUI, TResultUI> : FrameworkRootInitializer
+    where TBeginUI : StandardBeginUIRoot
+    where TPlayUI : BaseRootView
+    where TResultUI : BaseRootView
+{
+    // Set on the scene object.
+    public TBeginUI? _beginUIRoot;
+    public TPlayUI? _playUIRoot;
+    public TResultUI? _resultUIRoot;
+    public Template? _templateBeginModalRoot;
+    public Template? _templateResultModalRoot;
+
+    public TBeginUI? beginUIRoot => _beginUIRoot;
+    public TPlayUI? playUIRoot => _playUIRoot;
+    public TResultUI? resultUIRoot => _resultUIRoot;
+    public Template? templateBeginModalRoot => _templateBeginModalRoot;
+    public Template? templateResultModalRoot => _templateResultModalRoot;
+}
+
+/// <summary>
+/// The scene root of a copy built on the standard screens: Begin, Play and Result, the standard view
+/// roots taken from the initializer (the modals made from its templates), and the loading hooks of
+/// the framework, which these games leave empty. The copy's <c>Main</c> names its prefix and
+/// hands its controllers their references; the game copies its own roots in <see cref="InitGameRoots"/>.
+/// </summary>
+public abstract class StandardMain<TInitializer, TBeginUI, TPlayUI, TResultUI, TBeginModal, TResultModal>
+    : ViewProcessMain<FrameworkDefine.GlobalState, FrameworkDefine.GlobalStateTrigger>
+    where TInitializer : StandardRootInitializer<TBeginUI, TPlayUI, TResultUI>
+    where TBeginUI : StandardBeginUIRoot
+    where TPlayUI : BaseRootView
+    where TResultUI : BaseRootView
+    where TBeginModal : BaseRootView
+    where TResultModal : BaseRootView
+{
+    public TInitializer? rootInitializer { get; private set; }
+
+    public TBeginUI? beginUIRoot { get; private set; }
+    public TPlayUI? playUIRoot { get; private set; }
+    public TResultUI? resultUIRoot { get; private set; }
+    public TBeginModal? beginModalRoot { get; private set; }
+    public TResultModal? resultModalRoot { get; private set; }
+
+    protected override string ControllerSuffixName => FrameworkDefine.ControllerSuffixName;
+    protected override FrameworkDefine.GlobalState FirstState => FrameworkDefine.GlobalState.Begin;
+
+    protected override void SetTransitions(StateMachine<FrameworkDefine.GlobalState, FrameworkDefine.GlobalStateTrigger> stateMachine) =>
+        FrameworkDefine.SetTransitions(stateMachine);
+
+    protected sealed override void InitViewRoot()
+    {
+        var initializer = GetComponent<TInitializer>()
+            ?? throw new InvalidOperationException(Name + ": the scene root has no RootInitializer.");
+        rootInitializer = initializer;
+        beginUIRoot = initializer.beginUIRoot;
+        playUIRoot = initializer.playUIRoot;
+        resultUIRoot = initializer.resultUIRoot;
+        beginModalRoot = initializer.GenerateRoot<TBeginModal>(initializer.templateBeginModalRoot);
+        resultModalRoot = initializer.GenerateRoot<TResultModal>(initializer.templateResultModalRoot);
+        InitGameRoots();
+    }
+
+    /// <summary>The game's part of the copy's <c>Main</c> copies its own roots from the initializer here.</summary>
+    protected virtual void InitGameRoots() { }
+
+    // Loading hooks of the framework; these games load nothing extra.
+    public void AddLoadResources(List<string> assetbundleList) { }
+    public void AssLoadSounds(List<string> soundList) { }
+    public void AddLoadAtlas(List<string> atlasList) { }
+}
