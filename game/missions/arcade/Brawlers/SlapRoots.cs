@@ -1,15 +1,17 @@
+using Engine;
+
 namespace Nubo.Brawlers;
 
 // The slap game's own view roots, model and event, added to the framework copy's parts.
 
-public partial interface IViewRootHolder
+public interface IViewRootHolder : IStandardViewRoots<BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>
 {
     CameraRoot? cameraRoot { get; }
     StageRoot? stageRoot { get; }
     SlapCharaRoot? slapCharaRoot { get; }
 }
 
-public partial interface IModelHolder
+public interface IModelHolder
 {
     SlapPowerMeter? slapPowerMeter { get; set; }
 }
@@ -20,11 +22,12 @@ public interface ISlapCharaEvent
     void EndSlapMotion();
 }
 
-public partial interface IPlayingModelAllWatchers : ISlapCharaEvent
+/// <summary>Marks the Play controller, through which the view roots report.</summary>
+public interface IPlayingModelAllWatchers : IStageEvent, ISlapCharaEvent
 {
 }
 
-public sealed partial class RootInitializer
+public sealed class RootInitializer : StandardRootInitializer<BeginUIRoot, PlayUIRoot, ResultUIRoot>
 {
     // Set on the scene object.
     public CameraRoot? _cameraRoot;
@@ -36,8 +39,19 @@ public sealed partial class RootInitializer
     public SlapCharaRoot? slapCharaRoot => _slapCharaRoot;
 }
 
-public sealed partial class Main
+/// <summary>The scene root of the slap game.</summary>
+public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>,
+    IControllerChanger, IViewRootHolder, IModelHolder
 {
+    protected override string ControllerPrefixName => BrawlersDefine.ControllerPrefixName;
+    // In this copy every global state must have a controller.
+    protected override bool RequiresEveryState => true;
+
+    protected override void InitController(Component component)
+    {
+        if (component is IBaseController controller) controller.Init(this, this, this);
+    }
+
     public CameraRoot? cameraRoot { get; private set; }
     public StageRoot? stageRoot { get; private set; }
     public SlapCharaRoot? slapCharaRoot { get; private set; }

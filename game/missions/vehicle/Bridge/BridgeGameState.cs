@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Nubo.Bridge;
 
 /// <summary>The model of one run: which rail the train is on and whether it reached the goal.</summary>
@@ -16,12 +18,12 @@ public sealed class BridgeGameState
     }
 }
 
-public partial interface IModelHolder
+public interface IModelHolder
 {
     BridgeGameState? bridgeGameState { get; set; }
 }
 
-public partial interface IViewRootHolder
+public interface IViewRootHolder : IStandardViewRoots<BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>
 {
     CameraRoot? cameraRoot { get; }
     StageRoot? stageRoot { get; }
@@ -41,11 +43,12 @@ public interface IBridgeEvents
     void BuildBridge();
 }
 
-public partial interface IPlayingModelAllWatchers : ITrainEvents, IBridgeEvents
+/// <summary>Marks the Play controller, through which the view roots report.</summary>
+public interface IPlayingModelAllWatchers : IStageEvent, ITrainEvents, IBridgeEvents
 {
 }
 
-public sealed partial class RootInitializer
+public sealed class RootInitializer : StandardRootInitializer<BeginUIRoot, PlayUIRoot, ResultUIRoot>
 {
     // Set on the scene object.
     public CameraRoot? _cameraRoot;
@@ -59,8 +62,19 @@ public sealed partial class RootInitializer
     public BridgeRoot? bridgeRoot => _bridgeRoot;
 }
 
-public sealed partial class Main
+/// <summary>The scene root of the plank-bridge train.</summary>
+public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>,
+    IControllerChanger, IViewRootHolder, IModelHolder
 {
+    protected override string ControllerPrefixName => GameDefine.ControllerPrefixName;
+    // In this copy a state without a controller fails only when it is entered.
+    protected override bool RequiresEveryState => false;
+
+    protected override void InitController(Component component)
+    {
+        if (component is IBaseController controller) controller.Init(this, this, this);
+    }
+
     public CameraRoot? cameraRoot { get; private set; }
     public StageRoot? stageRoot { get; private set; }
     public TrainRoot? trainRoot { get; private set; }

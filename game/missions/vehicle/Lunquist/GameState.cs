@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Nubo.Lunquist;
 
 /// <summary>The model of one run: departures so far and the passengers inside the train at the platform.</summary>
@@ -37,12 +39,12 @@ public sealed class GameState
     public void ResetEnterTrainPassengerCount() => curEnterTrainPassengerCount = 0;
 }
 
-public partial interface IModelHolder
+public interface IModelHolder
 {
     GameState? gameState { get; set; }
 }
 
-public partial interface IViewRootHolder
+public interface IViewRootHolder : IStandardViewRoots<BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>
 {
     CameraRoot? cameraRoot { get; }
     StageRoot? stageRoot { get; }
@@ -56,11 +58,12 @@ public interface IPassengerRootEvents
     void EndReturnOnHomePassenger();
 }
 
-public partial interface IPlayingModelAllWatchers : IPassengerRootEvents
+/// <summary>Marks the Play controller, through which the view roots report.</summary>
+public interface IPlayingModelAllWatchers : IStageEvent, IPassengerRootEvents
 {
 }
 
-public sealed partial class RootInitializer
+public sealed class RootInitializer : StandardRootInitializer<BeginUIRoot, PlayUIRoot, ResultUIRoot>
 {
     // Set on the scene object.
     public CameraRoot? _cameraRoot;
@@ -74,8 +77,19 @@ public sealed partial class RootInitializer
     public TrainRoot? trainRoot => _trainRoot;
 }
 
-public sealed partial class Main
+/// <summary>The scene root of the commuter train.</summary>
+public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>,
+    IControllerChanger, IViewRootHolder, IModelHolder
 {
+    protected override string ControllerPrefixName => GameDefine.ControllerPrefixName;
+    // In this copy a state without a controller fails only when it is entered.
+    protected override bool RequiresEveryState => false;
+
+    protected override void InitController(Component component)
+    {
+        if (component is IBaseController controller) controller.Init(this, this, this);
+    }
+
     public CameraRoot? cameraRoot { get; private set; }
     public StageRoot? stageRoot { get; private set; }
     public PassengerRoot? passengerRoot { get; private set; }
