@@ -122,6 +122,6 @@ public sealed class BrawlersResultController : BaseController<BrawlersResultCont
     {
         base.OnStateEnter();
         rootViewsAsUpdateTarget = new BaseRootView?[] { root?.resultModalRoot };
-        MissionRoad.Succeed(CommonUI.Instance, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false, BootWhenAlone = true });
+        MissionRoad.Succeed(CommonUI.Instance, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false });
     }
 }
