@@ -85,7 +85,7 @@ public static class PrankScenery
     public static (SceneObject root, T controller, SceneObject ground) Stage<T>(string name, string groundName, float lawnSize = 60f)
         where T : Component, new()
     {
-        Nubo.ArcadeScenery.SunAndCamera.Sun();
+        SunAndCamera.Sun();
         var root = new SceneObject(name);
         root.SetActive(false);
         var controller = root.AddComponent<T>();
@@ -105,7 +105,7 @@ public static class PrankScenery
     /// <summary>The camera, placed at first at <paramref name="at"/>, then following the prankster by the two offsets.</summary>
     public static void FollowCamera(Vector3 at, Vector3 lookAt, Transform prankster, Vector3 positionOffset, Vector3 lookAtOffset)
     {
-        var camera = Nubo.ArcadeScenery.SunAndCamera.Camera(at, lookAt);
+        var camera = SunAndCamera.Camera(at, lookAt);
         var follow = camera.SceneObject.AddComponent<LookAt>();
         follow._lookAt = prankster;
         follow._positionOffset = positionOffset;

@@ -35,7 +35,7 @@ public static class ZintryScene
         var rail = Group("Rail", null);
         c._rail = rail.Transform;
         c._slicer = Knife(rail.Transform);
-        SunAndCamera.Camera("Main Camera", rail.Transform, new Vector3(1.1f, 6.2f, -3.9f), new Vector3(0f, 0f, 2.2f));
+        SunAndCamera.Camera(new Vector3(1.1f, 6.2f, -3.9f), new Vector3(0f, 0f, 2.2f), parent: rail.Transform, sky: UiStyle.Sky);
 
         c._templateSlice = new Template?[]
         {

@@ -19,7 +19,7 @@ public static class Kestavin3DInjuryTreatScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         MedicalScenery.CameraRig(withIntro: false);
         var root = new SceneObject("Kestavin3DInjuryTreat");
         root.SetActive(false);

@@ -27,7 +27,7 @@ public static class DefibrillatorScene
 
     public static T Build<T>(string sceneName, Options options) where T : DefibrillatorController, new()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         MedicalScenery.DragFloor();
 
         var root = new SceneObject(sceneName);

@@ -45,7 +45,7 @@ public static class BridgeScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var river = Group("River", null);
         Ground("Water", river.Transform, Mat("Water", "#6EC6F0"), new Vector3(1f, -3f, 18f), 60f, 90f);
         Ground("BankLeft", river.Transform, Mat("Grass", "#8FD694"), new Vector3(-17f, -2.9f, 18f), 24f, 90f);

@@ -37,7 +37,7 @@ public static class LunquistScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var scenery = Group("Station", null);
         StationModel(scenery.Transform);
 
