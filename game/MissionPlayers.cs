@@ -17,9 +17,6 @@ public sealed record MissionPlayer(Func<PlayerHand, IEnumerator> Win, Func<Playe
 /// <summary>Every mission scene's player, by scene name, one line each like <see cref="GameScenes"/>.</summary>
 public static class MissionPlayers
 {
-    /// <summary>A stand-in is won and lost by its own buttons.</summary>
-    public static readonly MissionPlayer StandIn = new(h => h.TapButtonWhenShown("Win"), h => h.TapButtonWhenShown("Lose"));
-
     private static readonly Dictionary<string, MissionPlayer> Table = new()
     {
         // Medical and first-aid missions.
