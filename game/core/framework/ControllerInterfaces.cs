@@ -6,6 +6,13 @@ public interface IFrameworkController<in TChanger, in TRoot, in TModel>
     void Init(TChanger controllerChanger, TRoot root, TModel model);
 }
 
+/// <summary>A controller of any copy, handed its references by the copy's scene root.</summary>
+public interface ITakesSceneRoot
+{
+    /// <summary>False when <paramref name="main"/> is not a scene root of this controller's copy.</summary>
+    bool InitFrom(object main);
+}
+
 /// <summary>Moves a framework game on; each copy's <c>IControllerChanger</c> is one.</summary>
 public interface IGlobalStateChanger
 {

@@ -57,8 +57,8 @@ public abstract class StandardRootInitializer<TBeginUI, TPlayUI, TResultUI> : Fr
 /// <summary>
 /// The scene root of a copy built on the standard screens: Begin, Play and Result, the standard view
 /// roots taken from the initializer (the modals made from its templates), and the loading hooks of
-/// the framework, which these games leave empty. The copy's <c>Main</c> names its prefix and
-/// hands its controllers their references; the game copies its own roots in <see cref="InitGameRoots"/>.
+/// the framework, which these games leave empty. The copy's <c>Main</c> names its prefix and whether
+/// every state needs a controller; the game copies its own roots in <see cref="InitGameRoots"/>.
 /// </summary>
 public abstract class StandardMain<TInitializer, TBeginUI, TPlayUI, TResultUI, TBeginModal, TResultModal>
     : ViewProcessMain<FrameworkDefine.GlobalState, FrameworkDefine.GlobalStateTrigger>
@@ -78,6 +78,13 @@ public abstract class StandardMain<TInitializer, TBeginUI, TPlayUI, TResultUI, T
     public TResultModal? resultModalRoot { get; private set; }
 
     protected override string ControllerSuffixName => FrameworkDefine.ControllerSuffixName;
+
+    // A controller of this copy serves the copy's changer, view-root and model holders, which this root is.
+    protected override void InitController(Component component)
+    {
+        if (component is ITakesSceneRoot controller) controller.InitFrom(this);
+    }
+
     protected override FrameworkDefine.GlobalState FirstState => FrameworkDefine.GlobalState.Begin;
 
     protected override void SetTransitions(StateMachine<FrameworkDefine.GlobalState, FrameworkDefine.GlobalStateTrigger> stateMachine) =>

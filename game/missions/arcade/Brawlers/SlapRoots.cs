@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Nubo.Brawlers;
 
 // The slap game's own view roots, model and event, added to the framework copy's parts.
@@ -46,11 +44,6 @@ public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot
     protected override string ControllerPrefixName => BrawlersDefine.ControllerPrefixName;
     // In this copy every global state must have a controller.
     protected override bool RequiresEveryState => true;
-
-    protected override void InitController(Component component)
-    {
-        if (component is IBaseController controller) controller.Init(this, this, this);
-    }
 
     public CameraRoot? cameraRoot { get; private set; }
     public StageRoot? stageRoot { get; private set; }

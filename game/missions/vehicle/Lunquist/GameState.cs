@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Nubo.Lunquist;
 
 /// <summary>The model of one run: departures so far and the passengers inside the train at the platform.</summary>
@@ -84,11 +82,6 @@ public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot
     protected override string ControllerPrefixName => GameDefine.ControllerPrefixName;
     // In this copy a state without a controller fails only when it is entered.
     protected override bool RequiresEveryState => false;
-
-    protected override void InitController(Component component)
-    {
-        if (component is IBaseController controller) controller.Init(this, this, this);
-    }
 
     public CameraRoot? cameraRoot { get; private set; }
     public StageRoot? stageRoot { get; private set; }
