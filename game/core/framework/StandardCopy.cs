@@ -58,7 +58,8 @@ public abstract class StandardRootInitializer<TBeginUI, TPlayUI, TResultUI> : Fr
 /// The scene root of a copy built on the standard screens: Begin, Play and Result, the standard view
 /// roots taken from the initializer (the modals made from its templates), and the loading hooks of
 /// the framework, which these games leave empty. The copy's <c>Main</c> names its prefix and whether
-/// every state needs a controller; the game copies its own roots in <see cref="InitGameRoots"/>.
+/// every state needs a controller; its game's own roots read through <see cref="rootInitializer"/>,
+/// which is there once the view roots are set up.
 /// </summary>
 public abstract class StandardMain<TInitializer, TBeginUI, TPlayUI, TResultUI, TBeginModal, TResultModal>
     : ViewProcessMain<FrameworkDefine.GlobalState, FrameworkDefine.GlobalStateTrigger>
@@ -100,11 +101,7 @@ public abstract class StandardMain<TInitializer, TBeginUI, TPlayUI, TResultUI, T
         resultUIRoot = initializer.resultUIRoot;
         beginModalRoot = initializer.GenerateRoot<TBeginModal>(initializer.templateBeginModalRoot);
         resultModalRoot = initializer.GenerateRoot<TResultModal>(initializer.templateResultModalRoot);
-        InitGameRoots();
     }
-
-    /// <summary>The game's part of the copy's <c>Main</c> copies its own roots from the initializer here.</summary>
-    protected virtual void InitGameRoots() { }
 
     // Loading hooks of the framework; these games load nothing extra.
     public void AddLoadResources(List<string> assetbundleList) { }

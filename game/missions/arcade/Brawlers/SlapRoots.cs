@@ -45,17 +45,10 @@ public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot
     // In this copy every global state must have a controller.
     protected override bool RequiresEveryState => true;
 
-    public CameraRoot? cameraRoot { get; private set; }
-    public StageRoot? stageRoot { get; private set; }
-    public SlapCharaRoot? slapCharaRoot { get; private set; }
+    public CameraRoot? cameraRoot => rootInitializer?.cameraRoot;
+    public StageRoot? stageRoot => rootInitializer?.stageRoot;
+    public SlapCharaRoot? slapCharaRoot => rootInitializer?.slapCharaRoot;
     public SlapPowerMeter? slapPowerMeter { get; set; }
-
-    protected override void InitGameRoots()
-    {
-        cameraRoot = rootInitializer?.cameraRoot;
-        stageRoot = rootInitializer?.stageRoot;
-        slapCharaRoot = rootInitializer?.slapCharaRoot;
-    }
 }
 
 public class CameraRoot : IdleRootView

@@ -68,17 +68,9 @@ public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot
     // In this copy a state without a controller fails only when it is entered.
     protected override bool RequiresEveryState => false;
 
-    public CameraRoot? cameraRoot { get; private set; }
-    public StageRoot? stageRoot { get; private set; }
-    public TrainRoot? trainRoot { get; private set; }
-    public BridgeRoot? bridgeRoot { get; private set; }
+    public CameraRoot? cameraRoot => rootInitializer?.cameraRoot;
+    public StageRoot? stageRoot => rootInitializer?.stageRoot;
+    public TrainRoot? trainRoot => rootInitializer?.trainRoot;
+    public BridgeRoot? bridgeRoot => rootInitializer?.bridgeRoot;
     public BridgeGameState? bridgeGameState { get; set; }
-
-    protected override void InitGameRoots()
-    {
-        cameraRoot = rootInitializer?.cameraRoot;
-        stageRoot = rootInitializer?.stageRoot;
-        trainRoot = rootInitializer?.trainRoot;
-        bridgeRoot = rootInitializer?.bridgeRoot;
-    }
 }

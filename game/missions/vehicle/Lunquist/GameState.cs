@@ -83,17 +83,9 @@ public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot
     // In this copy a state without a controller fails only when it is entered.
     protected override bool RequiresEveryState => false;
 
-    public CameraRoot? cameraRoot { get; private set; }
-    public StageRoot? stageRoot { get; private set; }
-    public PassengerRoot? passengerRoot { get; private set; }
-    public TrainRoot? trainRoot { get; private set; }
+    public CameraRoot? cameraRoot => rootInitializer?.cameraRoot;
+    public StageRoot? stageRoot => rootInitializer?.stageRoot;
+    public PassengerRoot? passengerRoot => rootInitializer?.passengerRoot;
+    public TrainRoot? trainRoot => rootInitializer?.trainRoot;
     public GameState? gameState { get; set; }
-
-    protected override void InitGameRoots()
-    {
-        cameraRoot = rootInitializer?.cameraRoot;
-        stageRoot = rootInitializer?.stageRoot;
-        passengerRoot = rootInitializer?.passengerRoot;
-        trainRoot = rootInitializer?.trainRoot;
-    }
 }

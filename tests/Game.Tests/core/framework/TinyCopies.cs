@@ -10,16 +10,19 @@ namespace Game.Tests.Framework
         void Take(TinyViews views, TinyOptions options);
     }
 
-    /// <summary>The tiny game's Begin controller, whatever the copy; each copy names it for its state machine.</summary>
-    public abstract class TinyBegin<TChanger, TRoot, TModel> : FrameworkController<TinyLocal, TChanger, TRoot, TModel>, ITinyController
+    /// <summary>What the tiny game's three controllers share, whatever the copy; each copy names them for its state machine.</summary>
+    public abstract class TinyController<TChanger, TRoot, TModel> : FrameworkController<TinyLocal, TChanger, TRoot, TModel>, ITinyController
         where TChanger : class, IGlobalStateChanger where TRoot : class where TModel : class
     {
         public RecordingRoot? _view;
 
-        public void Take(TinyViews views, TinyOptions options)
-        {
-            _view = views.Begin;
-        }
+        public abstract void Take(TinyViews views, TinyOptions options);
+    }
+
+    public abstract class TinyBegin<TChanger, TRoot, TModel> : TinyController<TChanger, TRoot, TModel>
+        where TChanger : class, IGlobalStateChanger where TRoot : class where TModel : class
+    {
+        public override void Take(TinyViews views, TinyOptions options) => _view = views.Begin;
 
         public override void OnStateEnter()
         {
@@ -36,17 +39,12 @@ namespace Game.Tests.Framework
         }
     }
 
-    public abstract class TinyPlay<TChanger, TRoot, TModel> : FrameworkController<TinyLocal, TChanger, TRoot, TModel>, ITinyController
+    public abstract class TinyPlay<TChanger, TRoot, TModel> : TinyController<TChanger, TRoot, TModel>
         where TChanger : class, IGlobalStateChanger where TRoot : class where TModel : class
     {
-        public RecordingRoot? _view;
         public int _faultAtFrame;
 
-        public void Take(TinyViews views, TinyOptions options)
-        {
-            _view = views.Play;
-            _faultAtFrame = options.FaultAtFrame;
-        }
+        public override void Take(TinyViews views, TinyOptions options) => (_view, _faultAtFrame) = (views.Play, options.FaultAtFrame);
 
         public override void OnStateEnter()
         {
@@ -61,15 +59,10 @@ namespace Game.Tests.Framework
         }
     }
 
-    public abstract class TinyResult<TChanger, TRoot, TModel> : FrameworkController<TinyLocal, TChanger, TRoot, TModel>, ITinyController
+    public abstract class TinyResult<TChanger, TRoot, TModel> : TinyController<TChanger, TRoot, TModel>
         where TChanger : class, IGlobalStateChanger where TRoot : class where TModel : class
     {
-        public RecordingRoot? _view;
-
-        public void Take(TinyViews views, TinyOptions options)
-        {
-            _view = views.Result;
-        }
+        public override void Take(TinyViews views, TinyOptions options) => _view = views.Result;
 
         public override void OnStateEnter()
         {
