@@ -27,9 +27,9 @@ public static class FrameworkScene
     /// scene's root, and the modal roots' templates; the builder adds the game's own roots.
     /// </summary>
     public static TInitializer StandardInitializer<TInitializer, TBeginUI, TPlayUI, TResultUI, TBeginModal, TResultModal>(SceneObject main)
-        where TInitializer : StandardRootInitializer<TBeginUI, TPlayUI, TResultUI>, new()
+        where TInitializer : StandardRootInitializer, new()
         where TBeginUI : StandardBeginUIRoot, new()
-        where TPlayUI : BaseRootView, new()
+        where TPlayUI : StandardPlayUIRoot, new()
         where TResultUI : BaseRootView, new()
         where TBeginModal : Component, new()
         where TResultModal : Component, new()

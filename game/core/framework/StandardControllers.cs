@@ -14,7 +14,7 @@ public enum OnceState
 /// </summary>
 public abstract class StandardBeginController<TChanger, TRoot, TModel> : FrameworkController<OnceState, TChanger, TRoot, TModel>
     where TChanger : class, IGlobalStateChanger
-    where TRoot : class, IStandardViewRoots<StandardBeginUIRoot, BaseRootView, BaseRootView, BaseRootView, BaseRootView>
+    where TRoot : class, IStandardViewRoots
     where TModel : class
 {
     public override void OnStateEnter()
@@ -51,7 +51,7 @@ public abstract class StandardBeginController<TChanger, TRoot, TModel> : Framewo
 /// </summary>
 public abstract class ReloadingResultController<TChanger, TRoot, TModel> : FrameworkController<OnceState, TChanger, TRoot, TModel>
     where TChanger : class
-    where TRoot : class, IStandardViewRoots<StandardBeginUIRoot, BaseRootView, BaseRootView, BaseRootView, BaseRootView>
+    where TRoot : class, IStandardViewRoots
     where TModel : class
 {
     protected abstract string SceneName { get; }

@@ -7,18 +7,13 @@ namespace Nubo;
 /// and the begin and result modals made from templates at set-up. The game's own roots (camera,
 /// stage, ...) come in its part of the copy's <c>IViewRootHolder</c>.
 /// </summary>
-public interface IStandardViewRoots<out TBeginUI, out TPlayUI, out TResultUI, out TBeginModal, out TResultModal>
-    where TBeginUI : StandardBeginUIRoot
-    where TPlayUI : BaseRootView
-    where TResultUI : BaseRootView
-    where TBeginModal : BaseRootView
-    where TResultModal : BaseRootView
+public interface IStandardViewRoots
 {
-    TBeginUI? beginUIRoot { get; }
-    TPlayUI? playUIRoot { get; }
-    TResultUI? resultUIRoot { get; }
-    TBeginModal? beginModalRoot { get; }
-    TResultModal? resultModalRoot { get; }
+    StandardBeginUIRoot? beginUIRoot { get; }
+    StandardPlayUIRoot? playUIRoot { get; }
+    BaseRootView? resultUIRoot { get; }
+    BaseRootView? beginModalRoot { get; }
+    BaseRootView? resultModalRoot { get; }
 }
 
 /// <summary>The begin screen; its own start button has no receiver bound, so play starts from the overlay's start panel.</summary>
@@ -35,21 +30,18 @@ public abstract class StandardPlayUIRoot : IdleRootView
 /// Lists the standard view roots for the copy's <c>Main</c>. The game's own roots are the game's
 /// types, so the game declares their fields in its part of the copy's class.
 /// </summary>
-public abstract class StandardRootInitializer<TBeginUI, TPlayUI, TResultUI> : FrameworkRootInitializer
-    where TBeginUI : StandardBeginUIRoot
-    where TPlayUI : BaseRootView
-    where TResultUI : BaseRootView
+public abstract class StandardRootInitializer : FrameworkRootInitializer
 {
     // Set on the scene object.
-    public TBeginUI? _beginUIRoot;
-    public TPlayUI? _playUIRoot;
-    public TResultUI? _resultUIRoot;
+    public StandardBeginUIRoot? _beginUIRoot;
+    public StandardPlayUIRoot? _playUIRoot;
+    public BaseRootView? _resultUIRoot;
     public Template? _templateBeginModalRoot;
     public Template? _templateResultModalRoot;
 
-    public TBeginUI? beginUIRoot => _beginUIRoot;
-    public TPlayUI? playUIRoot => _playUIRoot;
-    public TResultUI? resultUIRoot => _resultUIRoot;
+    public StandardBeginUIRoot? beginUIRoot => _beginUIRoot;
+    public StandardPlayUIRoot? playUIRoot => _playUIRoot;
+    public BaseRootView? resultUIRoot => _resultUIRoot;
     public Template? templateBeginModalRoot => _templateBeginModalRoot;
     public Template? templateResultModalRoot => _templateResultModalRoot;
 }
@@ -61,22 +53,19 @@ public abstract class StandardRootInitializer<TBeginUI, TPlayUI, TResultUI> : Fr
 /// every state needs a controller; its game's own roots read through <see cref="rootInitializer"/>,
 /// which is there once the view roots are set up.
 /// </summary>
-public abstract class StandardMain<TInitializer, TBeginUI, TPlayUI, TResultUI, TBeginModal, TResultModal>
-    : ViewProcessMain<FrameworkDefine.GlobalState, FrameworkDefine.GlobalStateTrigger>
-    where TInitializer : StandardRootInitializer<TBeginUI, TPlayUI, TResultUI>
-    where TBeginUI : StandardBeginUIRoot
-    where TPlayUI : BaseRootView
-    where TResultUI : BaseRootView
+public abstract class StandardMain<TInitializer, TBeginModal, TResultModal>
+    : ViewProcessMain<FrameworkDefine.GlobalState, FrameworkDefine.GlobalStateTrigger>, IStandardViewRoots
+    where TInitializer : StandardRootInitializer
     where TBeginModal : BaseRootView
     where TResultModal : BaseRootView
 {
     public TInitializer? rootInitializer { get; private set; }
 
-    public TBeginUI? beginUIRoot { get; private set; }
-    public TPlayUI? playUIRoot { get; private set; }
-    public TResultUI? resultUIRoot { get; private set; }
-    public TBeginModal? beginModalRoot { get; private set; }
-    public TResultModal? resultModalRoot { get; private set; }
+    public StandardBeginUIRoot? beginUIRoot { get; private set; }
+    public StandardPlayUIRoot? playUIRoot { get; private set; }
+    public BaseRootView? resultUIRoot { get; private set; }
+    public BaseRootView? beginModalRoot { get; private set; }
+    public BaseRootView? resultModalRoot { get; private set; }
 
     protected override string ControllerSuffixName => FrameworkDefine.ControllerSuffixName;
 

@@ -2,7 +2,7 @@ namespace Nubo.Brawlers;
 
 // The slap game's own view roots, model and event, added to the framework copy's parts.
 
-public interface IViewRootHolder : IStandardViewRoots<BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>
+public interface IViewRootHolder : IStandardViewRoots
 {
     CameraRoot? cameraRoot { get; }
     StageRoot? stageRoot { get; }
@@ -25,7 +25,7 @@ public interface IPlayingModelAllWatchers : IStageEvent, ISlapCharaEvent
 {
 }
 
-public sealed class RootInitializer : StandardRootInitializer<BeginUIRoot, PlayUIRoot, ResultUIRoot>
+public sealed class RootInitializer : StandardRootInitializer
 {
     // Set on the scene object.
     public CameraRoot? _cameraRoot;
@@ -38,8 +38,7 @@ public sealed class RootInitializer : StandardRootInitializer<BeginUIRoot, PlayU
 }
 
 /// <summary>The scene root of the slap game.</summary>
-public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>,
-    IControllerChanger, IViewRootHolder, IModelHolder
+public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot>, IControllerChanger, IViewRootHolder, IModelHolder
 {
     protected override string ControllerPrefixName => BrawlersDefine.ControllerPrefixName;
     // In this copy every global state must have a controller.

@@ -21,7 +21,7 @@ public interface IModelHolder
     BridgeGameState? bridgeGameState { get; set; }
 }
 
-public interface IViewRootHolder : IStandardViewRoots<BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>
+public interface IViewRootHolder : IStandardViewRoots
 {
     CameraRoot? cameraRoot { get; }
     StageRoot? stageRoot { get; }
@@ -46,7 +46,7 @@ public interface IPlayingModelAllWatchers : IStageEvent, ITrainEvents, IBridgeEv
 {
 }
 
-public sealed class RootInitializer : StandardRootInitializer<BeginUIRoot, PlayUIRoot, ResultUIRoot>
+public sealed class RootInitializer : StandardRootInitializer
 {
     // Set on the scene object.
     public CameraRoot? _cameraRoot;
@@ -61,8 +61,7 @@ public sealed class RootInitializer : StandardRootInitializer<BeginUIRoot, PlayU
 }
 
 /// <summary>The scene root of the plank-bridge train.</summary>
-public sealed class Main : StandardMain<RootInitializer, BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>,
-    IControllerChanger, IViewRootHolder, IModelHolder
+public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot>, IControllerChanger, IViewRootHolder, IModelHolder
 {
     protected override string ControllerPrefixName => GameDefine.ControllerPrefixName;
     // In this copy a state without a controller fails only when it is entered.
