@@ -3,7 +3,6 @@ using Engine;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.UI;
-using Nubo.ArcadeScenery;
 using Nubo.Content;
 using Nubo.Tarvent;
 using NuboCommon;

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using Nubo.ArcadeScenery;
 using Nubo.Tarvent;
 using NuboCommon;
 using static Nubo.Content.Shapes;
