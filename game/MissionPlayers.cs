@@ -50,7 +50,7 @@ public static class MissionPlayers
         // Arcade, puzzle and action missions.
         ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
         ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
-        ["Vintrel"] = new(Nubo.Vintrel.Player.Win, Nubo.Vintrel.Player.Lose),
+        ["Vintrel"] = new(Nubo.Vintrel.VintrelPlayer.Win, Nubo.Vintrel.VintrelPlayer.Lose),
         ["Kelvatro3D"] = new(Nubo.Kelvatro3D.Player.Win),
         ["Nardusk"] = new(Nubo.Nardusk.Player.Win),
         ["Bremsel"] = new(Nubo.Bremsel.Player.Win, Nubo.Bremsel.Player.Lose),

@@ -22,7 +22,7 @@ public class VintrelBoardTests
         int painted = m.Paint(sx, sy) ? 1 : 0;
         foreach (char c in moves)
         {
-            var d = Player.Parse(c);
+            var d = VintrelPlayer.Parse(c);
             int n = m.GetMoveCellCount(d);
             foreach (var (x, y) in m.PathCells(d, n)) if (m.Paint(x, y)) painted++;
             m.UpdateCurentPosition(d, n);
@@ -39,7 +39,7 @@ public class VintrelBoardTests
     {
         var m = Board(board);
         Assert.Equal(empty, m.GetEmptyCellMax());
-        Assert.Equal(empty, Play(m, Player.Solutions[board]));
+        Assert.Equal(empty, Play(m, VintrelPlayer.Solutions[board]));
         Assert.Equal(empty, m.PaintedCount);
     }
 
@@ -52,7 +52,7 @@ public class VintrelBoardTests
         var stops = new List<(int, int)>();
         foreach (char c in "DRUL")
         {
-            var d = Player.Parse(c);
+            var d = VintrelPlayer.Parse(c);
             m.UpdateCurentPosition(d, m.GetMoveCellCount(d));
             stops.Add(m.Cell);
         }
@@ -110,7 +110,7 @@ public class VintrelSceneTests
 
     private static void Swipe(Engine.Hosting.HeadlessHost host, Controller c, char move)
     {
-        host.Play(h => Player.Swipe(h, Player.Parse(move)));
+        host.Play(h => VintrelPlayer.Swipe(h, VintrelPlayer.Parse(move)));
         host.RunUntil(() => c.AcceptsSwipes || c.IsSucceeded, 120);
     }
 
@@ -136,7 +136,7 @@ public class VintrelSceneTests
         var (host, c) = Start();
         using var _ = host;
         var start = host.With(() => c.CurrentUnit!.Transform.Position);
-        host.Play(h => Player.Swipe(h, Direction.Up));
+        host.Play(h => VintrelPlayer.Swipe(h, Direction.Up));
         Assert.True(host.With(() => c.CurrentUnit!.IsMoving) || !c.AcceptsSwipes);
         Assert.True(host.RunUntil(() => c.AcceptsSwipes, 60));
         Assert.Equal(start, host.With(() => c.CurrentUnit!.Transform.Position));
@@ -149,7 +149,7 @@ public class VintrelSceneTests
         var (host, c) = Start();
         using (host)
         {
-            host.Play(Player.Win);
+            host.Play(VintrelPlayer.Win);
             Assert.True(c.IsSucceeded);
             Assert.False(host.With(() => c._buttonFailure!.Interactable));
             host.With(() => { c.OnButton_Failure(); return 0; });

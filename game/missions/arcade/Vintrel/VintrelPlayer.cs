@@ -7,7 +7,7 @@ using NuboCommon;
 namespace Nubo.Vintrel;
 
 /// <summary>Plays the roller puzzle by swiping across the screen, board after board.</summary>
-public static class Player
+public static class VintrelPlayer
 {
     /// <summary>A swipe sequence that paints each board, as U, R, D and L.</summary>
     public static readonly string[] Solutions = { "DRUL", "DRURDLU", "DURDL", "DRDLUDRU" };
