@@ -14,7 +14,7 @@ public sealed class BrawlersBeginController : StandardBeginController<IControlle
 {
     protected override void SetUpGame()
     {
-        // Opened on its own the game has only the overlay, without the translation table: English then.
+        // The scene's labels, in the player's language where the translation table is loaded.
         if (LocalizeText.Exists && root is Component main) main.GetComponent<LocalizeTextReplace>()?.Replace();
         var meter = new SlapPowerMeter();
         if (model != null) model.slapPowerMeter = meter;
