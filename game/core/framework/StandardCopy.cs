@@ -16,6 +16,15 @@ public interface IStandardViewRoots
     BaseRootView? resultModalRoot { get; }
 }
 
+/// <summary>The standard roots with the camera and stage roots every such copy has, of the game's own types.</summary>
+public interface IStandardViewRoots<out TCamera, out TStage> : IStandardViewRoots
+    where TCamera : BaseRootView
+    where TStage : BaseRootView
+{
+    TCamera? cameraRoot { get; }
+    TStage? stageRoot { get; }
+}
+
 /// <summary>The begin screen; its own start button has no receiver bound, so play starts from the overlay's start panel.</summary>
 public abstract class StandardBeginUIRoot : StartButtonRoot<IEventBeginUIButtons>
 {
@@ -46,6 +55,19 @@ public abstract class StandardRootInitializer : FrameworkRootInitializer
     public Template? templateResultModalRoot => _templateResultModalRoot;
 }
 
+/// <summary>The standard roots' list with the camera and stage roots, of the game's own types; the game's further roots are its own fields.</summary>
+public abstract class StandardRootInitializer<TCamera, TStage> : StandardRootInitializer
+    where TCamera : BaseRootView
+    where TStage : BaseRootView
+{
+    // Set on the scene object.
+    public TCamera? _cameraRoot;
+    public TStage? _stageRoot;
+
+    public TCamera? cameraRoot => _cameraRoot;
+    public TStage? stageRoot => _stageRoot;
+}
+
 /// <summary>
 /// The scene root of a copy built on the standard screens: Begin, Play and Result, the standard view
 /// roots taken from the initializer (the modals made from its templates), and the loading hooks of
@@ -53,11 +75,13 @@ public abstract class StandardRootInitializer : FrameworkRootInitializer
 /// every state needs a controller; its game's own roots read through <see cref="rootInitializer"/>,
 /// which is there once the view roots are set up.
 /// </summary>
-public abstract class StandardMain<TInitializer, TBeginModal, TResultModal>
-    : ViewProcessMain<FrameworkDefine.GlobalState, FrameworkDefine.GlobalStateTrigger>, IStandardViewRoots
-    where TInitializer : StandardRootInitializer
+public abstract class StandardMain<TInitializer, TBeginModal, TResultModal, TCamera, TStage>
+    : ViewProcessMain<FrameworkDefine.GlobalState, FrameworkDefine.GlobalStateTrigger>, IStandardViewRoots<TCamera, TStage>
+    where TInitializer : StandardRootInitializer<TCamera, TStage>
     where TBeginModal : BaseRootView
     where TResultModal : BaseRootView
+    where TCamera : BaseRootView
+    where TStage : BaseRootView
 {
     public TInitializer? rootInitializer { get; private set; }
 
@@ -66,6 +90,8 @@ public abstract class StandardMain<TInitializer, TBeginModal, TResultModal>
     public BaseRootView? resultUIRoot { get; private set; }
     public BaseRootView? beginModalRoot { get; private set; }
     public BaseRootView? resultModalRoot { get; private set; }
+    public TCamera? cameraRoot => rootInitializer?.cameraRoot;
+    public TStage? stageRoot => rootInitializer?.stageRoot;
 
     protected override string ControllerSuffixName => FrameworkDefine.ControllerSuffixName;
 

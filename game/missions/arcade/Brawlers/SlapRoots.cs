@@ -2,10 +2,8 @@ namespace Nubo.Brawlers;
 
 // The slap game's own view roots, model and event, added to the framework copy's parts.
 
-public interface IViewRootHolder : IStandardViewRoots
+public interface IViewRootHolder : IStandardViewRoots<CameraRoot, StageRoot>
 {
-    CameraRoot? cameraRoot { get; }
-    StageRoot? stageRoot { get; }
     SlapCharaRoot? slapCharaRoot { get; }
 }
 
@@ -25,27 +23,21 @@ public interface IPlayingModelAllWatchers : IStageEvent, ISlapCharaEvent
 {
 }
 
-public sealed class RootInitializer : StandardRootInitializer
+public sealed class RootInitializer : StandardRootInitializer<CameraRoot, StageRoot>
 {
     // Set on the scene object.
-    public CameraRoot? _cameraRoot;
-    public StageRoot? _stageRoot;
     public SlapCharaRoot? _slapCharaRoot;
 
-    public CameraRoot? cameraRoot => _cameraRoot;
-    public StageRoot? stageRoot => _stageRoot;
     public SlapCharaRoot? slapCharaRoot => _slapCharaRoot;
 }
 
 /// <summary>The scene root of the slap game.</summary>
-public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot>, IControllerChanger, IViewRootHolder, IModelHolder
+public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot, CameraRoot, StageRoot>, IControllerChanger, IViewRootHolder, IModelHolder
 {
     protected override string ControllerPrefixName => BrawlersDefine.ControllerPrefixName;
     // In this copy every global state must have a controller.
     protected override bool RequiresEveryState => true;
 
-    public CameraRoot? cameraRoot => rootInitializer?.cameraRoot;
-    public StageRoot? stageRoot => rootInitializer?.stageRoot;
     public SlapCharaRoot? slapCharaRoot => rootInitializer?.slapCharaRoot;
     public SlapPowerMeter? slapPowerMeter { get; set; }
 }

@@ -21,10 +21,8 @@ public interface IModelHolder
     BridgeGameState? bridgeGameState { get; set; }
 }
 
-public interface IViewRootHolder : IStandardViewRoots
+public interface IViewRootHolder : IStandardViewRoots<CameraRoot, StageRoot>
 {
-    CameraRoot? cameraRoot { get; }
-    StageRoot? stageRoot { get; }
     TrainRoot? trainRoot { get; }
     BridgeRoot? bridgeRoot { get; }
 }
@@ -46,29 +44,23 @@ public interface IPlayingModelAllWatchers : IStageEvent, ITrainEvents, IBridgeEv
 {
 }
 
-public sealed class RootInitializer : StandardRootInitializer
+public sealed class RootInitializer : StandardRootInitializer<CameraRoot, StageRoot>
 {
     // Set on the scene object.
-    public CameraRoot? _cameraRoot;
-    public StageRoot? _stageRoot;
     public TrainRoot? _trainRoot;
     public BridgeRoot? _bridgeRoot;
 
-    public CameraRoot? cameraRoot => _cameraRoot;
-    public StageRoot? stageRoot => _stageRoot;
     public TrainRoot? trainRoot => _trainRoot;
     public BridgeRoot? bridgeRoot => _bridgeRoot;
 }
 
 /// <summary>The scene root of the plank-bridge train.</summary>
-public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot>, IControllerChanger, IViewRootHolder, IModelHolder
+public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot, CameraRoot, StageRoot>, IControllerChanger, IViewRootHolder, IModelHolder
 {
     protected override string ControllerPrefixName => GameDefine.ControllerPrefixName;
     // In this copy a state without a controller fails only when it is entered.
     protected override bool RequiresEveryState => false;
 
-    public CameraRoot? cameraRoot => rootInitializer?.cameraRoot;
-    public StageRoot? stageRoot => rootInitializer?.stageRoot;
     public TrainRoot? trainRoot => rootInitializer?.trainRoot;
     public BridgeRoot? bridgeRoot => rootInitializer?.bridgeRoot;
     public BridgeGameState? bridgeGameState { get; set; }

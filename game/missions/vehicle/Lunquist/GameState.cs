@@ -42,10 +42,8 @@ public interface IModelHolder
     GameState? gameState { get; set; }
 }
 
-public interface IViewRootHolder : IStandardViewRoots
+public interface IViewRootHolder : IStandardViewRoots<CameraRoot, StageRoot>
 {
-    CameraRoot? cameraRoot { get; }
-    StageRoot? stageRoot { get; }
     PassengerRoot? passengerRoot { get; }
     TrainRoot? trainRoot { get; }
 }
@@ -61,29 +59,23 @@ public interface IPlayingModelAllWatchers : IStageEvent, IPassengerRootEvents
 {
 }
 
-public sealed class RootInitializer : StandardRootInitializer
+public sealed class RootInitializer : StandardRootInitializer<CameraRoot, StageRoot>
 {
     // Set on the scene object.
-    public CameraRoot? _cameraRoot;
-    public StageRoot? _stageRoot;
     public PassengerRoot? _passengerRoot;
     public TrainRoot? _trainRoot;
 
-    public CameraRoot? cameraRoot => _cameraRoot;
-    public StageRoot? stageRoot => _stageRoot;
     public PassengerRoot? passengerRoot => _passengerRoot;
     public TrainRoot? trainRoot => _trainRoot;
 }
 
 /// <summary>The scene root of the commuter train.</summary>
-public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot>, IControllerChanger, IViewRootHolder, IModelHolder
+public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot, CameraRoot, StageRoot>, IControllerChanger, IViewRootHolder, IModelHolder
 {
     protected override string ControllerPrefixName => GameDefine.ControllerPrefixName;
     // In this copy a state without a controller fails only when it is entered.
     protected override bool RequiresEveryState => false;
 
-    public CameraRoot? cameraRoot => rootInitializer?.cameraRoot;
-    public StageRoot? stageRoot => rootInitializer?.stageRoot;
     public PassengerRoot? passengerRoot => rootInitializer?.passengerRoot;
     public TrainRoot? trainRoot => rootInitializer?.trainRoot;
     public GameState? gameState { get; set; }

@@ -138,7 +138,7 @@ namespace Game.Tests.Framework
         where TBegin : StateBehaviour, ITinyController, new()
         where TPlay : StateBehaviour, ITinyController, new()
         where TResult : StateBehaviour, ITinyController, new()
-        where TMain : StandardMain<TInitializer, TBeginModal, TResultModal>, new()
+        where TMain : ViewProcessMain<FrameworkDefine.GlobalState, Trigger>, IStandardViewRoots, new()
         where TInitializer : StandardRootInitializer, new()
         where TBeginUI : StandardBeginUIRoot, new()
         where TPlayUI : StandardPlayUIRoot, new()
