@@ -20,6 +20,14 @@ public static class UiStyle
     public static readonly Color Night = Color.Hex("#1B2A41");
     public static readonly Color Shade = new(0.11f, 0.16f, 0.25f, 0.55f);
 
+    /// <summary>The severity scale of the triage tags, from the most to the least urgent (the least is <see cref="Go"/>).</summary>
+    public static readonly Color Critical = Color.Hex("#E63946");
+    public static readonly Color Serious = Color.Hex("#FF8A3D");
+    public static readonly Color Mild = Color.Hex("#F2C230");
+
+    /// <summary>The gel face of a defibrillator pad.</summary>
+    public static readonly Color PadGel = Color.Hex("#FFB347");
+
     /// <summary>A rounded card (white unless told) with a soft shadow, both under <paramref name="parent"/>.</summary>
     public static Image Card(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, Color? color = null)
     {

@@ -13,7 +13,7 @@ public static class RewardSet
 {
     public static void Street()
     {
-        InterludeStage.Sun();
+        SunAndCamera.Sun();
         InterludeStage.Ground(InterludeStage.Lawn);
         InterludeStage.Block("Road", null, PrimitiveKind.Box, InterludeStage.Road, new Vector3(0f, 0.01f, 2f), new Vector3(2.2f, 0.02f, 30f));
         InterludeStage.Hospital(new Vector3(2.8f, 0f, 7f), yaw: -20f);

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Platform;
 using Engine.Tweening;
 using Engine.UI;
-using Nubo.ArcadeScenery;
 using NuboCommon;
 
 namespace Nubo.Vintrel;
@@ -42,9 +41,9 @@ public sealed class Controller : Component
     public bool IsSucceeded => _succeeded;
     public bool IsFailed => _failed;
 
-    protected override void OnStart() => OverlayOrBoot.Take((ui, _) =>
+    protected override void OnStart() => SceneManagement.SetupCommonScenes(() =>
     {
-        _commonUi = ui;
+        _commonUi = CommonUI.Instance;
         Setup();
     });
 
@@ -62,7 +61,7 @@ public sealed class Controller : Component
             _started = true;
             _swipe.ClearDiffXY();
             _swipe.SetHandlingActive(true);
-        }, new StartPanel { Text = "" });
+        }, new StartPanel());
     }
 
     private void ShowUnit()

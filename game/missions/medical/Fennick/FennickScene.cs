@@ -30,7 +30,7 @@ public static class FennickScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         var root = new SceneObject("Fennick");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

@@ -19,7 +19,7 @@ public static class Kestavin3DFireScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         var root = new SceneObject("Kestavin3DFire");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

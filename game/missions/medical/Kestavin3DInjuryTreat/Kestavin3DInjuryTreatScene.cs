@@ -22,7 +22,7 @@ public static class Kestavin3DInjuryTreatScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         // Lower than the other first-aid missions' view: the street behind the patient shows at the top, not a bare strip of floor.
         MedicalScenery.CameraRig(withIntro: false, position: CameraPosition, target: CameraTarget);
         var root = new SceneObject("Kestavin3DInjuryTreat");

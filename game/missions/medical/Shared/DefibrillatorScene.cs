@@ -29,7 +29,7 @@ public static class DefibrillatorScene
 
     public static T Build<T>(string sceneName, Options options) where T : DefibrillatorController, new()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         MedicalScenery.DragFloor();
 
         var root = new SceneObject(sceneName);
@@ -91,7 +91,7 @@ public static class DefibrillatorScene
         marker.Transform.Position = at;
         var mark = MedicalScenery.Part("Mark", Engine.Rendering.PrimitiveKind.Cylinder, marker.Transform, Vector3.Zero, new Vector3(0.4f, 0.01f, 0.4f), UiStyle.Alert);
         mark.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Unlit = true;
-        MedicalScenery.Part("Dot", Engine.Rendering.PrimitiveKind.Cylinder, marker.Transform, new Vector3(0, 0.005f, 0), new Vector3(0.22f, 0.01f, 0.22f), "#FFFFFF");
+        MedicalScenery.Part("Dot", Engine.Rendering.PrimitiveKind.Cylinder, marker.Transform, new Vector3(0, 0.005f, 0), new Vector3(0.22f, 0.01f, 0.22f), UiStyle.Paper);
         return marker.Transform;
     }
 
@@ -100,8 +100,8 @@ public static class DefibrillatorScene
         var pad = new SceneObject("Pad" + i, parent);
         pad.Transform.LocalPosition = at;
         pad.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.08f, 0.48f);
-        MedicalScenery.Part("PadFace", Engine.Rendering.PrimitiveKind.Box, pad.Transform, Vector3.Zero, new Vector3(0.36f, 0.05f, 0.44f), "#FFFFFF");
-        MedicalScenery.Part("PadGel", Engine.Rendering.PrimitiveKind.Box, pad.Transform, new Vector3(0, 0.03f, 0), new Vector3(0.26f, 0.01f, 0.32f), "#FFB347");
+        MedicalScenery.Part("PadFace", Engine.Rendering.PrimitiveKind.Box, pad.Transform, Vector3.Zero, new Vector3(0.36f, 0.05f, 0.44f), UiStyle.Paper);
+        MedicalScenery.Part("PadGel", Engine.Rendering.PrimitiveKind.Box, pad.Transform, new Vector3(0, 0.03f, 0), new Vector3(0.26f, 0.01f, 0.32f), UiStyle.PadGel);
         MedicalScenery.Part("PadHeart", Engine.Rendering.PrimitiveKind.Box, pad.Transform, new Vector3(0, 0.04f, 0), new Vector3(0.09f, 0.01f, 0.09f), UiStyle.Alert, new Vector3(0, 45, 0));
         return pad.Transform;
     }

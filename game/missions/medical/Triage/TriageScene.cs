@@ -19,9 +19,9 @@ public static class TriageScene
     public static readonly Vector3 CameraTarget = new(0f, 1.0f, 1.8f);
 
     /// <summary>Tag colours from the most to the least urgent.</summary>
-    private static readonly (string Text, string Hex)[] Tags =
+    private static readonly (string Text, Color Tint)[] Tags =
     {
-        ("CRITICAL", "#E63946"), ("SERIOUS", "#FF8A3D"), ("MILD", "#F2C230"), ("MINOR", "#3DC46E"),
+        ("CRITICAL", UiStyle.Critical), ("SERIOUS", UiStyle.Serious), ("MILD", UiStyle.Mild), ("MINOR", UiStyle.Go),
     };
 
     public static void Build()
@@ -50,7 +50,7 @@ public static class TriageScene
         c._rootAmbulance = ambulance.Transform;
         FirstAidCorner(new Vector3(3.1f, 0.16f, 2.6f));
 
-        c._labelElements = Tags.Select((t, i) => Label(i, t.Text, t.Hex)).ToArray();
+        c._labelElements = Tags.Select((t, i) => Label(i, t.Text, t.Tint)).ToArray();
 
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         c._hud = hud.SceneObject;
@@ -108,7 +108,7 @@ public static class TriageScene
     }
 
     /// <summary>A severity tag beside the front spot; the tint of its plate dims the tags that do not apply.</summary>
-    private static Controller.LabelElement Label(int i, string text, string hex)
+    private static Controller.LabelElement Label(int i, string text, Color tint)
     {
         var plate = new SceneObject("Label" + i);
         plate.Transform.LocalPosition = new Vector3(1.25f, 2.5f - i * 0.4f, -0.4f);
@@ -116,7 +116,7 @@ public static class TriageScene
         var r = plate.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Primitive(PrimitiveKind.Box);
         var tex = new Texture(4, 4, "Tag" + i);
-        tex.Fill(Color.Hex(hex));
+        tex.Fill(tint);
         tex.Apply();
         r.Material = new Material(Color.White, "Tag" + i) { MainTexture = tex, Unlit = true };
 

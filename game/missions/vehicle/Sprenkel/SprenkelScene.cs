@@ -36,7 +36,7 @@ public static class SprenkelScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var camera = DrivingScenery.Camera(50f);
         camera.Transform.Position = new Vector3(0f, 52f, -14f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 5f));

@@ -14,7 +14,7 @@ public static class TitleScene
     public static void Build()
     {
         InterludeStage.Camera(new Vector3(0f, 2.6f, -8.5f), new Vector3(0f, 1.6f, 0f));
-        InterludeStage.Sun();
+        SunAndCamera.Sun();
         InterludeStage.Ground(InterludeStage.Lawn);
         InterludeStage.Hospital(new Vector3(0f, 0f, 2.5f));
         var players = InterludeFigures.Players();
