@@ -47,7 +47,8 @@ public sealed class AdMediationService
     public void Initialize(string? sdkKey)
     {
         if (string.IsNullOrWhiteSpace(sdkKey))
-            Context.Log.Warning($"Ads: no SDK key set ({ServiceSettings.AdsSdkKeyName}); the desktop stand-in starts without one.");
+            // The desktop stand-in needs no key: saying so is news, not a fault.
+            Context.Log.Info($"Ads: simulated adverts, no SDK key needed ({ServiceSettings.AdsSdkKeyName} is not set).");
         else if (!initializeRequested)
             Context.Log.Info("Ads: initialising with the SDK key (set).");
         initializeRequested = true;

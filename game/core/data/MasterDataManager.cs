@@ -58,15 +58,16 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
 
     public static string ChooseDayMissionPath(string? variant)
     {
-        if (string.IsNullOrEmpty(variant)) variant = "";
-        else if (!VariantName().IsMatch(variant))
+        // No variant asked for (the usual case): the default table, with nothing to report.
+        if (string.IsNullOrEmpty(variant)) return CSVPATH_QUENDA_DAY_MISSION;
+        if (!VariantName().IsMatch(variant))
         {
             // The value comes from outside the game: it may name a folder, never a path.
             Log.Warning($"MASTER_DATA value '{variant}' is not a plain folder name; the default day plan is read.");
             return CSVPATH_QUENDA_DAY_MISSION;
         }
         var variantPath = CSVPATH_QUENDA_DAY_MISSION.Replace(DayMissionFile, variant + "/" + DayMissionFile);
-        if (variant.Length == 0 || !Resources.Exists(variantPath))
+        if (!Resources.Exists(variantPath))
         {
             Log.Info("Variant file not found: " + variantPath);
             return CSVPATH_QUENDA_DAY_MISSION;
