@@ -19,6 +19,7 @@ public sealed class AdMediationService
         Interstitials = new FullScreenAds(this, AdFormat.Interstitial);
         Rewarded = new FullScreenAds(this, AdFormat.Rewarded);
         Banners = new BannerAds(this);
+        Words = new AdWords(hub.Context.Log);
     }
 
     /// <summary>The ad service of the running context.</summary>
@@ -35,6 +36,8 @@ public sealed class AdMediationService
     public FullScreenAds Interstitials { get; }
     public FullScreenAds Rewarded { get; }
     public BannerAds Banners { get; }
+    /// <summary>What the advert screens and the banner say; the game sets its translation here.</summary>
+    public AdWords Words { get; }
 
     /// <summary>The full-screen advert on screen, if any (tests read and steer it).</summary>
     public AdPresentation? Showing { get; internal set; }
