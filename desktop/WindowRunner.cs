@@ -42,7 +42,8 @@ public static class WindowRunner
             else if (target.GivenSamples != samples) why += $"; the driver gives {target.GivenSamples}";
         }
         Raylib.SetWindowMinSize(180, 320);
-        // Escape is the game's to use; the window closes from its close button.
+        // Escape leaves through the game's own quit (below), the same way out as the close button, rather
+        // than raylib's exit key, which would end the loop wherever it is.
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
@@ -129,6 +130,8 @@ public static class WindowRunner
                     var keys = Keyboard.Of(ctx);
                     keys.Present = true;
                     foreach (var (key, raylibKey) in KeysRead) keys.SetKey(key, Raylib.IsKeyDown(raylibKey));
+                    // Every save is written as it is made, so leaving here loses nothing; the frame ends first.
+                    if (Raylib.IsKeyPressed(KeyboardKey.Escape)) ctx.App.Quit();
                 }
                 // Measuring frames wants their cost, not the wait for the next one.
                 int want = o.Stats ? 0 : Math.Max(0, ctx.Time.TargetFrameRate);
