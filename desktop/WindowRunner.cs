@@ -16,7 +16,7 @@ namespace Desktop;
 /// <summary>The game in a raylib window: feeds it the window size, the mouse and focus, and draws each frame.</summary>
 public static class WindowRunner
 {
-    public const string Title = "Nubo Rescue";
+    public const string Title = Nubo.Tarvent.Title.TitleScene.GameName;
     private const float DriverStep = 1f / 60f;
     private static readonly (char key, KeyboardKey raylibKey)[] KeysRead = { ('W', KeyboardKey.W), ('S', KeyboardKey.S) };
 
