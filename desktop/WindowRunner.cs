@@ -85,8 +85,7 @@ public static class WindowRunner
             if (ctx != null)
             {
                 ctx.App.UrlOpener = SystemBrowser.Opener(log);
-                ctx.Screen.Width = Raylib.GetScreenWidth();
-                ctx.Screen.Height = Raylib.GetScreenHeight();
+                ctx.Screen.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ctx.Screen.Dpi = o.Dpi ?? 96f * Raylib.GetWindowScaleDPI().X;
                 fonts = new FontLibrary(log, prelude.Fonts(ctx.Resources.Root));
                 BootTrace.Note("font library");
@@ -118,14 +117,13 @@ public static class WindowRunner
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (session.Failure == null && ctx != null)
             {
-                ctx.Screen.Width = w;
-                ctx.Screen.Height = h;
+                ctx.Screen.FitWindow(w, h);
                 FollowFocus(ctx, ref focused);
                 if (driver != null) driver.BeforeFrame();
                 else
                 {
                     var mouse = Raylib.GetMousePosition();
-                    ctx.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+                    ctx.Input.SetPointer(ctx.Screen.WindowToPlay(new Vector2(mouse.X, h - mouse.Y)), Raylib.IsMouseButtonDown(MouseButton.Left));
                     // The letter keys some missions read where a keyboard exists.
                     var keys = Keyboard.Of(ctx);
                     keys.Present = true;
@@ -157,10 +155,15 @@ public static class WindowRunner
                 {
                     if (last) recording?.Begin(w, h, sceneRenderer!);
                     var drawing = Stopwatch.StartNew();
-                    sceneRenderer!.Draw(ctx, w, h, frame);
+                    // The game draws in its play area; in a wider window the bars keep the scene's clear colour.
+                    var screen = ctx.Screen;
+                    PlayViewport.Enter(screen);
+                    sceneRenderer!.Draw(ctx, screen.Width, screen.Height, frame);
                     List<UiDraw> draws;
                     using (ctx.Enter()) draws = ui!.CollectDraws(uiDraws);
-                    uiRenderer!.Draw(draws, h, frame);
+                    uiRenderer!.ClipOffset = PlayViewport.ScissorOffset(screen);
+                    uiRenderer.Draw(draws, screen.Height, frame);
+                    PlayViewport.Leave(screen);
                     session.Stats.AddDraw(drawing.Elapsed, sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
                     BootTrace.Note("drawn");
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
