@@ -163,13 +163,17 @@ public static class WindowRunner
                     using (ctx.Enter()) draws = ui!.CollectDraws(uiDraws);
                     uiRenderer!.ClipOffset = PlayViewport.ScissorOffset(screen);
                     uiRenderer.Draw(draws, screen.Height, frame);
-                    PlayViewport.Leave(screen);
                     session.Stats.AddDraw(drawing.Elapsed, sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
                     BootTrace.Note("drawn");
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
                 }
                 catch (Exception e) { session.Fail(e, "Drawing a frame"); }
-                finally { recording?.Stop(); }
+                finally
+                {
+                    // Whatever happened, the error screen and the next frame start from the whole window.
+                    PlayViewport.Leave(ctx.Screen);
+                    recording?.Stop();
+                }
             }
             if (session.Failure != null) DrawError(session.Failure, painter, w, h);
             target?.Resolve();
