@@ -121,7 +121,7 @@ public sealed class ScreenState
     }
 
     /// <summary>A window point (pixels from its bottom-left) as a play-area point; outside the area it lies out of range.</summary>
-    public System.Numerics.Vector2 WindowToPlay(System.Numerics.Vector2 window) => window - new System.Numerics.Vector2(PlayX, PlayY);
+    public Vector2 WindowToPlay(Vector2 window) => window - new Vector2(PlayX, PlayY);
 }
 
 /// <summary>The play area as the game sees it (see <see cref="ScreenState"/>).</summary>
