@@ -21,6 +21,9 @@ public sealed class UiRenderer
         this.textures = textures;
     }
 
+    /// <summary>Where the UI's area starts in the window (raylib's scissor counts window pixels from the top-left).</summary>
+    public (int x, int y) ClipOffset { get; set; }
+
     public void Draw(List<UiDraw> draws, int screenHeight, int frame)
     {
         // Mirrored UI (a negative scale) must still show.
@@ -28,7 +31,7 @@ public sealed class UiRenderer
         Gpu.DisableBackfaceCulling();
         foreach (var d in draws)
         {
-            bool clipped = d.Clip is { } clip && BeginClip(clip, screenHeight);
+            bool clipped = d.Clip is { } clip && BeginClip(clip, screenHeight, ClipOffset);
             if (d.Kind == UiDrawKind.Rect) DrawRect(d, screenHeight, frame);
             else DrawText(d, screenHeight);
             if (clipped) Gpu.EndScissorMode();
@@ -37,11 +40,11 @@ public sealed class UiRenderer
         Gpu.EnableBackfaceCulling();
     }
 
-    private static bool BeginClip((Vector2 min, Vector2 max) clip, int screenHeight)
+    private static bool BeginClip((Vector2 min, Vector2 max) clip, int screenHeight, (int x, int y) offset)
     {
         int x = (int)MathF.Floor(clip.min.X), y = (int)MathF.Floor(screenHeight - clip.max.Y);
         int w = (int)MathF.Ceiling(clip.max.X - clip.min.X), h = (int)MathF.Ceiling(clip.max.Y - clip.min.Y);
-        Gpu.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        Gpu.BeginScissorMode(x + offset.x, y + offset.y, Math.Max(0, w), Math.Max(0, h));
         return true;
     }
 
