@@ -16,7 +16,7 @@ namespace Desktop;
 /// <summary>The game in a raylib window: feeds it the window size, the mouse and focus, and draws each frame.</summary>
 public static class WindowRunner
 {
-    public const string Title = "Nubo Rescue";
+    public const string Title = Nubo.Tarvent.Title.TitleScene.GameName;
     private const float DriverStep = 1f / 60f;
     private static readonly (char key, KeyboardKey raylibKey)[] KeysRead = { ('W', KeyboardKey.W), ('S', KeyboardKey.S) };
 
@@ -42,7 +42,8 @@ public static class WindowRunner
             else if (target.GivenSamples != samples) why += $"; the driver gives {target.GivenSamples}";
         }
         Raylib.SetWindowMinSize(180, 320);
-        // Escape is the game's to use; the window closes from its close button.
+        // Escape leaves through the game's own quit (below), the same way out as the close button, rather
+        // than raylib's exit key, which would end the loop wherever it is.
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
@@ -84,8 +85,7 @@ public static class WindowRunner
             if (ctx != null)
             {
                 ctx.App.UrlOpener = SystemBrowser.Opener(log);
-                ctx.Screen.Width = Raylib.GetScreenWidth();
-                ctx.Screen.Height = Raylib.GetScreenHeight();
+                ctx.Screen.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ctx.Screen.Dpi = o.Dpi ?? 96f * Raylib.GetWindowScaleDPI().X;
                 fonts = new FontLibrary(log, prelude.Fonts(ctx.Resources.Root));
                 BootTrace.Note("font library");
@@ -117,18 +117,19 @@ public static class WindowRunner
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (session.Failure == null && ctx != null)
             {
-                ctx.Screen.Width = w;
-                ctx.Screen.Height = h;
+                ctx.Screen.FitWindow(w, h);
                 FollowFocus(ctx, ref focused);
                 if (driver != null) driver.BeforeFrame();
                 else
                 {
                     var mouse = Raylib.GetMousePosition();
-                    ctx.Input.SetPointer(new Vector2(mouse.X, h - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+                    ctx.Input.SetPointer(ctx.Screen.WindowToPlay(new Vector2(mouse.X, h - mouse.Y)), Raylib.IsMouseButtonDown(MouseButton.Left));
                     // The letter keys some missions read where a keyboard exists.
                     var keys = Keyboard.Of(ctx);
                     keys.Present = true;
                     foreach (var (key, raylibKey) in KeysRead) keys.SetKey(key, Raylib.IsKeyDown(raylibKey));
+                    // Every save is written as it is made, so leaving here loses nothing; the frame ends first.
+                    if (Raylib.IsKeyPressed(KeyboardKey.Escape)) ctx.App.Quit();
                 }
                 // Measuring frames wants their cost, not the wait for the next one.
                 int want = o.Stats ? 0 : Math.Max(0, ctx.Time.TargetFrameRate);
@@ -156,16 +157,25 @@ public static class WindowRunner
                 {
                     if (last) recording?.Begin(w, h, sceneRenderer!);
                     long drawing = Stopwatch.GetTimestamp();
-                    sceneRenderer!.Draw(ctx, w, h, frame);
+                    // The game draws in its play area; in a wider window the bars keep the scene's clear colour.
+                    var screen = ctx.Screen;
+                    PlayViewport.Enter(screen);
+                    sceneRenderer!.Draw(ctx, screen.Width, screen.Height, frame);
                     List<UiDraw> draws;
                     using (ctx.Enter()) draws = ui!.CollectDraws(uiDraws);
-                    uiRenderer!.Draw(draws, h, frame);
+                    uiRenderer!.ClipOffset = PlayViewport.ScissorOffset(screen);
+                    uiRenderer.Draw(draws, screen.Height, frame);
                     session.Stats.AddDraw(Stopwatch.GetElapsedTime(drawing), sceneRenderer.BytesUploaded, sceneRenderer.BatchTime, sceneRenderer.BatchedDraws);
                     BootTrace.Note("drawn");
                     if (frame % 60 == 0) textures.ReleaseUnused(frame);
                 }
                 catch (Exception e) { session.Fail(e, "Drawing a frame"); }
-                finally { recording?.Stop(); }
+                finally
+                {
+                    // Whatever happened, the error screen and the next frame start from the whole window.
+                    PlayViewport.Leave(ctx.Screen);
+                    recording?.Stop();
+                }
             }
             if (recordingFrom != 0) session.Stats.LeaveOut(GC.GetAllocatedBytesForCurrentThread() - recordingFrom);
             if (session.Failure != null) DrawError(session.Failure, painter, w, h);

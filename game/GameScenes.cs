@@ -1,7 +1,5 @@
 using Engine;
 using Nubo.Core;
-using Nubo.Placeholders;
-using static Nubo.Placeholders.PlaceholderScenes;
 
 namespace Nubo;
 

@@ -17,9 +17,6 @@ public sealed record MissionPlayer(Func<PlayerHand, IEnumerator> Win, Func<Playe
 /// <summary>Every mission scene's player, by scene name, one line each like <see cref="GameScenes"/>.</summary>
 public static class MissionPlayers
 {
-    /// <summary>A stand-in is won and lost by its own buttons.</summary>
-    public static readonly MissionPlayer StandIn = new(h => h.TapButtonWhenShown("Win"), h => h.TapButtonWhenShown("Lose"));
-
     private static readonly Dictionary<string, MissionPlayer> Table = new()
     {
         // Medical and first-aid missions.
@@ -48,14 +45,14 @@ public static class MissionPlayers
         ["FloatQuoits"] = new(Nubo.FloatQuoits.Player.Win),
         ["Hollube"] = new(Nubo.Hollube.Player.Win, Nubo.Hollube.Player.Lose),
         ["Sprenkel"] = new(Nubo.Sprenkel.Player.Win, Nubo.Sprenkel.Player.Lose),
-        ["Gorrick"] = new(Nubo.Gorrick.FormRacePlayer.Win, Nubo.Gorrick.FormRacePlayer.Lose),
+        ["Gorrick"] = new(Nubo.Gorrick.GorrickPlayer.Win, Nubo.Gorrick.GorrickPlayer.Lose),
 
         // Arcade, puzzle and action missions.
         ["Pellomy"] = new(Nubo.Pellomy.PellomyPlayer.Win, Nubo.Pellomy.PellomyPlayer.Lose),
         ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
-        ["Vintrel"] = new(Nubo.Vintrel.VintrelPlayer.Win, Nubo.Vintrel.VintrelPlayer.Lose),
-        ["Kelvatro3D"] = new(Nubo.Kelvatro3D.Kelvatro3DPlayer.Win),
-        ["Nardusk"] = new(Nubo.Nardusk.Player.Win),
+        ["Vintrel"] = new(Nubo.Vintrel.Player.Win, Nubo.Vintrel.Player.Lose),
+        ["Kelvatro3D"] = new(Nubo.Kelvatro3D.Player.Win),
+        ["Nardusk"] = new(Nubo.Nardusk.Player.Win, Nubo.Nardusk.Player.Lose),
         ["Bremsel"] = new(Nubo.Bremsel.Player.Win, Nubo.Bremsel.Player.Lose),
         ["Trundell"] = new(Nubo.Trundell.TrundellPlayer.Win, Nubo.Trundell.TrundellPlayer.Lose),
         ["Plonvery"] = new(Nubo.Plonvery.PlonveryPlayer.Win, Nubo.Plonvery.PlonveryPlayer.Lose),
@@ -63,8 +60,8 @@ public static class MissionPlayers
         ["BrawlersSlap"] = new(Nubo.Brawlers.Player.WinSlap),
         ["Corbanel"] = new(Nubo.Corbanel.Player.Win, Nubo.Corbanel.Player.Lose) { StartsWithoutPanel = true },
         ["Zintry"] = new(Nubo.Zintry.Player.Win, Nubo.Zintry.Player.Lose),
-        ["Wimblor"] = new(Nubo.Wimblor.WimblorPlayer.Win),
-        ["Durnish"] = new(Nubo.Durnish.DurnishPlayer.Win, Nubo.Durnish.DurnishPlayer.Lose),
+        ["Wimblor"] = new(Nubo.Wimblor.Player.Win),
+        ["Durnish"] = new(Nubo.Durnish.Player.Win, Nubo.Durnish.Player.Lose),
     };
 
     /// <summary>The scene's player; null for a scene that is not a mission.</summary>

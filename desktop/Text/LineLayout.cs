@@ -25,7 +25,11 @@ public static class LineLayout
     [ThreadStatic] private static BreakIterator? breaker;
 
     /// <summary>Loads the line-breaking rules, which takes a good part of a second the first time; safe on any thread.</summary>
-    public static void Prepare() => breaker ??= BreakIterator.GetLineInstance(StrictJapanese);
+    public static void Prepare()
+    {
+        breaker ??= BreakIterator.GetLineInstance(StrictJapanese);
+        PhraseBreaks.Prepare();
+    }
 
     public static int[] Codepoints(string text)
     {
@@ -40,11 +44,14 @@ public static class LineLayout
 
     public static bool IsWide(int c) => c >= GlyphSets.CjkStart && c < 0xFF61 || c is >= 0xAC00 and < 0xD7B0;
 
-    /// <summary>Where a line may break in codepoints [start, end): true at i when a line may start at i.</summary>
-    private static bool[] BreakOpportunities(int[] cps, int start, int end)
+    /// <summary>
+    /// Where a line may break in codepoints [start, end): true at i when a line may start at i, by the line
+    /// rules alone and between phrases (see <see cref="PhraseBreaks"/>).
+    /// </summary>
+    private static (bool[] Line, bool[] Phrase) BreakOpportunities(int[] cps, int start, int end)
     {
         var at = new bool[end - start + 1];
-        if (end - start < 2) return at;
+        if (end - start < 2) return (at, at);
         var text = new System.Text.StringBuilder(end - start);
         var codepointAt = new List<int>(end - start + 1); // UTF-16 offset to codepoint index
         for (int i = start; i < end; i++)
@@ -58,7 +65,7 @@ public static class LineLayout
         it.SetText(text.ToString());
         for (int b = it.Next(); b != BreakIterator.Done; b = it.Next())
             if (b < text.Length) at[codepointAt[b]] = true;
-        return at;
+        return (at, PhraseBreaks.Between(cps.AsSpan(start, end - start), text.ToString(), codepointAt, at));
     }
 
     public static List<TextLine> Lines(int[] cps, float maxWidth, bool wrap, Func<int, float> advance)
@@ -77,7 +84,7 @@ public static class LineLayout
     private static void WrapParagraph(int[] cps, int start, int end, float maxWidth, Func<int, float> advance, List<TextLine> into)
     {
         // Found only once a line overflows: most labels fit, and the rules take long to load the first time.
-        bool[]? breaks = null;
+        (bool[] Line, bool[] Phrase)? breaks = null;
         int lineStart = start;
         float width = 0;
         for (int i = start; i < end; i++)
@@ -85,9 +92,10 @@ public static class LineLayout
             float w = advance(cps[i]);
             if (cps[i] != ' ' && width + w > maxWidth && i > lineStart)
             {
-                int cut = i;
                 breaks ??= BreakOpportunities(cps, start, end);
-                while (cut > lineStart && !breaks[cut - start]) cut--;
+                // Between phrases where one fits, else wherever the line rules allow, else where it overflows.
+                int cut = LastBreak(breaks.Value.Phrase, start, lineStart, i);
+                if (cut == lineStart) cut = LastBreak(breaks.Value.Line, start, lineStart, i);
                 if (cut == lineStart) cut = i; // one word wider than the line
                 into.Add(Line(cps, lineStart, cut, advance));
                 lineStart = cut;
@@ -98,6 +106,13 @@ public static class LineLayout
             width += w;
         }
         into.Add(Line(cps, lineStart, end, advance));
+    }
+
+    private static int LastBreak(bool[] breaks, int start, int lineStart, int i)
+    {
+        int cut = i;
+        while (cut > lineStart && !breaks[cut - start]) cut--;
+        return cut;
     }
 
     private static TextLine Line(int[] cps, int start, int end, Func<int, float> advance)

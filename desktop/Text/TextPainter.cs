@@ -10,7 +10,7 @@ namespace Desktop.Text;
 /// layouts are kept (<see cref="TextLayouts"/>), so a label that does not change is not broken
 /// into lines again every frame.
 /// </summary>
-public sealed unsafe class TextPainter : ITextMeasurer
+public sealed unsafe partial class TextPainter : ITextMeasurer
 {
     private readonly FontLibrary fonts;
 

@@ -21,6 +21,9 @@ public sealed class UiRenderer
         this.textures = textures;
     }
 
+    /// <summary>Where the UI's area starts in the window (raylib's scissor counts window pixels from the top-left).</summary>
+    public (int x, int y) ClipOffset { get; set; }
+
     public void Draw(List<UiDraw> draws, int screenHeight, int frame)
     {
         // Mirrored UI (a negative scale) must still show.
@@ -34,7 +37,7 @@ public sealed class UiRenderer
                 DrawAroundRows(d, covered, screenHeight, frame);
                 continue;
             }
-            bool clipped = d.Clip is { } clip && BeginClip(clip, screenHeight);
+            bool clipped = d.Clip is { } clip && BeginClip(clip, screenHeight, ClipOffset);
             if (d.Kind == UiDrawKind.Rect) DrawRect(d, screenHeight, frame);
             else DrawText(d, screenHeight);
             if (clipped) Gpu.EndScissorMode();
@@ -87,17 +90,17 @@ public sealed class UiRenderer
         {
             float y0 = MathF.Max(min.Y, low), y1 = MathF.Min(max.Y, high);
             if (y1 <= y0 || right <= left) continue;
-            BeginClip((new Vector2(left, y0), new Vector2(right, y1)), screenHeight);
+            BeginClip((new Vector2(left, y0), new Vector2(right, y1)), screenHeight, ClipOffset);
             DrawRect(d, screenHeight, frame);
             Gpu.EndScissorMode();
         }
     }
 
-    private static bool BeginClip((Vector2 min, Vector2 max) clip, int screenHeight)
+    private static bool BeginClip((Vector2 min, Vector2 max) clip, int screenHeight, (int x, int y) offset)
     {
         int x = (int)MathF.Floor(clip.min.X), y = (int)MathF.Floor(screenHeight - clip.max.Y);
         int w = (int)MathF.Ceiling(clip.max.X - clip.min.X), h = (int)MathF.Ceiling(clip.max.Y - clip.min.Y);
-        Gpu.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        Gpu.BeginScissorMode(x + offset.x, y + offset.y, Math.Max(0, w), Math.Max(0, h));
         return true;
     }
 

@@ -56,17 +56,75 @@ public static class Input
     public static bool PressConsumedByUI => S.PressConsumedByUI;
 }
 
-/// <summary>The window's size in pixels and its density.</summary>
+/// <summary>
+/// The window, and within it the play area the game lays out, draws and reads the pointer in: the whole
+/// window when it is no wider than <see cref="MaxPlayAspect"/>, else the tallest area of that shape, in the
+/// middle (the rest is bars). <see cref="Width"/> and <see cref="Height"/> are the play area's, in pixels.
+/// </summary>
 public sealed class ScreenState
 {
+    /// <summary>The UI's reference shape, 1080 x 1920: a phone held upright.</summary>
+    public const float PortraitAspect = 1080f / 1920f;
+
     private float dpi;
-    public ScreenState(int width, int height, float dpi) { Width = width; Height = height; Dpi = dpi; }
-    public int Width { get; set; }
-    public int Height { get; set; }
-    /// <summary>Dots per inch; never 0.</summary>
-    public float Dpi { get => dpi; set => dpi = value > 0 && float.IsFinite(value) ? value : 96f; }
+    private float maxPlayAspect = PortraitAspect;
+
+    public ScreenState(int width, int height, float dpi)
+    {
+        FitWindow(width, height);
+        Dpi = dpi;
+    }
+
+    /// <summary>The play area's width in pixels.</summary>
+    public int Width { get; private set; }
+    /// <summary>The play area's height in pixels.</summary>
+    public int Height { get; private set; }
+    public int WindowWidth { get; private set; }
+    public int WindowHeight { get; private set; }
+    /// <summary>The play area's bottom-left corner in the window, in pixels from the window's bottom-left.</summary>
+    public int PlayX { get; private set; }
+    public int PlayY { get; private set; }
+    /// <summary>Whether bars flank the play area.</summary>
+    public bool Letterboxed => Width != WindowWidth || Height != WindowHeight;
+
+    /// <summary>The widest play area, width over height; infinity lets it fill any window.</summary>
+    public float MaxPlayAspect
+    {
+        get => maxPlayAspect;
+        set { maxPlayAspect = value > 0 && !float.IsNaN(value) ? value : PortraitAspect; FitWindow(WindowWidth, WindowHeight); }
+    }
+
+    /// <summary>
+    /// Dots per inch; never 0. A play area under <see cref="MinPlayInches"/> tall counts its inches smaller,
+    /// as a small phone would: gestures measured in inches (a lever's dead zone, a swipe) keep the share of
+    /// the screen they have on the reference phone, instead of outgrowing what they act on.
+    /// </summary>
+    public float Dpi
+    {
+        get => MathF.Min(dpi, Height / MinPlayInches);
+        set => dpi = value > 0 && float.IsFinite(value) ? value : 96f;
+    }
+
+    /// <summary>The reference phone's height in inches: 960 pixels at 96 dots per inch.</summary>
+    public const float MinPlayInches = 10f;
+
+    /// <summary>Takes the window's size and places the play area in it.</summary>
+    public void FitWindow(int windowWidth, int windowHeight)
+    {
+        WindowWidth = Math.Max(1, windowWidth);
+        WindowHeight = Math.Max(1, windowHeight);
+        int widest = (int)MathF.Round(WindowHeight * maxPlayAspect);
+        Width = float.IsFinite(maxPlayAspect) ? Math.Clamp(widest, 1, WindowWidth) : WindowWidth;
+        Height = WindowHeight;
+        PlayX = (WindowWidth - Width) / 2;
+        PlayY = 0;
+    }
+
+    /// <summary>A window point (pixels from its bottom-left) as a play-area point; outside the area it lies out of range.</summary>
+    public Vector2 WindowToPlay(Vector2 window) => window - new Vector2(PlayX, PlayY);
 }
 
+/// <summary>The play area as the game sees it (see <see cref="ScreenState"/>).</summary>
 public static class Screen
 {
     private static ScreenState S => EngineContext.Current.Screen;

@@ -42,6 +42,23 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Hex(string text) => TryParseHtml(text, out var c) ? c : throw new FormatException($"Not a colour: {text}");
 
+    /// <summary>The contrast ratio of two opaque colours, 1 to 21, by their relative luminance.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        double la = a.Luminance, lb = b.Luminance;
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    /// <summary>Relative luminance, 0 (black) to 1 (white), of the colour as sRGB.</summary>
+    public double Luminance
+    {
+        get
+        {
+            static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Linear(R) + 0.7152 * Linear(G) + 0.0722 * Linear(B);
+        }
+    }
+
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     public (byte r, byte g, byte b, byte a) ToBytes()

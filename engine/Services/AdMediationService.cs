@@ -19,6 +19,7 @@ public sealed class AdMediationService
         Interstitials = new FullScreenAds(this, AdFormat.Interstitial);
         Rewarded = new FullScreenAds(this, AdFormat.Rewarded);
         Banners = new BannerAds(this);
+        Words = new AdWords(hub.Context.Log);
     }
 
     /// <summary>The ad service of the running context.</summary>
@@ -35,6 +36,8 @@ public sealed class AdMediationService
     public FullScreenAds Interstitials { get; }
     public FullScreenAds Rewarded { get; }
     public BannerAds Banners { get; }
+    /// <summary>What the advert screens and the banner say; the game sets its translation here.</summary>
+    public AdWords Words { get; }
 
     /// <summary>The full-screen advert on screen, if any (tests read and steer it).</summary>
     public AdPresentation? Showing { get; internal set; }
@@ -47,7 +50,8 @@ public sealed class AdMediationService
     public void Initialize(string? sdkKey)
     {
         if (string.IsNullOrWhiteSpace(sdkKey))
-            Context.Log.Warning($"Ads: no SDK key set ({ServiceSettings.AdsSdkKeyName}); the desktop stand-in starts without one.");
+            // The desktop stand-in needs no key: saying so is news, not a fault.
+            Context.Log.Info($"Ads: simulated adverts, no SDK key needed ({ServiceSettings.AdsSdkKeyName} is not set).");
         else if (!initializeRequested)
             Context.Log.Info("Ads: initialising with the SDK key (set).");
         initializeRequested = true;

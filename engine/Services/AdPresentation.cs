@@ -14,6 +14,14 @@ public sealed class AdPresentation
     public const int SortOrder = 32000;
     public const string CloseLabel = "Close";
     public const string LearnMoreLabel = "Learn more";
+    public const string TitleText = "Advertisement";
+    public const string HeadlineText = "Advert";
+    public const string RewardedHeadlineText = "Rewarded advert";
+    public const string UnitText = "Ad unit {0}";
+    public const string CloseInText = "You can close this in {0} s";
+    public const string CloseNowText = "You can close the advert now.";
+    public const string RewardInText = "Reward in {0} s (closing now forfeits it)";
+    public const string RewardEarnedText = "Reward earned! You can close the advert.";
 
     private readonly Action<AdPresentation> rewardEarned;
     private readonly Action<AdPresentation> clicked;
@@ -21,10 +29,12 @@ public sealed class AdPresentation
     private readonly SceneObject root;
     private readonly Button closeButton;
     private readonly Text countdown;
+    private readonly AdWords words;
 
-    internal AdPresentation(AdInfo info, float seconds, Action<AdPresentation> rewardEarned, Action<AdPresentation> clicked, Action<AdPresentation> closed)
+    internal AdPresentation(AdInfo info, float seconds, AdWords words, Action<AdPresentation> rewardEarned, Action<AdPresentation> clicked, Action<AdPresentation> closed)
     {
         Info = info;
+        this.words = words;
         SecondsLeft = seconds;
         this.rewardEarned = rewardEarned;
         this.clicked = clicked;
@@ -36,20 +46,20 @@ public sealed class AdPresentation
         var backdrop = UiBuilder.Stretch(root.Transform, "Backdrop").SceneObject.AddComponent<Image>();
         backdrop.Color = new Color(0.10f, 0.11f, 0.16f);
 
-        UiBuilder.Label(root.Transform, "Title", "Advertisement", 80, Color.White, new Vector2(0.5f, 0.86f), new Vector2(900, 140)).Bold = true;
+        UiBuilder.Label(root.Transform, "Title", words.Say(TitleText), 80, Color.White, new Vector2(0.5f, 0.86f), new Vector2(900, 140)).Bold = true;
 
         bool rewarded = info.Format == AdFormat.Rewarded;
         var card = UiBuilder.Panel(root.Transform, "Creative", new Vector2(0.5f, 0.55f), new Vector2(860, 760),
             rewarded ? new Color(1f, 0.86f, 0.45f) : new Color(0.62f, 0.84f, 1f), cornerRadius: 48);
-        UiBuilder.Label(card.Transform, "Headline", rewarded ? "Rewarded advert" : "Advert", 72, new Color(0.15f, 0.15f, 0.2f),
+        UiBuilder.Label(card.Transform, "Headline", words.Say(rewarded ? RewardedHeadlineText : HeadlineText), 72, new Color(0.15f, 0.15f, 0.2f),
             new Vector2(0.5f, 0.62f), new Vector2(800, 120)).Bold = true;
-        UiBuilder.Label(card.Transform, "Unit", $"Ad unit {info.AdUnitId}", 36, new Color(0.25f, 0.25f, 0.3f),
+        UiBuilder.Label(card.Transform, "Unit", words.Say(UnitText, info.AdUnitId), 36, new Color(0.25f, 0.25f, 0.3f),
             new Vector2(0.5f, 0.42f), new Vector2(800, 80));
-        UiBuilder.Button(card.Transform, "LearnMoreButton", LearnMoreLabel, new Vector2(0.5f, 0.16f), new Vector2(420, 120),
+        UiBuilder.Button(card.Transform, "LearnMoreButton", words.Say(LearnMoreLabel), new Vector2(0.5f, 0.16f), new Vector2(420, 120),
             new Color(0.25f, 0.55f, 0.95f), () => { if (!IsClosed) clicked(this); }, fontSize: 48);
 
         countdown = UiBuilder.Label(root.Transform, "Countdown", "", 52, new Color(0.9f, 0.9f, 0.95f), new Vector2(0.5f, 0.2f), new Vector2(900, 100));
-        closeButton = UiBuilder.Button(root.Transform, "CloseButton", CloseLabel, new Vector2(0.84f, 0.95f), new Vector2(260, 120),
+        closeButton = UiBuilder.Button(root.Transform, "CloseButton", words.Say(CloseLabel), new Vector2(0.84f, 0.95f), new Vector2(260, 120),
             new Color(0.85f, 0.3f, 0.3f), () => Close(force: false), fontSize: 52);
         closeButton.Interactable = rewarded || seconds <= 0;
         if (seconds <= 0) Finish();
@@ -106,7 +116,7 @@ public sealed class AdPresentation
     {
         int whole = (int)MathF.Ceiling(SecondsLeft - 1e-4f);
         countdown.Content = Info.Format == AdFormat.Rewarded
-            ? (RewardGranted ? "Reward earned! You can close the advert." : $"Reward in {whole} s (closing now forfeits it)")
-            : (WatchedToEnd ? "You can close the advert now." : $"You can close this in {whole} s");
+            ? (RewardGranted ? words.Say(RewardEarnedText) : words.Say(RewardInText, whole))
+            : (WatchedToEnd ? words.Say(CloseNowText) : words.Say(CloseInText, whole));
     }
 }

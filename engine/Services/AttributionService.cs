@@ -23,7 +23,8 @@ public sealed class AttributionService
             if (!noKeyLogged)
             {
                 noKeyLogged = true;
-                hub.Context.Log.Warning($"Attribution: no API key set ({ServiceSettings.AttributionApiKeyName}); attribution is off.");
+                // Most desktop runs have no key, by design: a plain note, not a warning.
+                hub.Context.Log.Info($"Attribution: off, as no API key is set ({ServiceSettings.AttributionApiKeyName}).");
             }
             return null;
         }

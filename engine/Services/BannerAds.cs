@@ -66,7 +66,7 @@ public sealed class BannerAds
         rt.AnchoredPosition = Vector2.Zero;
         var image = strip.AddComponent<Image>();
         image.Color = Color.White;
-        var label = UiBuilder.Label(strip.Transform, "Label", filled ? "Advertisement" : "", 44, new Color(0.2f, 0.2f, 0.25f),
+        var label = UiBuilder.Label(strip.Transform, "Label", filled ? service.Words.Say(AdPresentation.TitleText) : "", 44, new Color(0.2f, 0.2f, 0.25f),
             new Vector2(0.5f, 0.5f), new Vector2(900, Height));
         canvas.SceneObject.SetActive(false);
         banners[id] = new Banner { Root = canvas.SceneObject, Strip = image, Label = label };

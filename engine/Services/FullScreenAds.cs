@@ -86,7 +86,7 @@ public sealed class FullScreenAds
         Context.Log.Info($"Ads: showing {Noun} '{id}'{(placement != null ? $" at '{placement}'" : "")} for {seconds:0.#} s.");
         // Queued first: an advert of zero seconds earns its reward while the panel is being built.
         service.Hub.Post($"{Noun} displayed", () => Displayed?.Invoke(info));
-        service.Showing = new AdPresentation(info, seconds, OnRewardEarned, OnClicked, OnClosed);
+        service.Showing = new AdPresentation(info, seconds, service.Words, OnRewardEarned, OnClicked, OnClosed);
     }
 
     private void OnRewardEarned(AdPresentation p)

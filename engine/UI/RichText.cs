@@ -87,6 +87,7 @@ public sealed class TextLayout
 
     public static TextLayout Build(IReadOnlyList<TextRun> runs, float maxWidth, ITextMeasurer measurer)
     {
+        if (runs.Count == 1 && float.IsFinite(maxWidth) && measurer is ITextWrapper wrapper) return Wrapped(runs[0], maxWidth, measurer, wrapper);
         var lines = new List<Line>();
         var pieces = new List<Piece>();
         float x = 0, height = 0;
@@ -135,6 +136,22 @@ public sealed class TextLayout
     }
 
     private static float LineHeight(ITextMeasurer m, float size) => m.Measure("Ag", size).Y;
+
+    /// <summary>One style, broken into lines where the renderer breaks them.</summary>
+    private static TextLayout Wrapped(TextRun run, float maxWidth, ITextMeasurer measurer, ITextWrapper wrapper)
+    {
+        float height = LineHeight(measurer, run.Size);
+        var lines = new List<Line>();
+        foreach (var text in wrapper.Wrap(run.Text, run.Size, run.Bold, maxWidth))
+        {
+            var trimmed = text.TrimEnd();
+            float w = trimmed.Length == 0 ? 0 : measurer.Measure(trimmed, run.Size).X;
+            var pieces = trimmed.Length == 0 ? Array.Empty<Piece>() : new[] { new Piece(trimmed, run.Size, run.Color, run.Bold, 0, w) };
+            lines.Add(new Line(pieces, w, height));
+        }
+        if (lines.Count == 0) lines.Add(new Line(Array.Empty<Piece>(), 0, height));
+        return new TextLayout(lines);
+    }
 
     /// <summary>Words with their trailing spaces, line breaks, and single CJK characters (which may break anywhere).</summary>
     private static IEnumerable<string> Tokens(string text)

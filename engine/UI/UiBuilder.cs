@@ -59,11 +59,20 @@ public static class UiBuilder
         var img = Panel(parent, name, anchor, size, color, cornerRadius: Math.Min(size.X, size.Y) * 0.3f, offset: offset);
         var b = img.SceneObject.AddComponent<Button>();
         b.Target = img;
-        var text = Label(img.Transform, "Label", label, fontSize, Color.White, new Vector2(0.5f, 0.5f), size);
+        var text = Label(img.Transform, "Label", label, fontSize, LabelOn(color), new Vector2(0.5f, 0.5f), size);
         text.Bold = true;
         if (onClick != null) b.AddListener(onClick);
         return b;
     }
+
+    /// <summary>The least contrast a label keeps against the fill behind it.</summary>
+    public const double ReadableContrast = 4.5;
+
+    private static readonly Color DarkLabel = new(0.11f, 0.16f, 0.25f);
+
+    /// <summary>A button's label: white where it reads on the fill, else a dark ink.</summary>
+    public static Color LabelOn(Color fill) =>
+        Color.Contrast(Color.White, fill) >= ReadableContrast || Color.Contrast(Color.White, fill) >= Color.Contrast(DarkLabel, fill) ? Color.White : DarkLabel;
 
     /// <summary>A transparent full-screen panel that takes every press, so nothing below it can be touched.</summary>
     public static Image Blocker(Transform parent, string name = "Blocker")

@@ -35,6 +35,17 @@ public interface ITextMeasurer
     Vector2 Measure(string text, float fontSize);
 }
 
+/// <summary>
+/// A measurer that also breaks text into lines as its renderer draws it. Layout then measures a label's
+/// height with the renderer's own line breaks (which follow each language's rules) rather than its own
+/// simpler ones, so a box sized to its text holds every line drawn.
+/// </summary>
+public interface ITextWrapper
+{
+    /// <summary>The lines of <paramref name="text"/> at <paramref name="fontSize"/> in a width of <paramref name="maxWidth"/>, in order.</summary>
+    IReadOnlyList<string> Wrap(string text, float fontSize, bool bold, float maxWidth);
+}
+
 /// <summary>Rough metrics for headless runs: Latin letters about half an em, CJK a full em.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {

@@ -20,6 +20,14 @@ public static class UiStyle
     public static readonly Color Night = Color.Hex("#1B2A41");
     public static readonly Color Shade = new(0.11f, 0.16f, 0.25f, 0.55f);
 
+    /// <summary>The severity scale of the triage tags, from the most to the least urgent (the least is <see cref="Go"/>).</summary>
+    public static readonly Color Critical = Color.Hex("#E63946");
+    public static readonly Color Serious = Color.Hex("#FF8A3D");
+    public static readonly Color Mild = Color.Hex("#F2C230");
+
+    /// <summary>The gel face of a defibrillator pad.</summary>
+    public static readonly Color PadGel = Color.Hex("#FFB347");
+
     /// <summary>A rounded card (white unless told) with a soft shadow, both under <paramref name="parent"/>.</summary>
     public static Image Card(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, Color? color = null)
     {
@@ -46,7 +54,7 @@ public static class UiStyle
     }
 
     /// <summary>The least contrast a label keeps against what is behind it.</summary>
-    public const double ReadableContrast = 4.5;
+    public const double ReadableContrast = UiBuilder.ReadableContrast;
 
     /// <summary>White where it reads on <paramref name="fill"/>, else ink, else the night blue (on the alert red).</summary>
     public static Color LabelOn(Color fill)
@@ -56,16 +64,20 @@ public static class UiStyle
         return Contrast(Paper, fill) >= Contrast(Night, fill) ? Paper : Night;
     }
 
-    /// <summary>The contrast ratio of two opaque colours, 1 to 21, by their relative luminance.</summary>
-    public static double Contrast(Color a, Color b)
+    /// <summary>
+    /// <paramref name="colour"/> where it reads on <paramref name="back"/>, else the nearest deeper shade
+    /// of it that does (a lighter one on a dark back): for accent-coloured titles on a card, and for an
+    /// accent fill under white text.
+    /// </summary>
+    public static Color ReadableOn(Color colour, Color back)
     {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+        var toward = back.Luminance > 0.18 ? Color.Black : Color.White;
+        var shade = colour;
+        for (int step = 1; step <= 40 && Contrast(shade, back) < ReadableContrast; step++)
+            shade = Color.Lerp(colour, toward, step / 40f) with { A = colour.A };
+        return shade;
     }
 
-    private static double Luminance(Color c)
-    {
-        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-    }
+    /// <summary>The contrast ratio of two opaque colours, 1 to 21, by their relative luminance.</summary>
+    public static double Contrast(Color a, Color b) => Color.Contrast(a, b);
 }

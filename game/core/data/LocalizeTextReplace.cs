@@ -13,7 +13,10 @@ namespace Nubo.Tarvent
     /// </remarks>
     public sealed class LocalizeTextReplace : Component
     {
-        private bool _replaceOnAwake;
+        // On unless a scene says otherwise: the controllers translate only once the overlay is in, which a
+        // scene loaded on its own reaches frames after it first draws, and a Japanese player would read the
+        // English hints until then. Translating twice is harmless: a translated text is no key.
+        private bool _replaceOnAwake = true;
         private Text?[]? _texts;
         private Text?[]? _richTexts;
         private Text?[]? _richTexts3d;

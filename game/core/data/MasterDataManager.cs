@@ -69,8 +69,9 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
 
     public static string ChooseDayMissionPath(string? variant)
     {
-        if (string.IsNullOrEmpty(variant)) variant = "";
-        else if (!VariantName().IsMatch(variant))
+        // No variant asked for (the usual case): the default table, with nothing to report.
+        if (string.IsNullOrEmpty(variant)) return CSVPATH_QUENDA_DAY_MISSION;
+        if (!VariantName().IsMatch(variant))
         {
             // The value comes from outside the game: it may name a folder, never a path.
             // Nor is it echoed: a command line may carry anything.
@@ -78,7 +79,7 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
             return CSVPATH_QUENDA_DAY_MISSION;
         }
         var variantPath = CSVPATH_QUENDA_DAY_MISSION.Replace(DayMissionFile, variant + "/" + DayMissionFile);
-        if (variant.Length == 0 || !Resources.Exists(variantPath))
+        if (!Resources.Exists(variantPath))
         {
             Log.Info("Variant file not found: " + variantPath);
             return CSVPATH_QUENDA_DAY_MISSION;

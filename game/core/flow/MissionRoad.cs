@@ -29,8 +29,6 @@ public sealed record SuccessPanel
     public bool ItemOffer { get; init; } = true;
     /// <summary>Runs after the panel's wait, before the blind comes down.</summary>
     public IEnumerator? Before { get; init; }
-    /// <summary>A mission opened with the overlay alone brings in the boot scene at its end and goes on with the day.</summary>
-    public bool BootWhenAlone { get; init; }
 }
 
 /// <summary>The success reward screen: coins, multiplied by a fixed rate or by the swinging arrow.</summary>
@@ -54,8 +52,6 @@ public sealed record FailurePanel
     /// replay the day's row on a watched retry and move on when declined.
     /// </summary>
     public string? ReloadSceneByName { get; init; }
-    /// <summary>A mission opened with the overlay alone brings in the boot scene at its end: a watched retry plays it again, a decline goes on with the day.</summary>
-    public bool BootWhenAlone { get; init; }
 }
 
 /// <summary>
@@ -102,7 +98,7 @@ public static class MissionRoad
     {
         panel ??= new SuccessPanel();
         if (!ui.IsAlive()) { NextScene(); return; }
-        Action<bool> after = _ => AfterSuccess(panel.ItemOffer, () => NextScene(panel.BootWhenAlone));
+        Action<bool> after = _ => AfterSuccess(panel.ItemOffer, NextScene);
         if (panel.Before != null) ui!.ShowSuccessed(panel.Before, panel.ShowText, after);
         else ui!.ShowSuccessed(panel.ShowText, panel.Interstitial, after);
     }
@@ -152,11 +148,7 @@ public static class MissionRoad
         ui!.ShowFailed(retry =>
         {
             var manager = Manager();
-            if (manager == null)
-            {
-                if (panel.BootWhenAlone) WithBootScene(Scenes.Active?.Name, retry);
-                return;
-            }
+            if (manager == null) return;
             if (panel.ReloadSceneByName is { Length: > 0 } name)
             {
                 manager.SetLoadSceneName(name);
@@ -176,25 +168,6 @@ public static class MissionRoad
 
     /// <summary>The day's next row.</summary>
     public static void NextScene() => Manager()?.UpdateScene();
-
-    private static void NextScene(bool bootWhenAlone)
-    {
-        if (Manager() != null || !bootWhenAlone) NextScene();
-        else WithBootScene(null, retry: false);
-    }
-
-    /// <summary>Loads the boot scene behind the opaque blind, then replays <paramref name="scene"/> or moves on.</summary>
-    private static void WithBootScene(string? scene, bool retry) => NuboCommon.SceneManagement.SetupCommonScenes(() =>
-    {
-        var manager = Manager();
-        if (manager == null) return;
-        if (retry && scene is { Length: > 0 })
-        {
-            manager.SetLoadSceneName(scene);
-            manager.ReloadScene();
-        }
-        else manager.UpdateScene();
-    });
 
     private static void AfterSuccess(bool itemOffer, Action then)
     {

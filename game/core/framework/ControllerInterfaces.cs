@@ -1,13 +1,42 @@
 namespace Nubo;
 
-public interface IBaseController
+/// <summary>What the framework hands a controller of any copy when the game sets itself up.</summary>
+public interface IFrameworkController<in TChanger, in TRoot, in TModel>
 {
-    void Init(IControllerChanger controllerChanger, IViewRootHolder root, IModelHolder model);
+    void Init(TChanger controllerChanger, TRoot root, TModel model);
 }
 
-public interface IControllerChanger
+/// <summary>A controller of any copy, handed its references by the copy's scene root.</summary>
+public interface ITakesSceneRoot
 {
-    void ChangeGlobalState(GameDefine.GlobalStateTrigger trigger);
+    /// <summary>False when <paramref name="main"/> is not a scene root of this controller's copy.</summary>
+    bool InitFrom(object main);
+}
+
+/// <summary>Moves a framework game on; each copy's <c>IControllerChanger</c> is one.</summary>
+public interface IGlobalStateChanger
+{
+    void ChangeGlobalState(FrameworkDefine.GlobalStateTrigger trigger);
+}
+
+/// <summary>The view roots' events to the Play controller, in every copy.</summary>
+public interface IStageEvent
+{
+}
+
+/// <summary>What a standard begin screen's own start button calls.</summary>
+public interface IEventBeginUIButtons : IGameStartReceiver
+{
+}
+
+// The root namespace's own copy (the crowd-street rescue).
+
+public interface IBaseController : IFrameworkController<IControllerChanger, IViewRootHolder, IModelHolder>
+{
+}
+
+public interface IControllerChanger : IGlobalStateChanger
+{
 }
 
 /// <summary>The scene's view roots. They are the game's own types, so the game declares them in its part of this interface.</summary>

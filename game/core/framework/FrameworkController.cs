@@ -8,7 +8,7 @@ namespace Nubo;
 /// three reference types to its own interfaces.
 /// </summary>
 /// <typeparam name="T">The controller's own local states.</typeparam>
-public abstract class FrameworkController<T, TChanger, TRoot, TModel> : StateBehaviour
+public abstract class FrameworkController<T, TChanger, TRoot, TModel> : StateBehaviour, IFrameworkController<TChanger, TRoot, TModel>, ITakesSceneRoot
     where T : struct, Enum
     where TChanger : class
     where TRoot : class
@@ -59,6 +59,14 @@ public abstract class FrameworkController<T, TChanger, TRoot, TModel> : StateBeh
         root = null;
         model = null;
         rootViewsAsUpdateTarget = null;
+    }
+
+    /// <summary>Takes its three references from <paramref name="main"/> when that scene root serves all three of this controller's copy.</summary>
+    public bool InitFrom(object main)
+    {
+        if (main is not TChanger changer || main is not TRoot viewRoots || main is not TModel holder) return false;
+        Init(changer, viewRoots, holder);
+        return true;
     }
 
     public virtual void Init(TChanger controllerChanger, TRoot root, TModel model)

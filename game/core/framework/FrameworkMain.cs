@@ -50,6 +50,30 @@ public abstract class FrameworkMain<TState, TTrigger> : Component
         Log.Info("change Global State to " + _stateMachine?.currentStateType);
     }
 
+    /// <summary>
+    /// Runs <paramref name="setUp"/> once the boot scene and the overlay are there: at once inside the
+    /// day's sequence; opened on its own, after bringing them in, so that the start panel shows the
+    /// scene's own mission text and the game's end leads on to the day.
+    /// </summary>
+    protected void SetUpWithCommonScenes(Action setUp)
+    {
+        bool loading = false;
+        NuboCommon.SceneManagement.SetupCommonScenes(() =>
+        {
+            if (!this.IsAlive()) return;
+            // After a load, through a routine, so an error of the set-up is reported like any other callback's.
+            if (loading) StartRoutine(Run(setUp));
+            else setUp();
+        });
+        loading = true;
+    }
+
+    private static System.Collections.IEnumerator Run(Action action)
+    {
+        action();
+        yield break;
+    }
+
     protected void InitControllers()
     {
         var machine = new StateMachine<TState, TTrigger>(ControllerPrefixName, ControllerSuffixName, RequiresEveryState);

@@ -22,6 +22,27 @@ public static class FrameworkScene
         return (main, controllers);
     }
 
+    /// <summary>
+    /// The scene root's initializer with the standard UI roots, each on an object of its own under the
+    /// scene's root, and the modal roots' templates; the builder adds the game's own roots.
+    /// </summary>
+    public static TInitializer StandardInitializer<TInitializer, TBeginUI, TPlayUI, TResultUI, TBeginModal, TResultModal>(SceneObject main)
+        where TInitializer : StandardRootInitializer, new()
+        where TBeginUI : StandardBeginUIRoot, new()
+        where TPlayUI : StandardPlayUIRoot, new()
+        where TResultUI : BaseRootView, new()
+        where TBeginModal : Component, new()
+        where TResultModal : Component, new()
+    {
+        var initializer = main.AddComponent<TInitializer>();
+        initializer._beginUIRoot = UiRoot<TBeginUI>(main);
+        initializer._playUIRoot = UiRoot<TPlayUI>(main);
+        initializer._resultUIRoot = UiRoot<TResultUI>(main);
+        initializer._templateBeginModalRoot = ModalTemplate<TBeginModal>();
+        initializer._templateResultModalRoot = ModalTemplate<TResultModal>();
+        return initializer;
+    }
+
     /// <summary>One of the standard UI roots, on an object of its own under the scene's root.</summary>
     public static T UiRoot<T>(SceneObject main) where T : BaseRootView, new() =>
         new SceneObject(typeof(T).Name, main.Transform).AddComponent<T>();

@@ -1,24 +1,10 @@
 namespace Nubo;
 
 /// <summary>Constants of the framework games in the root namespace (the crowd-street rescue).</summary>
-public static partial class GameDefine
+public abstract partial class GameDefine : FrameworkDefine
 {
-    public enum GlobalState
-    {
-        Begin = 0,
-        Play = 1,
-        Result = 2,
-    }
-
-    public enum GlobalStateTrigger
-    {
-        ReadyToPlay = 0,
-        FinishPlaying = 1,
-    }
-
     /// <summary>Controllers are named prefix + state + suffix; here the prefix is empty ("PlayController").</summary>
     public const string ControllerPrefixName = "";
-    public const string ControllerSuffixName = "Controller";
 
     public const string GAME_SCENE = "_Game";
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Nubo;
@@ -8,8 +7,8 @@ using GlobalState = GameDefine.GlobalState;
 using GlobalStateTrigger = GameDefine.GlobalStateTrigger;
 
 /// <summary>
-/// The scene root of the root namespace's framework game. Opened on its own it brings in the
-/// overlay and, when missing, the boot scene with the game flow; then it sets itself up.
+/// The scene root of the root namespace's framework game. Opened on its own it brings in the boot
+/// scene with the game flow and the overlay; then it sets itself up.
 /// </summary>
 public partial class Main : FrameworkMain<GlobalState, GlobalStateTrigger>, IControllerChanger, IViewRootHolder, IModelHolder
 {
@@ -28,33 +27,10 @@ public partial class Main : FrameworkMain<GlobalState, GlobalStateTrigger>, ICon
         if (component is IBaseController controller) controller.Init(this, this, this);
     }
 
-    protected override void SetTransitions(StateMachine<GlobalState, GlobalStateTrigger> stateMachine)
-    {
-        stateMachine.SetTransition(GlobalState.Begin, GlobalStateTrigger.ReadyToPlay, GlobalState.Play);
-        stateMachine.SetTransition(GlobalState.Play, GlobalStateTrigger.FinishPlaying, GlobalState.Result);
-    }
+    protected override void SetTransitions(StateMachine<GlobalState, GlobalStateTrigger> stateMachine) =>
+        FrameworkDefine.SetTransitions(stateMachine);
 
-    protected override void OnStart() => StartRoutine(SetUpCommonScenes());
-
-    private IEnumerator SetUpCommonScenes()
-    {
-        if (Scenes.IsLoaded(Core.GameDefine.COMMON_UI))
-        {
-            Init();
-            yield break;
-        }
-        var overlay = Scenes.LoadAsync(Core.GameDefine.COMMON_UI);
-        while (!overlay.IsDone) yield return null;
-        if (Scenes.IsLoaded(Core.GameDefine.BOOT_GAME))
-        {
-            Init();
-            yield break;
-        }
-        var boot = Scenes.LoadAsync(Core.GameDefine.BOOT_GAME);
-        while (!boot.IsDone) yield return null;
-        GameManager.Instance?.Init();
-        Init();
-    }
+    protected override void OnStart() => SetUpWithCommonScenes(Init);
 
     /// <summary>Sets up the view roots and the controllers and enters Begin; once per scene.</summary>
     public void Init()

@@ -33,8 +33,16 @@ public sealed class AdMediator : SingletonComponent<AdMediator>
         bannerAdUnitId = adSettings?.BannerAdUnitId;
     }
 
-    /// <summary>Starts the ad service with the SDK key of the settings (a secret: it goes nowhere else).</summary>
-    public static void InitializeSDK() => AdMediationService.Current.Initialize(ServiceSettings.Current.AdsSdkKey);
+    /// <summary>
+    /// Starts the ad service with the SDK key of the settings (a secret: it goes nowhere else). The
+    /// desktop's advert screens speak the player's language through the game's own table.
+    /// </summary>
+    public static void InitializeSDK()
+    {
+        var service = AdMediationService.Current;
+        service.Words.Translate = Nubo.Tarvent.LocalizeText.GetText;
+        service.Initialize(ServiceSettings.Current.AdsSdkKey);
+    }
 
     /// <summary>Sets up the interstitial, the rewarded advert and the banner, each only when its unit id is set.</summary>
     public void InitializeAds()

@@ -15,7 +15,7 @@ public static partial class CommonUIScene
     {
         var modal = Modal(parent, "SuccessedWithReward");
         var card = UiStyle.Card(modal.Transform, "RewardCard", Center, new Vector2(940, 1200), new Vector2(0, -110));
-        FitOneLine(UiStyle.Title(card.Transform, "TextRewardTitle", "GREAT JOB!", Top, new Vector2(840, 130), new Vector2(0, -110), 104, UiStyle.Go));
+        FitOneLine(UiStyle.Title(card.Transform, "TextRewardTitle", "GREAT JOB!", Top, new Vector2(840, 130), new Vector2(0, -110), 104, UiStyle.ReadableOn(UiStyle.Go, UiStyle.Paper)));
         var offer = UiStyle.Body(card.Transform, "SuccessedWithRewardText", "Watch a video to get more coins", Top, new Vector2(840, 90), new Vector2(0, -215), 48);
         ui._successedWithRewardText = offer.SceneObject;
 
@@ -57,10 +57,10 @@ public static partial class CommonUIScene
         var watchButton = watch.SceneObject.AddComponent<Button>();
         watchButton.Target = watch;
         watchButton.AddListener(() => ui.OnClickSuccessedWithReward(true));
-        UiStyle.Title(watch.Transform, "Label", "WATCH AD", Center, new Vector2(560, 80), new Vector2(30, 50), 60, UiStyle.Paper);
+        UiStyle.Title(watch.Transform, "Label", "WATCH AD", Center, new Vector2(560, 80), new Vector2(30, 50), 60, UiStyle.LabelOn(UiStyle.Go));
         AdvertBadge(watch.Transform);
         Picture(watch.Transform, "RewardCoinIcon", coinIcon, Center, new Vector2(72, 72), new Vector2(-100, -50));
-        ui._textRewardCoins = UiStyle.Title(watch.Transform, "TextRewardCoins", "0", Center, new Vector2(300, 80), new Vector2(100, -50), 64, UiStyle.Paper);
+        ui._textRewardCoins = UiStyle.Title(watch.Transform, "TextRewardCoins", "0", Center, new Vector2(300, 80), new Vector2(100, -50), 64, UiStyle.LabelOn(UiStyle.Go));
         ui._textRewardCoins.Alignment = TextAlign.Left;
         ui._buttonRewardSuccessed = watchButton;
 
@@ -111,7 +111,7 @@ public static partial class CommonUIScene
         image.RaycastTarget = false;
         image.PreserveAspect = true;
         ui._itemRewardImage = image;
-        ui._textItemName = UiStyle.Title(card.Transform, "TextItemName", "", Center, new Vector2(820, 90), new Vector2(0, -60), 72, UiStyle.SkyDeep);
+        ui._textItemName = UiStyle.Title(card.Transform, "TextItemName", "", Center, new Vector2(820, 90), new Vector2(0, -60), 72, UiStyle.ReadableOn(UiStyle.SkyDeep, UiStyle.Paper));
         UiStyle.Body(card.Transform, "TextItemOffer", "Get a new skin!", Center, new Vector2(820, 80), new Vector2(0, -145), 52);
         ui._buttonRewardItemReward = UiStyle.Button(card.Transform, "GET", UiStyle.Go, Center, new Vector2(0, -290), () => ui.OnClickItemReward(true), width: 600);
         AdvertBadge(ui._buttonRewardItemReward.Transform);

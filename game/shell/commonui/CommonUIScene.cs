@@ -127,7 +127,7 @@ public static partial class CommonUIScene
     {
         var modal = Modal(parent, "Start");
         var card = UiStyle.Card(modal.Transform, "StartCard", Center, new Vector2(920, 860));
-        ui._textStart = UiStyle.Title(card.Transform, "TextStart", "MISSION", Top, new Vector2(820, 120), new Vector2(0, -120), 96, UiStyle.SkyDeep);
+        ui._textStart = UiStyle.Title(card.Transform, "TextStart", "MISSION", Top, new Vector2(820, 120), new Vector2(0, -120), 96, UiStyle.ReadableOn(UiStyle.SkyDeep, UiStyle.Paper));
         ui._textMission = UiStyle.Body(card.Transform, "TextMission", "", Center, new Vector2(800, 300), new Vector2(0, 40), 60);
         ui._textMission.Color = UiStyle.Ink;
         UiStyle.Button(card.Transform, "Start", UiStyle.Go, Bottom, new Vector2(0, 150), ui.OnClickStart);
@@ -141,7 +141,7 @@ public static partial class CommonUIScene
         var card = UiStyle.Card(modal.Transform, "SuccessedCard", Center, new Vector2(920, CommonUI.SuccessCardHeightWithText));
         ui._successedCard = new[] { "SuccessedCardShadow", "SuccessedCard" }
             .Select(n => modal.Transform.Find(n)?.SceneObject.GetComponent<RectTransform>()).OfType<RectTransform>().ToArray();
-        FitOneLine(UiStyle.Title(card.Transform, "TextSuccessedTitle", "GREAT JOB!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Go));
+        FitOneLine(UiStyle.Title(card.Transform, "TextSuccessedTitle", "GREAT JOB!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.ReadableOn(UiStyle.Go, UiStyle.Paper)));
         var text = UiStyle.Body(card.Transform, "SuccessedText", "Mission complete", Center, new Vector2(800, 120), new Vector2(0, 20), 60);
         ui._successedText = text.SceneObject;
         UiStyle.Button(card.Transform, "Next", UiStyle.SkyDeep, Bottom, new Vector2(0, 140), ui.OnClickSuccessed);
@@ -153,7 +153,7 @@ public static partial class CommonUIScene
     {
         var modal = Modal(parent, "Failed");
         var card = UiStyle.Card(modal.Transform, "FailedCard", Center, new Vector2(920, 1000));
-        FitOneLine(UiStyle.Title(card.Transform, "TextFailedTitle", "OH NO!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.Alert));
+        FitOneLine(UiStyle.Title(card.Transform, "TextFailedTitle", "OH NO!", Top, new Vector2(820, 130), new Vector2(0, -130), 104, UiStyle.ReadableOn(UiStyle.Alert, UiStyle.Paper)));
         UiStyle.Body(card.Transform, "FailedText", "Mission failed", Center, new Vector2(800, 100), new Vector2(0, 220), 60);
         UiStyle.Body(card.Transform, "TextRetryOffer", "Watch a video to retry", Center, new Vector2(800, 90), new Vector2(0, 90), 48);
         ui._buttonRewardFailed = UiStyle.Button(card.Transform, "Retry", UiStyle.Go, Center, new Vector2(0, -60), () => ui.OnClickFailed(true), width: 600);

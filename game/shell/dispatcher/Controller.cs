@@ -48,6 +48,10 @@ public sealed partial class Controller : Component
     public bool _enableDispatch = true;
 
     public SceneObject? _chatRoot;
+    /// <summary>The call's header: it waits at <see cref="_headerUnderDayBar"/> while the start panel and the day bar show.</summary>
+    public RectTransform? _header;
+    public Vector2 _headerUnderDayBar;
+    public float _headerRiseSeconds = 0.3f;
     public Image? _LocationIcon;
     public Image? _ProfileIcon;
     public Text? _NameText;
@@ -211,10 +215,14 @@ public sealed partial class Controller : Component
     {
         _chatRoot?.SetActive(true);
         SetProfile();
+        var header = _header;
+        var headerHome = header?.AnchoredPosition ?? Vector2.Zero;
+        if (header != null) header.AnchoredPosition = _headerUnderDayBar;
         MissionRoad.Start(_commonUi, () =>
         {
             // The overlay's day bar would cover the call's header and the caller's name.
             if (_commonUi.IsAlive()) _commonUi!.ShowInGameUi(false);
+            header?.AnchoredPositionTo(headerHome, _headerRiseSeconds).TieTo(this);
             _stateHolder.Set(_stateChat);
         });
     }

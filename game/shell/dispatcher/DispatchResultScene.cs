@@ -38,8 +38,8 @@ public static class DispatchResultScene
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.Clear = CameraClear.Sky;
         camera.FieldOfView = 50f;
-        camera.Transform.Position = new Vector3(1.6f, 15f, -12f);
-        camera.Transform.LookAt(new Vector3(1.6f, 0f, 4.5f));
+        camera.Transform.Position = new Vector3(-0.2f, 16f, -12.5f);
+        camera.Transform.LookAt(new Vector3(-0.2f, 0f, 4.5f));
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Color = new Color(1f, 0.93f, 0.8f);

@@ -22,10 +22,12 @@ public static class DispatcherScene
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Backdrop = Color.Hex("#EAF4FF");
-    private static readonly Color CallRed = UiStyle.Alert;
+    private static readonly Color CallRed = UiStyle.ReadableOn(UiStyle.Alert, UiStyle.Paper);
     /// <summary>The advert banner's height at the bottom of the screen, in canvas units.</summary>
     private const float BannerHeight = 160f;
-    private static readonly Color DispatcherBubble = UiStyle.SkyDeep;
+    /// <summary>How far down from the top the overlay's day bar reaches while a start panel shows, in canvas units.</summary>
+    private const float DayBarBottom = 305f;
+    private static readonly Color DispatcherBubble = UiStyle.ReadableOn(UiStyle.SkyDeep, UiStyle.Paper);
 
     public static void Build()
     {
@@ -43,8 +45,9 @@ public static class DispatcherScene
         var chat = UiBuilder.Stretch(canvas.Transform, "ChatRoot");
         c._chatRoot = chat.SceneObject;
         var labels = new List<Text>();
-        labels.Add(BuildHeader(chat.Transform));
         BuildProfile(chat.Transform, c, labels);
+        // After the card: while it waits under the overlay's day bar the header lies over the card's top.
+        labels.Add(BuildHeader(chat.Transform, c));
         BuildChat(chat.Transform, c);
         BuildDesk(chat.Transform, c);
         BuildReplyButtons(chat.Transform, c);
@@ -68,9 +71,11 @@ public static class DispatcherScene
         root.SetActive(true);
     }
 
-    private static Text BuildHeader(Transform parent)
+    private static Text BuildHeader(Transform parent, Controller c)
     {
         var bar = UiBuilder.Panel(parent, "Header", Top, new Vector2(1080, 170), CallRed, 0, new Vector2(0, -85));
+        c._header = bar.Rect;
+        c._headerUnderDayBar = new Vector2(0, -(DayBarBottom + 10 + 85));
         var lamp = UiBuilder.Panel(bar.Transform, "Lamp", new Vector2(0f, 0.5f), new Vector2(70, 70), Color.Hex("#FFE45C"), 35, new Vector2(90, 0));
         lamp.RaycastTarget = bar.RaycastTarget = false;
         var title = UiStyle.Title(bar.Transform, "TextHeader", "EMERGENCY CALL", Center, new Vector2(800, 110), new Vector2(20, 0), 72, Color.White);
@@ -87,11 +92,13 @@ public static class DispatcherScene
 
         var left = new Vector2(0f, 0.5f);
         c._NameText = Line(card.Transform, "TextName", "", new Vector2(380, 100), 64, true);
-        var ageLabel = Line(card.Transform, "TextAgeLabel", "Age", new Vector2(380, 20), 44, false);
+        // The age sits at the left of its row: the overlay's coin counter comes down over the card's right when coins are paid.
+        var ageLabel = Line(card.Transform, "TextAgeLabel", "Age", new Vector2(235, 20), 44, false);
         ageLabel.Rect.SizeDelta = new Vector2(110, 60);
-        c._AgeText = Line(card.Transform, "TextAge", "", new Vector2(490, 20), 44, true);
+        c._AgeText = Line(card.Transform, "TextAge", "", new Vector2(355, 20), 44, true);
         c._AgeText.Rect.SizeDelta = new Vector2(110, 60);
-        c._StatusText = Line(card.Transform, "TextStatus", "", new Vector2(380, -50), 44, false);
+        c._StatusText = Line(card.Transform, "TextStatus", "", new Vector2(325, -50), 44, false);
+        c._StatusText.Rect.SizeDelta = new Vector2(290, 70);   // ends where the coin counter begins; a long status shrinks
         c._StatusText.Color = CallRed;
         c._LocalText = Line(card.Transform, "TextLocation", "", new Vector2(380, -120), 44, false);
         labels.Add(ageLabel);

@@ -23,15 +23,6 @@ public static class InterludeStage
         return camera;
     }
 
-    public static Light Sun()
-    {
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.6f;
-        return light;
-    }
-
     public static SceneObject Ground(Color color, float size = 4f)
     {
         var ground = Block("Ground", null, PrimitiveKind.Plane, color, Vector3.Zero, new Vector3(size, 1f, size));

@@ -246,4 +246,27 @@ public class AdMediationTests
         Assert.Contains(draws, d => d.Text == "Advertisement");
         Assert.Contains(draws, d => d.Text?.StartsWith("You can close this in", StringComparison.Ordinal) == true);
     }
+
+    // The stand-in knows no language: it says what the game's translation gives, and a translation that
+    // breaks its pattern (or throws) leaves the English rather than a blank or an exception.
+    [Theory]
+    [InlineData(AdFormat.Interstitial, "<Close>", "<You can close this in 3 s>")]
+    [InlineData(AdFormat.Rewarded, "<Close>", "Reward in 5 s (closing now forfeits it)")]
+    public void The_advert_says_what_the_games_translation_gives(AdFormat format, string close, string countdown)
+    {
+        var (host, _, ads) = Setup(format, (ServiceSettings.InterstitialSecondsName, "3"), (ServiceSettings.RewardedSecondsName, "5"));
+        using var __ = host;
+        host.With(() => AdMediationService.Current.Words.Translate = english => english.StartsWith("Reward in", StringComparison.Ordinal)
+            ? "{7} broken"
+            : english == AdPresentation.HeadlineText ? throw new InvalidOperationException("no table") : "<" + english + ">");
+        LoadAndShow(host, ads);
+        var texts = host.With(() => UISystem.Current.CollectDraws().Select(d => d.Text).OfType<string>().ToList());
+        Assert.Contains("<Advertisement>", texts);
+        Assert.Contains(close, texts);
+        Assert.Contains("<Learn more>", texts);
+        Assert.Contains(countdown, texts);
+        if (format == AdFormat.Interstitial) Assert.Contains("Advert", texts);
+        if (format == AdFormat.Rewarded) Assert.NotNull(host.FindButton(close)); // an interstitial's wakes later
+        Assert.Empty(host.Exceptions);
+    }
 }

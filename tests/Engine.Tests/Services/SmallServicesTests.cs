@@ -15,7 +15,25 @@ public class AttributionTests
             Assert.Null(AttributionService.Current.GetInstance());
             Assert.Null(AttributionService.Current.GetInstance(" "));
         });
-        Assert.Single(host.Log, l => l.Contains("Attribution: no API key set", StringComparison.Ordinal));
+        Assert.Single(host.Log, l => l.Contains("Attribution: off, as no API key is set", StringComparison.Ordinal));
+    }
+}
+
+public class MissingServiceKeysTests
+{
+    // Every desktop run goes without the keys: the log notes it, and a warning there would cry wolf.
+    [Fact]
+    public void A_run_without_keys_notes_them_as_information_not_as_warnings()
+    {
+        using var host = Hosts.Empty();
+        host.With(() =>
+        {
+            AdMediationService.Current.Initialize(null);
+            AttributionService.Current.GetInstance(null);
+        });
+        Assert.Contains(host.Log, l => l.StartsWith("INFO Ads: simulated adverts, no SDK key needed", StringComparison.Ordinal));
+        Assert.Contains(host.Log, l => l.StartsWith("INFO Attribution: off", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log, l => l.StartsWith("WARNING", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class DrawReuseTests
         { "label size", (p, t, c) => t.FontSize = 20 },
         { "label alignment", (p, t, c) => t.Alignment = TextAlign.Left },
         { "label faded by a group", (p, t, c) => t.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f },
-        { "canvas rescaled by the screen", (p, t, c) => { var s = c.SceneObject.Context.Screen; s.Width /= 2; s.Height /= 2; } },
+        { "canvas rescaled by the screen", (p, t, c) => { var s = c.SceneObject.Context.Screen; s.FitWindow(s.WindowWidth / 2, s.WindowHeight / 2); } },
     };
 
     [Theory]

@@ -18,6 +18,8 @@ public class LayoutTests
     public void Anchors_and_pivots_follow_the_window(int width, int height, float match, float scale)
     {
         using var host = Hosts.Empty(new HostOptions { ScreenWidth = width, ScreenHeight = height });
+        // The canvas follows whatever area it is given: let the play area fill even a wide window.
+        host.Context.Screen.MaxPlayAspect = float.PositiveInfinity;
         host.With(() =>
         {
             var canvas = UiBuilder.Canvas("UI");

@@ -143,4 +143,36 @@ public class TextTests
         Assert.All(draws.Where(d => d.Text is "a " or "b"), d => Assert.Equal(0.5f, d.Outline!.Value.A, 3));
         Assert.Null(draws.Single(d => d.Text == "c").Outline);
     }
+
+    /// <summary>Breaks only at '|' (a stand-in for a renderer with its own rules), ten units a character, lines 12 high.</summary>
+    private sealed class BarWrapper : ITextMeasurer, ITextWrapper
+    {
+        public Vector2 Measure(string text, float fontSize) => new(text.Length * 10f, 12f);
+
+        public IReadOnlyList<string> Wrap(string text, float fontSize, bool bold, float maxWidth)
+        {
+            var lines = new List<string>();
+            var line = "";
+            foreach (var piece in text.Split('|'))
+            {
+                if (line.Length > 0 && (line.Length + piece.Length) * 10f > maxWidth) { lines.Add(line); line = ""; }
+                line += piece;
+            }
+            lines.Add(line);
+            return lines;
+        }
+    }
+
+    [Theory]
+    [InlineData("ab|cd|ef", 1000f, 1)]
+    [InlineData("ab|cd|ef", 45f, 2)]     // "abcd" then "ef": the measurer's own breaks, not one every character
+    [InlineData("ab|cd|ef", 25f, 3)]
+    [InlineData("", 100f, 1)]
+    public void A_measurer_that_wraps_decides_where_a_one_style_label_breaks(string text, float width, int lines)
+    {
+        var layout = TextLayout.Build(new[] { new TextRun(text, 20, Color.White, false) }, width, new BarWrapper());
+        Assert.Equal(lines, layout.Lines.Count);
+        Assert.Equal(lines * 12f, layout.Height, 3);
+        Assert.Equal(text.Replace("|", ""), string.Concat(layout.Lines.SelectMany(l => l.Pieces).Select(p => p.Text)));
+    }
 }

@@ -31,10 +31,49 @@ public class LineLayoutTests
     [InlineData("ちょっと", 60, new[] { "ちょっ", "と" })]
     [InlineData("スーパー", 60, new[] { "スー", "パー" })]                    // nor does the prolonged sound mark
     [InlineData("押そう！", 60, new[] { "押そ", "う！" })]
-    [InlineData("AED を使おう", 90, new[] { "AED を使", "おう" })]
+    [InlineData("AED を使おう", 90, new[] { "AED を", "使おう" })]           // between phrases, not inside the verb
     public void Lines_break_at_spaces_between_cjk_characters_and_at_newlines(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Wrap(text, width));
+    }
+
+    [Theory]
+    [InlineData("火をあおいで患者を温めよう！", 240, new[] { "火をあおいで患者を", "温めよう！" })]
+    [InlineData("火をあおいで患者を温めよう！", 120, new[] { "火をあおいで", "患者を", "温めよう！" })]
+    [InlineData("クレーンで患者を救い出そう！", 240, new[] { "クレーンで患者を", "救い出そう！" })]
+    [InlineData("保存データを読み込めませんでした。", 220, new[] { "保存データを", "読み込めませんでした。" })]
+    [InlineData("ちょっと待って", 100, new[] { "ちょっと", "待って" })]
+    public void Japanese_breaks_between_phrases_and_keeps_particles_and_endings_with_the_word_before(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Wrap(text, width));
+    }
+
+    public static TheoryData<string, string> Phrases => new()
+    {
+        { "火をあおいで患者を温めよう！", "温めよう！" },
+        { "クレーンで患者を救い出そう！", "救い出そう！" },
+        { "当社とパートナーは、広告の表示とゲームの改善のためにこの端末のデータを利用します。共有する内容はデータ設定で変更できます。", "データ" },
+        { "当社とパートナーは、広告の表示とゲームの改善のためにこの端末のデータを利用します。共有する内容はデータ設定で変更できます。", "パートナーは、" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Phrases))]
+    public void A_phrase_that_fits_on_a_line_is_never_split_at_any_width(string text, string phrase)
+    {
+        float phraseWidth = LineLayout.Codepoints(phrase).Sum(Advance);
+        for (float width = phraseWidth; width <= 400; width += 10)
+        {
+            var lines = Wrap(text, width);
+            Assert.Equal(text, string.Concat(lines));
+            int at = text.IndexOf(phrase, StringComparison.Ordinal);
+            int offset = 0;
+            foreach (var line in lines)
+            {
+                bool startsInside = offset > at && offset < at + phrase.Length;
+                Assert.False(startsInside, $"at {width} px a line starts inside \"{phrase}\": {string.Join(" / ", lines)}");
+                offset += line.Length;
+            }
+        }
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Game.Tests.Hub;
 using Nubo.Core;
-using Nubo.Placeholders;
 using Xunit;
 
 namespace Game.Tests.Placeholders;

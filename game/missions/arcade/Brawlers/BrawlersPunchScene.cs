@@ -3,7 +3,6 @@ using Engine;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.UI;
-using Nubo.ArcadeScenery;
 using Nubo.Content;
 using Nubo.Tarvent;
 using NuboCommon;
@@ -37,7 +36,7 @@ public static class BrawlersPunchScene
         root.SetActive(false);
         var c = root.AddComponent<Controller>();
 
-        var camera = SunAndCamera.Camera("Main Camera", null, new Vector3(0f, 2.4f, -7.4f), new Vector3(0f, 1.45f, 0f));
+        var camera = SunAndCamera.Camera(new Vector3(0f, 2.4f, -7.4f), new Vector3(0f, 1.45f, 0f), sky: UiStyle.Sky);
         c._camCtrl = root.AddComponent<CameraController>();
         c._camCtrl._camera = camera;
 

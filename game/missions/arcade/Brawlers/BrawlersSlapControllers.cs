@@ -10,41 +10,17 @@ using GlobalStateTrigger = BrawlersDefine.GlobalStateTrigger;
 using SlapCharaType = SlapCharaRoot.SlapCharaType;
 
 /// <summary>Sets the meter up and waits for the overlay's start panel.</summary>
-public sealed class BrawlersBeginController : BaseController<BrawlersBeginController.State>
+public sealed class BrawlersBeginController : StandardBeginController<IControllerChanger, IViewRootHolder, IModelHolder>, IBaseController
 {
-    public enum State
+    protected override void SetUpGame()
     {
-        Init,
-        End,
-    }
-
-    public override void OnStateEnter()
-    {
-        base.OnStateEnter();
-        // Opened on its own the game has only the overlay, without the translation table: English then.
+        // The scene's labels, in the player's language where the translation table is loaded.
         if (LocalizeText.Exists && root is Component main) main.GetComponent<LocalizeTextReplace>()?.Replace();
         var meter = new SlapPowerMeter();
         if (model != null) model.slapPowerMeter = meter;
         root?.beginUIRoot?.Init();
         root?.stageRoot?.Init(meter);
         root?.slapCharaRoot?.Init();
-        rootViewsAsUpdateTarget = new BaseRootView?[] { root?.beginUIRoot, root?.beginModalRoot };
-        MissionRoad.Start(CommonUI.Instance, GameStart, new StartPanel { Text = "", ShowCoins = false, InterstitialFirst = true });
-    }
-
-    public void GameStart()
-    {
-        // One start only: a second would ask the machine for a transition Play does not have.
-        if (currentLocalState == State.End) return;
-        currentLocalState = State.End;
-        controllerChanger?.ChangeGlobalState(GlobalStateTrigger.ReadyToPlay);
-    }
-
-    public override void OnStateExit()
-    {
-        root?.beginUIRoot?.SceneObject.SetActive(false);
-        root?.beginModalRoot?.SceneObject.SetActive(false);
-        base.OnStateExit();
     }
 }
 
@@ -146,6 +122,6 @@ public sealed class BrawlersResultController : BaseController<BrawlersResultCont
     {
         base.OnStateEnter();
         rootViewsAsUpdateTarget = new BaseRootView?[] { root?.resultModalRoot };
-        MissionRoad.Succeed(CommonUI.Instance, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false, BootWhenAlone = true });
+        MissionRoad.Succeed(CommonUI.Instance, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false });
     }
 }

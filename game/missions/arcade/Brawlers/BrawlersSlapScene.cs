@@ -3,7 +3,6 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
-using Nubo.ArcadeScenery;
 using Nubo.Content;
 using Nubo.Tarvent;
 using NuboCommon;
@@ -44,7 +43,7 @@ public static class BrawlersSlapScene
         initializer._templateBeginModalRoot = Modal<BeginModalRoot>("BeginModalRoot");
         initializer._templateResultModalRoot = Modal<ResultModalRoot>("ResultModalRoot");
 
-        initializer._cameraRoot = SunAndCamera.Camera("CameraRoot", null, new Vector3(0f, 2.3f, -6.8f), new Vector3(0f, 1.5f, 0f)).SceneObject.AddComponent<CameraRoot>();
+        initializer._cameraRoot = SunAndCamera.Camera(new Vector3(0f, 2.3f, -6.8f), new Vector3(0f, 1.5f, 0f), sky: UiStyle.Sky, name: "CameraRoot").SceneObject.AddComponent<CameraRoot>();
         var stage = new SceneObject("StageRoot", root.Transform);
         var backdrop = Group("Backdrop", stage.Transform, new Vector3(0f, 0f, 1.6f));
         Stages.Park(backdrop.Transform);

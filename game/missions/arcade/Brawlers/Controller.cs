@@ -17,7 +17,7 @@ using Nubo.Core;
 /// the centre, the harder the punch); then the opponent hits back at random. Whoever's health reaches
 /// 0 first loses.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     // Set on the scene object.
     public CameraController? _camCtrl;
@@ -36,39 +36,28 @@ public sealed class Controller : Component
     private StageSettings? _currentStageSettings;
     private int _turn;
     private bool _isPlayerAnimFinished, _isEnemyAnimFinished, _isPlayingPlayerAnim, _isPlayingEnemyAnim;
-    private CommonUI? _commonUi;
-    private StateHolder? _state;
     private State? _stateReady, _stateBuild, _stateIdle, _stateAttack, _stateDefense, _stateSuccess, _stateFailed;
 
     public int Turn => _turn;
     public StageSettings? CurrentStage => _currentStageSettings;
-    public bool InIdle => Is(_stateIdle);
-    public bool InAttack => Is(_stateAttack);
-    public bool InDefense => Is(_stateDefense);
-    public bool IsSucceeded => Is(_stateSuccess);
-    public bool IsFailed => Is(_stateFailed);
+    public bool InIdle => IsIn(_stateIdle);
+    public bool InAttack => IsIn(_stateAttack);
+    public bool InDefense => IsIn(_stateDefense);
+    public bool IsSucceeded => IsIn(_stateSuccess);
+    public bool IsFailed => IsIn(_stateFailed);
 
-    private bool Is(State? s) => _state != null && s != null && _state.CurrentState == s;
-
-    protected override void OnStart()
+    protected override void SetupStates()
     {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            _state = new StateHolder();
-            _stateReady = new State(EnterReady, null, null);
-            _stateBuild = new State(EnterBuild, null, null);
-            _stateIdle = new State(EnterIdle, null, null);
-            _stateAttack = new State(EnterAttack, null, UpdateAttack);
-            _stateDefense = new State(EnterDefense, null, UpdateDefense);
-            _stateSuccess = new State(EnterSuccess, null, null);
-            _stateFailed = new State(EnterFailed, null, null);
-            _state.Set(_stateReady);
-        });
+        _state = new StateHolder();
+        _stateReady = new State(EnterReady, null, null);
+        _stateBuild = new State(EnterBuild, null, null);
+        _stateIdle = new State(EnterIdle, null, null);
+        _stateAttack = new State(EnterAttack, null, UpdateAttack);
+        _stateDefense = new State(EnterDefense, null, UpdateDefense);
+        _stateSuccess = new State(EnterSuccess, null, null);
+        _stateFailed = new State(EnterFailed, null, null);
+        _state.Set(_stateReady);
     }
-
-    protected override void OnUpdate() => _state?.Update();
 
     public void OnButton_Attack()
     {

@@ -2,14 +2,12 @@ namespace Nubo.Brawlers;
 
 // The slap game's own view roots, model and event, added to the framework copy's parts.
 
-public partial interface IViewRootHolder
+public interface IViewRootHolder : IStandardViewRoots<CameraRoot, StageRoot>
 {
-    CameraRoot? cameraRoot { get; }
-    StageRoot? stageRoot { get; }
     SlapCharaRoot? slapCharaRoot { get; }
 }
 
-public partial interface IModelHolder
+public interface IModelHolder
 {
     SlapPowerMeter? slapPowerMeter { get; set; }
 }
@@ -20,35 +18,28 @@ public interface ISlapCharaEvent
     void EndSlapMotion();
 }
 
-public partial interface IPlayingModelAllWatchers : ISlapCharaEvent
+/// <summary>Marks the Play controller, through which the view roots report.</summary>
+public interface IPlayingModelAllWatchers : IStageEvent, ISlapCharaEvent
 {
 }
 
-public sealed partial class RootInitializer
+public sealed class RootInitializer : StandardRootInitializer<CameraRoot, StageRoot>
 {
     // Set on the scene object.
-    public CameraRoot? _cameraRoot;
-    public StageRoot? _stageRoot;
     public SlapCharaRoot? _slapCharaRoot;
 
-    public CameraRoot? cameraRoot => _cameraRoot;
-    public StageRoot? stageRoot => _stageRoot;
     public SlapCharaRoot? slapCharaRoot => _slapCharaRoot;
 }
 
-public sealed partial class Main
+/// <summary>The scene root of the slap game.</summary>
+public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot, CameraRoot, StageRoot>, IControllerChanger, IViewRootHolder, IModelHolder
 {
-    public CameraRoot? cameraRoot { get; private set; }
-    public StageRoot? stageRoot { get; private set; }
-    public SlapCharaRoot? slapCharaRoot { get; private set; }
-    public SlapPowerMeter? slapPowerMeter { get; set; }
+    protected override string ControllerPrefixName => BrawlersDefine.ControllerPrefixName;
+    // In this copy every global state must have a controller.
+    protected override bool RequiresEveryState => true;
 
-    partial void InitGameRoots()
-    {
-        cameraRoot = rootInitializer?.cameraRoot;
-        stageRoot = rootInitializer?.stageRoot;
-        slapCharaRoot = rootInitializer?.slapCharaRoot;
-    }
+    public SlapCharaRoot? slapCharaRoot => rootInitializer?.slapCharaRoot;
+    public SlapPowerMeter? slapPowerMeter { get; set; }
 }
 
 public class CameraRoot : IdleRootView

@@ -18,7 +18,8 @@ using Nubo.Core;
 /// </summary>
 public static class BremselScene
 {
-    public static readonly Vector3 CameraPosition = new(0f, 3.3f, -11.5f);
+    // Back far enough that the cannon at the right stands whole in the view.
+    public static readonly Vector3 CameraPosition = new(0f, 3.3f, -13f);
     public static readonly Vector3 CameraTarget = new(0f, 3.3f, 0f);
     public const float PostX = 1.5f;
     public const float PostTop = 2.3f;

@@ -52,13 +52,8 @@ public sealed class Controller : Component
 
     protected override void OnStart()
     {
-        if (CommonUI.Exists)
-        {
-            _commonUi = CommonUI.Instance;
-            SetupStates();
-        }
-        // Started on its own the scene needs the boot scene too, or its last panel would lead nowhere.
-        else NuboCommon.SceneManagement.SetupCommonScenes(() =>
+        // At once inside the day; alone, the boot scene and the overlay come first, so the last panel leads somewhere.
+        NuboCommon.SceneManagement.SetupCommonScenes(() =>
         {
             _commonUi = CommonUI.Instance;
             SetupStates();

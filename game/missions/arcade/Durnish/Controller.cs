@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Tweening;
-using Nubo.ArcadeScenery;
 using NuboCommon;
 using NuboCommon.StateMachine;
 
@@ -66,9 +65,9 @@ public sealed class Controller : Component
         return guardHit ? DurnishOutcome.Success : DurnishOutcome.Failed;
     }
 
-    protected override void OnStart() => OverlayOrBoot.Take((ui, _) =>
+    protected override void OnStart() => SceneManagement.SetupCommonScenes(() =>
     {
-        _commonUi = ui;
+        _commonUi = CommonUI.Instance;
         SetupStates();
     });
 

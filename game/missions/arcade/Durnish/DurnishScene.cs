@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Nubo.ArcadeScenery;
 using Nubo.Content;
 using NuboCommon;
 using static Nubo.Content.Shapes;

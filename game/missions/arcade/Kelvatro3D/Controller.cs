@@ -6,7 +6,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Services;
 using Engine.Tweening;
-using Nubo.ArcadeScenery;
 using Nubo.Tarvent;
 using NuboCommon;
 using NuboCommon.StateMachine;
@@ -49,13 +48,17 @@ public sealed class Controller : Component
     public bool InPick => _state != null && _state.CurrentState == _statePick;
     public bool IsFinished => _state != null && _state.CurrentState == _stateFinish;
 
-    protected override void OnStart() => OverlayOrBoot.Take((ui, loaded) =>
+    protected override void OnStart()
     {
-        _commonUi = ui;
         // Labels are translated only by a scene that had to bring the overlay in itself.
-        if (loaded) GetComponent<LocalizeTextReplace>()?.Replace();
-        SetupStates();
-    });
+        bool alone = !CommonUI.Exists;
+        SceneManagement.SetupCommonScenes(() =>
+        {
+            _commonUi = CommonUI.Instance;
+            if (alone) GetComponent<LocalizeTextReplace>()?.Replace();
+            SetupStates();
+        });
+    }
 
     protected override void OnUpdate() => _state?.Update();
 

@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Effects;
 using Engine.Physics;
 using Engine.Rendering;
-using Nubo.ArcadeScenery;
 using Nubo.Content;
 using Nubo.Tarvent;
 using NuboCommon;

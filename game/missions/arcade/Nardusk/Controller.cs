@@ -19,7 +19,7 @@ using Nubo.Core;
 /// Ball fitting: hold a kind's button to drop its balls into the cup, tap a ball to take it back. Once
 /// every ball is down and the heap has settled, a ball below the clear height loses the stage.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : MissionController
 {
     public const float SpawnInterval = 0.175f;
 
@@ -42,8 +42,6 @@ public sealed class Controller : Component
     private StageInfo _stage = null!;
     private int _stageId;
     private float _elapsedTime;
-    private CommonUI? _commonUi;
-    private StateHolder? _state;
     private State? _stateReady, _stateBuild, _stateGame, _stateSpawned, _stateCheck, _stateSuccess, _stateFailed;
     private Routine? _coSpawn;
 
@@ -91,27 +89,18 @@ public sealed class Controller : Component
         SetButtonsInteractable(spawnAndBomb: false, reset: false);
     }
 
-    protected override void OnStart()
+    protected override void SetupStates()
     {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            _state = new StateHolder();
-            _stateReady = new State(EnterReady, null, null);
-            _stateBuild = new State(EnterBuild, null, null);
-            _stateGame = new State(EnterGame, null, UpdateGame);
-            _stateSpawned = new State(EnterSpawned, null, UpdateSpawned);
-            _stateCheck = new State(EnterCheck, () => _waitTimeText?.SceneObject.SetActive(false), UpdateCheck);
-            _stateSuccess = new State(EnterSuccess, null, null);
-            _stateFailed = new State(EnterFailed, null, null);
-            _state.Set(_stateReady);
-        });
+        _state = new StateHolder();
+        _stateReady = new State(EnterReady, null, null);
+        _stateBuild = new State(EnterBuild, null, null);
+        _stateGame = new State(EnterGame, null, UpdateGame);
+        _stateSpawned = new State(EnterSpawned, null, UpdateSpawned);
+        _stateCheck = new State(EnterCheck, () => _waitTimeText?.SceneObject.SetActive(false), UpdateCheck);
+        _stateSuccess = new State(EnterSuccess, null, null);
+        _stateFailed = new State(EnterFailed, null, null);
+        _state.Set(_stateReady);
     }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private bool IsIn(State? s) => s != null && _state?.CurrentState == s;
 
     public int GetBallDataIndex(int id) => _stage.BallData.FindIndex(b => b.TypeIndex == id);
 

@@ -164,7 +164,8 @@ public static class PellomyScene
             return rect.SceneObject;
         });
 
-        var hint = UiBuilder.Rect(canvas.Transform, "Tutorial", new Vector2(0.5f, 0f), new Vector2(900, 400), new Vector2(0, 560));
+        // Below the runner, on the open road, so the words do not sit on the one they speak of.
+        var hint = UiBuilder.Rect(canvas.Transform, "Tutorial", new Vector2(0.5f, 0f), new Vector2(900, 400), new Vector2(0, 330));
         var director = hint.SceneObject.AddComponent<TutorialHint>();
         var hand = UiBuilder.Panel(hint.Transform, "Hand", new Vector2(0.5f, 0.5f), new Vector2(150, 150), UiStyle.Paper, 75, new Vector2(0, -60));
         UiBuilder.Panel(hand.Transform, "HandDot", new Vector2(0.5f, 0.5f), new Vector2(70, 70), UiStyle.SkyDeep, 35);

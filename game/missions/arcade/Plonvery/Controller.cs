@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
-using Nubo.ArcadeScenery;
 using Nubo.Prank;
 using NuboCommon;
 using NuboCommon.StateMachine;
@@ -37,9 +36,9 @@ public sealed class Controller : Component
     public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccessed;
     public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
 
-    protected override void OnStart() => OverlayOrBoot.Take((ui, _) =>
+    protected override void OnStart() => SceneManagement.SetupCommonScenes(() =>
     {
-        _commonUi = ui;
+        _commonUi = CommonUI.Instance;
         SetupStates();
     });
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
-using Nubo.ArcadeScenery;
 using Nubo.Content;
 using Nubo.Prank;
 using NuboCommon;
@@ -23,13 +22,7 @@ public static class PlonveryScene
 
     public static void Build()
     {
-        SunAndCamera.Sun();
-        var root = new SceneObject("Plonvery");
-        root.SetActive(false);
-        var c = root.AddComponent<Controller>();
-
-        var park = Group("Park", null);
-        PrankScenery.Lawn(park.Transform, 80f);
+        var (root, c, park) = PrankScenery.Stage<Controller>("Plonvery", "Park", 80f);
         Box("Path", park.Transform, Mat("Path", "#EED9B6"), new Vector3(Spacing, 0.01f, 0.6f), new Vector3(Spacing * Watchers + 8f, 0.02f, 3.6f));
         var stone = Mat("Pillar", "#D9D4E8");
         var canvas = UiBuilder.Canvas("PlonveryCanvas");
@@ -54,19 +47,10 @@ public static class PlonveryScene
         }
 
         c._player = Prankster();
-        c._templateConfetti = PrankScenery.Confetti();
         var last = c._enemies[^1]._anchor!.Position;
-        c._confettis = new[]
-        {
-            Group("Confetti0", park.Transform, last + new Vector3(0f, 0f, 2f)).Transform,
-            Group("Confetti1", park.Transform, last + new Vector3(4f, 0f, 2f)).Transform,
-        };
+        (c._templateConfetti, c._confettis) = PrankScenery.ConfettiPair(park.Transform, last + new Vector3(0f, 0f, 2f), last + new Vector3(4f, 0f, 2f));
 
-        var camera = SunAndCamera.Camera(new Vector3(0f, 6f, -7f), Vector3.Zero);
-        var follow = camera.SceneObject.AddComponent<Nubo.Prank.LookAt>();
-        follow._lookAt = c._player.Transform;
-        follow._positionOffset = new Vector3(3.8f, 6.5f, -8f);
-        follow._lookAtOffset = new Vector3(1.5f, 0.6f, 2f);
+        PrankScenery.FollowCamera(new Vector3(0f, 6f, -7f), Vector3.Zero, c._player.Transform, new Vector3(3.8f, 6.5f, -8f), new Vector3(1.5f, 0.6f, 2f));
         root.SetActive(true);
     }
 

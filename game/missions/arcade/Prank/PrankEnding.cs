@@ -8,7 +8,7 @@ using Nubo.Core;
 /// <summary>How both pranks end: their own confetti and the plain success panel, or the failure panel.</summary>
 public static class PrankEnding
 {
-    public static readonly StartPanel Start = new() { Text = "", ShowCoins = false, InterstitialFirst = true };
+    public static readonly StartPanel Start = new() { ShowCoins = false, InterstitialFirst = true };
 
     public static void Succeed(CommonUI? ui, Template? confetti, IEnumerable<Transform> at)
     {

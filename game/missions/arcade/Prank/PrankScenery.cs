@@ -78,6 +78,40 @@ public static class PrankScenery
         return o;
     });
 
+    /// <summary>
+    /// The light, the scene's root (kept inactive until the builder is done, so the controller
+    /// wakes with its fields set) with the mission's controller, and the lawn the prank plays on.
+    /// </summary>
+    public static (SceneObject root, T controller, SceneObject ground) Stage<T>(string name, string groundName, float lawnSize = 60f)
+        where T : Component, new()
+    {
+        SunAndCamera.Sun();
+        var root = new SceneObject(name);
+        root.SetActive(false);
+        var controller = root.AddComponent<T>();
+        var ground = Group(groundName, null);
+        Lawn(ground.Transform, lawnSize);
+        return (root, controller, ground);
+    }
+
+    /// <summary>The confetti template and the two spots, under <paramref name="parent"/>, where the success bursts.</summary>
+    public static (Template template, Transform[] at) ConfettiPair(Transform parent, Vector3 first, Vector3 second) =>
+        (Confetti(), new[]
+        {
+            Group("Confetti0", parent, first).Transform,
+            Group("Confetti1", parent, second).Transform,
+        });
+
+    /// <summary>The camera, placed at first at <paramref name="at"/>, then following the prankster by the two offsets.</summary>
+    public static void FollowCamera(Vector3 at, Vector3 lookAt, Transform prankster, Vector3 positionOffset, Vector3 lookAtOffset)
+    {
+        var camera = SunAndCamera.Camera(at, lookAt);
+        var follow = camera.SceneObject.AddComponent<LookAt>();
+        follow._lookAt = prankster;
+        follow._positionOffset = positionOffset;
+        follow._lookAtOffset = lookAtOffset;
+    }
+
     public static SceneObject Lawn(Transform? parent, float size = 60f)
     {
         var ground = Box("Ground", parent, Mat("Lawn", "#A8E6A1"), new Vector3(0f, -0.25f, 0f), new Vector3(size, 0.5f, size));

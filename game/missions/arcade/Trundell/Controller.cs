@@ -3,7 +3,6 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
-using Nubo.ArcadeScenery;
 using Nubo.Prank;
 using NuboCommon;
 using NuboCommon.StateMachine;
@@ -51,9 +50,9 @@ public sealed class Controller : Component
     public static bool IsHit(Vector3 landing, Vector3 target) =>
         MathF.Abs(landing.X - target.X) <= HitHalfSize && MathF.Abs(landing.Z - target.Z) <= HitHalfSize;
 
-    protected override void OnStart() => OverlayOrBoot.Take((ui, _) =>
+    protected override void OnStart() => SceneManagement.SetupCommonScenes(() =>
     {
-        _commonUi = ui;
+        _commonUi = CommonUI.Instance;
         SetupStates();
     });
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Nubo.ArcadeScenery;
 using Nubo.Content;
 using Nubo.Prank;
 using NuboCommon;
@@ -21,13 +20,7 @@ public static class TrundellScene
 
     public static void Build()
     {
-        SunAndCamera.Sun();
-        var root = new SceneObject("Trundell");
-        root.SetActive(false);
-        var c = root.AddComponent<Controller>();
-
-        var garden = Group("Garden", null);
-        PrankScenery.Lawn(garden.Transform);
+        var (root, c, garden) = PrankScenery.Stage<Controller>("Trundell", "Garden");
         Box("Hedge", garden.Transform, Mat("Hedge", "#5FBF8F"), new Vector3(0f, 0.3f, 1.4f), new Vector3(3.2f, 0.6f, 0.6f));
         Props.RoundTree(garden.Transform, new Vector3(-5.5f, 0f, 6f), 1.3f);
         Props.RoundTree(garden.Transform, new Vector3(5.5f, 0f, 4f), 1.1f);
@@ -59,18 +52,9 @@ public static class TrundellScene
             Ball("Balloon", b.Transform, Mat("Balloon", UiStyle.SkyDeep), new Vector3(0f, 0.25f, 0f), new Vector3(0.45f, 0.5f, 0.45f));
             return b;
         });
-        c._templateConfetti = PrankScenery.Confetti();
-        c._confettis = new[]
-        {
-            Group("Confetti0", garden.Transform, TargetAt + new Vector3(-1.8f, 0f, 0f)).Transform,
-            Group("Confetti1", garden.Transform, TargetAt + new Vector3(1.8f, 0f, 0f)).Transform,
-        };
+        (c._templateConfetti, c._confettis) = PrankScenery.ConfettiPair(garden.Transform, TargetAt + new Vector3(-1.8f, 0f, 0f), TargetAt + new Vector3(1.8f, 0f, 0f));
 
-        var camera = SunAndCamera.Camera(new Vector3(0f, 5f, -6f), TargetAt);
-        var follow = camera.SceneObject.AddComponent<Nubo.Prank.LookAt>();
-        follow._lookAt = c._player.Transform;
-        follow._positionOffset = new Vector3(1.2f, 7.5f, -7.5f);
-        follow._lookAtOffset = new Vector3(0f, 0f, 6f);
+        PrankScenery.FollowCamera(new Vector3(0f, 5f, -6f), TargetAt, c._player.Transform, new Vector3(1.2f, 7.5f, -7.5f), new Vector3(0f, 0f, 6f));
         root.SetActive(true);
     }
 

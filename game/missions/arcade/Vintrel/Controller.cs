@@ -3,7 +3,6 @@ using Engine;
 using Engine.Platform;
 using Engine.Tweening;
 using Engine.UI;
-using Nubo.ArcadeScenery;
 using NuboCommon;
 
 namespace Nubo.Vintrel;
@@ -42,9 +41,9 @@ public sealed class Controller : Component
     public bool IsSucceeded => _succeeded;
     public bool IsFailed => _failed;
 
-    protected override void OnStart() => OverlayOrBoot.Take((ui, _) =>
+    protected override void OnStart() => SceneManagement.SetupCommonScenes(() =>
     {
-        _commonUi = ui;
+        _commonUi = CommonUI.Instance;
         Setup();
     });
 
@@ -62,7 +61,7 @@ public sealed class Controller : Component
             _started = true;
             _swipe.ClearDiffXY();
             _swipe.SetHandlingActive(true);
-        }, new StartPanel { Text = "" });
+        }, new StartPanel());
     }
 
     private void ShowUnit()
@@ -89,7 +88,9 @@ public sealed class Controller : Component
 
     public void OnPaintCellFinishedCallback(int fillTotal)
     {
-        if (fillTotal < _emptyMax) return;
+        // While the block turns, the board that was finished has been counted and the next one is not
+        // in play yet: a second board change now would start a turn from the middle of this one.
+        if (_turning || fillTotal < _emptyMax) return;
         if (_wave >= WAVE_MAX)
         {
             GameSuccess();
@@ -105,8 +106,12 @@ public sealed class Controller : Component
     {
         yield return new WaitSeconds(BoardChangeWait);
         if (_boardObj == null || _failed) { _turning = false; yield break; }
-        _boardObj!.RotateBy(new Vector3(0f, 90f, 0f), BoardTurnSeconds).Eased(Easing.InSine).OnComplete(() =>
+        // Turned to the wave's own quarter, not by a quarter from wherever it stands, so the block always
+        // comes to rest square with the board in play at the front.
+        var square = MathUtil.FromEuler(0f, 90f * _wave, 0f);
+        _boardObj!.RotateLocalTo(square, BoardTurnSeconds).Eased(Easing.InSine).OnComplete(() =>
         {
+            _boardObj.LocalRotation = square;
             _turning = false;
             if (_failed) return;
             ShowUnit();

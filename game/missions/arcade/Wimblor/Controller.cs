@@ -45,8 +45,7 @@ public sealed class Controller : Component
 
     protected override void OnStart()
     {
-        if (CommonUI.Exists) { _commonUi = CommonUI.Instance; SetupStates(); return; }
-        // Alone (not from the day) the boot scene comes too, so the mission's end still leads somewhere.
+        // At once inside the day; alone, the boot scene and the overlay come first, so the mission's end leads somewhere.
         SceneManagement.SetupCommonScenes(() =>
         {
             _commonUi = CommonUI.Instance;

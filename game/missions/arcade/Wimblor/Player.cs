@@ -6,7 +6,7 @@ using Engine.Hosting;
 namespace Nubo.Wimblor;
 
 /// <summary>Plays the wall-hole drawing: rubs a hole down the middle of the canvas for every wall until the walls are through.</summary>
-public static class WimblorPlayer
+public static class Player
 {
     /// <summary>A point of the canvas by its texture coordinate.</summary>
     public static Vector2 CanvasPoint(PlayerHand hand, Controller c, float u, float v) =>

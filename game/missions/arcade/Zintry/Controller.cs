@@ -42,26 +42,25 @@ public sealed class Controller : Component
 
     protected override void OnStart()
     {
-        _commonUi = CommonUI.Exists ? CommonUI.Instance : null;
-        if (_commonUi != null) { SetupStates(); return; }
-        CommonUI.LoadScene(() =>
+        // Only the hint is translated, and only where the table was loaded before (inside the day).
+        bool translate = LocalizeText.Exists;
+        NuboCommon.SceneManagement.SetupCommonScenes(() =>
         {
             if (!this.IsAlive()) return;
-            _commonUi = CommonUI.Exists ? CommonUI.Instance : null;
-            SetupStates();
+            _commonUi = CommonUI.Instance;
+            SetupStates(translate);
         });
     }
 
-    private void SetupStates()
+    private void SetupStates(bool translate)
     {
-        // Only the hint is translated, and only where the table is loaded (inside the day).
-        if (LocalizeText.Exists) GetComponent<LocalizeTextReplace>()?.Replace();
+        if (translate) GetComponent<LocalizeTextReplace>()?.Replace();
         _state = new StateHolder();
         _stateReady = new State(() => MissionRoad.Start(_commonUi, () => _state.Set(_stateBuild), new StartPanel { ShowCoins = false, InterstitialFirst = true }), null, null);
         _stateBuild = new State(EnterBuild, null, () => _state.Set(_stateGame));
         _stateGame = new State(null, null, UpdateGame);
-        _stateSuccess = new State(() => MissionRoad.Succeed(_commonUi, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false, BootWhenAlone = true }), null, null);
-        _stateFailed = new State(() => MissionRoad.Fail(_commonUi, new FailurePanel { BootWhenAlone = true }), null, null);
+        _stateSuccess = new State(() => MissionRoad.Succeed(_commonUi, new SuccessPanel { ShowText = false, Interstitial = true, ItemOffer = false }), null, null);
+        _stateFailed = new State(() => MissionRoad.Fail(_commonUi), null, null);
         _state.Set(_stateReady);
     }
 

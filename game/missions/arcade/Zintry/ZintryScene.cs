@@ -3,7 +3,6 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using Nubo.ArcadeScenery;
 using Nubo.Tarvent;
 using NuboCommon;
 using static Nubo.Content.Shapes;
@@ -35,7 +34,7 @@ public static class ZintryScene
         var rail = Group("Rail", null);
         c._rail = rail.Transform;
         c._slicer = Knife(rail.Transform);
-        SunAndCamera.Camera("Main Camera", rail.Transform, new Vector3(1.1f, 6.2f, -3.9f), new Vector3(0f, 0f, 2.2f));
+        SunAndCamera.Camera(new Vector3(1.1f, 6.2f, -3.9f), new Vector3(0f, 0f, 2.2f), parent: rail.Transform, sky: UiStyle.Sky);
 
         c._templateSlice = new Template?[]
         {

@@ -18,7 +18,7 @@ public static class CrowdStreetScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
 
         var root = new SceneObject(SceneName);
         root.SetActive(false);

@@ -18,15 +18,19 @@ namespace Nubo.Fennick;
 public static class FennickScene
 {
     public static readonly Vector3 KitStart = new(1.5f, 9f, 2.7f);
-    /// <summary>Where the camera hangs from the kit: above and a little behind, looking down.</summary>
-    public static readonly Vector3 CameraFromKit = new(0f, 4.6f, -1.9f);
+    /// <summary>
+    /// Where the camera hangs from the kit: above and behind, looking down at an angle that also takes in
+    /// the street beyond the patient rather than a bare strip of floor.
+    /// </summary>
+    public static readonly Vector3 CameraFromKit = new(0f, 4.2f, -3.4f);
+    public static readonly Vector3 CameraLooksFromKit = new(0f, -3.4f, 2.4f);
     /// <summary>The patient's landing area, lying along z over the body.</summary>
     public static readonly Vector3 PatientAreaCentre = new(0f, 0.45f, 4.25f);
     public static readonly Vector3 PatientAreaSize = new(1.1f, 0.9f, 2.6f);
 
     public static void Build()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         var root = new SceneObject("Fennick");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();
@@ -73,7 +77,7 @@ public static class FennickScene
     {
         var cam = new SceneObject("Main Camera");
         cam.Transform.Position = KitStart + CameraFromKit;
-        var lookAt = KitStart + new Vector3(0f, -3.2f, 1.9f);
+        var lookAt = KitStart + CameraLooksFromKit;
         cam.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(lookAt - cam.Transform.Position), Vector3.UnitY);
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 60f;

@@ -19,7 +19,7 @@ public static class Kestavin3DFireScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         var root = new SceneObject("Kestavin3DFire");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();
@@ -113,7 +113,7 @@ public static class Kestavin3DFireScene
         var card = UiStyle.Card(parent, "PowerCard", new Vector2(0.5f, 1f), new Vector2(860, 130), new Vector2(0, -330));
         card.RaycastTarget = false;
         var slider = UiBuilder.Slider(card.Transform, "SliderPower", new Vector2(0.5f, 0.5f), new Vector2(600, 54), Color.Hex("#F6DCC8"), Color.Hex("#FF8C42"), 0f, false, new Vector2(90, 0));
-        UiStyle.Title(card.Transform, "PowerLabel", "FIRE", new Vector2(0f, 0.5f), new Vector2(200, 100), new Vector2(110, 0), 52, UiStyle.Alert);
+        UiStyle.Title(card.Transform, "PowerLabel", "FIRE", new Vector2(0f, 0.5f), new Vector2(200, 100), new Vector2(110, 0), 52, UiStyle.ReadableOn(UiStyle.Alert, UiStyle.Paper));
         return slider;
     }
 }

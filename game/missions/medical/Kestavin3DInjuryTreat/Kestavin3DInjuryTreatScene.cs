@@ -17,10 +17,14 @@ public static class Kestavin3DInjuryTreatScene
     public static readonly Vector3 SplintAt = new(-0.95f, Controller.MinItemHeight, 3.1f);
     public static readonly Vector3 BandageAt = new(0.95f, Controller.MinItemHeight, 3.1f);
 
+    public static readonly Vector3 CameraPosition = new(0f, 5.2f, -0.8f);
+    public static readonly Vector3 CameraTarget = new(0f, 0.3f, 4.6f);
+
     public static void Build()
     {
-        MedicalScenery.Sun();
-        MedicalScenery.CameraRig(withIntro: false);
+        SunAndCamera.Sun();
+        // Lower than the other first-aid missions' view: the street behind the patient shows at the top, not a bare strip of floor.
+        MedicalScenery.CameraRig(withIntro: false, position: CameraPosition, target: CameraTarget);
         var root = new SceneObject("Kestavin3DInjuryTreat");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

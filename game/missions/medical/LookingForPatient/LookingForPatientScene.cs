@@ -27,7 +27,7 @@ public static class LookingForPatientScene
     private static readonly (Vector3 At, float Offset, float Range, float Duration, float View)[] Watchers =
     {
         (new(-2.7f, 0f, 8.6f), 150f, 38f, 5f, 20f),
-        (new(2.7f, 0f, -0.2f), -30f, 38f, 4f, 20f),
+        (new(2.2f, 0f, 0.5f), -30f, 38f, 4f, 20f),     // far enough in from the bottom right corner to stand whole in the view
     };
 
     public static void Build()

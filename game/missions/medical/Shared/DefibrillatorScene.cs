@@ -16,6 +16,8 @@ namespace Nubo.FirstAid;
 public static class DefibrillatorScene
 {
     public const float MarkerY = 0.74f, PadY = 0.78f;
+    /// <summary>Where the hints' cards sit, from the middle of the canvas: their top in the strip over the heart bar.</summary>
+    private const float HintsAtTop = 590f;
 
     public sealed class Options
     {
@@ -27,7 +29,7 @@ public static class DefibrillatorScene
 
     public static T Build<T>(string sceneName, Options options) where T : DefibrillatorController, new()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         MedicalScenery.DragFloor();
 
         var root = new SceneObject(sceneName);
@@ -66,10 +68,12 @@ public static class DefibrillatorScene
         var hints = new List<CutscenePlayer>();
         if (options.Tutorials)
         {
+            // The cards sit in the strip above the heart bar, clear of the patient and the SHOCK button;
+            // the arrows still point from the pads to the marks and down at the button.
             hints.Add(MedicalHud.Hint(canvas.Transform, "Tutorial0", "Drag the pads onto the marks",
-                new Vector2(0, -625), new Vector2(-400, 640), new Vector2(-170, 820), "☞"));
+                new Vector2(0, HintsAtTop), new Vector2(-400, 640 - 625 - HintsAtTop), new Vector2(-170, 820 - 625 - HintsAtTop), "☞"));
             hints.Add(MedicalHud.Hint(canvas.Transform, "Tutorial1", "Press SHOCK!",
-                new Vector2(0, -300), new Vector2(0, -150), new Vector2(0, -190), "▼"));   // clear of the advert banner
+                new Vector2(0, HintsAtTop), new Vector2(0, -150 - 300 - HintsAtTop), new Vector2(0, -190 - 300 - HintsAtTop), "▼"));
         }
         c._playableTutorials = hints.ToArray();
         c._playableAmbulance = MedicalScenery.Ambulance();
@@ -87,7 +91,7 @@ public static class DefibrillatorScene
         marker.Transform.Position = at;
         var mark = MedicalScenery.Part("Mark", Engine.Rendering.PrimitiveKind.Cylinder, marker.Transform, Vector3.Zero, new Vector3(0.4f, 0.01f, 0.4f), UiStyle.Alert);
         mark.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Unlit = true;
-        MedicalScenery.Part("Dot", Engine.Rendering.PrimitiveKind.Cylinder, marker.Transform, new Vector3(0, 0.005f, 0), new Vector3(0.22f, 0.01f, 0.22f), "#FFFFFF");
+        MedicalScenery.Part("Dot", Engine.Rendering.PrimitiveKind.Cylinder, marker.Transform, new Vector3(0, 0.005f, 0), new Vector3(0.22f, 0.01f, 0.22f), UiStyle.Paper);
         return marker.Transform;
     }
 
@@ -96,8 +100,8 @@ public static class DefibrillatorScene
         var pad = new SceneObject("Pad" + i, parent);
         pad.Transform.LocalPosition = at;
         pad.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.08f, 0.48f);
-        MedicalScenery.Part("PadFace", Engine.Rendering.PrimitiveKind.Box, pad.Transform, Vector3.Zero, new Vector3(0.36f, 0.05f, 0.44f), "#FFFFFF");
-        MedicalScenery.Part("PadGel", Engine.Rendering.PrimitiveKind.Box, pad.Transform, new Vector3(0, 0.03f, 0), new Vector3(0.26f, 0.01f, 0.32f), "#FFB347");
+        MedicalScenery.Part("PadFace", Engine.Rendering.PrimitiveKind.Box, pad.Transform, Vector3.Zero, new Vector3(0.36f, 0.05f, 0.44f), UiStyle.Paper);
+        MedicalScenery.Part("PadGel", Engine.Rendering.PrimitiveKind.Box, pad.Transform, new Vector3(0, 0.03f, 0), new Vector3(0.26f, 0.01f, 0.32f), UiStyle.PadGel);
         MedicalScenery.Part("PadHeart", Engine.Rendering.PrimitiveKind.Box, pad.Transform, new Vector3(0, 0.04f, 0), new Vector3(0.09f, 0.01f, 0.09f), UiStyle.Alert, new Vector3(0, 45, 0));
         return pad.Transform;
     }

@@ -19,7 +19,7 @@ public static class MedicalHud
     {
         var card = Deco(UiBuilder.Panel(parent, "ProgressCard", Top, new Vector2(860, 110), new Color(1, 1, 1, 0.85f), 55, new Vector2(0, -330)));
         var slider = UiBuilder.Slider(card.Transform, "SliderProgress", Center, new Vector2(700, 54), Color.Hex("#F2D4D4"), UiStyle.Alert, 0f, false, new Vector2(40, 0));
-        var heart = UiBuilder.Label(card.Transform, "Heart", "♥", 84, UiStyle.Alert, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(70, 4));
+        var heart = UiBuilder.Label(card.Transform, "Heart", "♥", 84, UiStyle.ReadableOn(UiStyle.Alert, UiStyle.Paper), new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(70, 4));
         heart.Bold = true;
         return slider;
     }

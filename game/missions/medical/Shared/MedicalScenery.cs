@@ -35,15 +35,6 @@ public static class MedicalScenery
         return o;
     }
 
-    /// <summary>One warm sun; stronger light washes the pastel colours out.</summary>
-    public static void Sun()
-    {
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(50f, -30f, 0f));
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.6f;
-    }
-
     /// <summary>
     /// The camera on a rig whose animator flies in from above ("Start", ending in "AnimationFinish") and
     /// pulls back up at the end ("Finish").

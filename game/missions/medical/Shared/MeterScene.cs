@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Nubo.Tarvent;
+using NuboCommon;
 
 namespace Nubo.FirstAid;
 
@@ -10,7 +11,7 @@ public static class MeterScene
 {
     public static T Build<T>(string sceneName, out SceneObject meter) where T : MeterController, new()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         var root = new SceneObject(sceneName);
         root.SetActive(false);
         var c = root.AddComponent<T>();

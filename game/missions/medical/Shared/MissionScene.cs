@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Nubo.Tarvent;
+using NuboCommon;
 
 namespace Nubo.FirstAid;
 
@@ -13,7 +14,7 @@ public static class MissionScene
 {
     public static T Begin<T>(string sceneName, Vector3 cameraPosition, Vector3 cameraTarget, out Canvas canvas) where T : Component, new()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         MedicalScenery.CameraRig(withIntro: false, cameraPosition, cameraTarget);
         var root = new SceneObject(sceneName);
         root.SetActive(false);

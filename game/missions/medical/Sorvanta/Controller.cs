@@ -31,7 +31,8 @@ public sealed class Controller : MissionController
     }
 
     public const int HotTypes = 3;
-    public static readonly Vector3 Mouth = new(0f, 1.25f, 0f);
+    /// <summary>Where a served dish is held up to the patient: under the chin and in front, so the face still shows them eat.</summary>
+    public static readonly Vector3 Mouth = new(0f, 0.95f, -0.3f);
 
     public Template? _templateFood;
     public Template? _templateEffectDisappearance;

@@ -17,7 +17,7 @@ namespace Nubo.Sorvanta;
 /// </summary>
 public static class SorvantaScene
 {
-    public static readonly Vector3 CameraPosition = new(0f, 3.5f, -4.7f);
+    public static readonly Vector3 CameraPosition = new(0f, 3.6f, -5.2f);   // far enough back that the front plates clear the order card and the screen's edges
     public static readonly Vector3 CameraTarget = new(0f, 0.95f, -1.2f);
     /// <summary>The conveyor's scale: dishes 4 lane units apart stand 1.2 m apart on the table.</summary>
     public const float LaneScale = 0.3f;
@@ -57,7 +57,7 @@ public static class SorvantaScene
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         c._hud = hud.SceneObject;
         c._sliderProgress = MedicalHud.ProgressBar(hud.Transform);
-        var card = UiStyle.Card(hud.Transform, "OrderCard", new Vector2(0.5f, 0f), new Vector2(760, 200), new Vector2(0, 300));
+        var card = UiStyle.Card(hud.Transform, "OrderCard", new Vector2(0.5f, 0f), new Vector2(760, 200), new Vector2(0, 275));
         card.RaycastTarget = false;
         UiStyle.Title(card.Transform, "TextOrder", "Serve this hot dish!", new Vector2(0f, 1f), new Vector2(480, 70), new Vector2(290, -60), 42);
         var icon = UiBuilder.Panel(card.Transform, "ImageIconCollect", new Vector2(1f, 0.5f), new Vector2(170, 170), Color.White, 0, new Vector2(-120, 0));

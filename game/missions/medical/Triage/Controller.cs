@@ -167,6 +167,8 @@ public sealed class Controller : MissionController
     {
         Haptics.MediumImpact();
         var patient = _listPatient[_currentPatient];
+        // The board speaks of the patient at the front: the one sent off takes their tags along.
+        SetLabels(-1);
         if (type == patient.Type)
         {
             _correctCount++;
@@ -190,6 +192,8 @@ public sealed class Controller : MissionController
 
     private void EnterNext()
     {
+        // Read as they step up, not only once they stand still.
+        SetLabels(CurrentPatient?.Level ?? -1);
         if (_rootPatients != null)
             _rootPatients.MoveLocalZTo(_rootPatients.LocalPosition.Z - 2f, 0.5f)
                 .Eased(Easing.OutCubic)

@@ -19,9 +19,9 @@ public static class TriageScene
     public static readonly Vector3 CameraTarget = new(0f, 1.0f, 1.8f);
 
     /// <summary>Tag colours from the most to the least urgent.</summary>
-    private static readonly (string Text, string Hex)[] Tags =
+    private static readonly (string Text, Color Tint)[] Tags =
     {
-        ("CRITICAL", "#E63946"), ("SERIOUS", "#FF8A3D"), ("MILD", "#F2C230"), ("MINOR", "#3DC46E"),
+        ("CRITICAL", UiStyle.Critical), ("SERIOUS", UiStyle.Serious), ("MILD", UiStyle.Mild), ("MINOR", UiStyle.Go),
     };
 
     public static void Build()
@@ -50,7 +50,7 @@ public static class TriageScene
         c._rootAmbulance = ambulance.Transform;
         FirstAidCorner(new Vector3(3.1f, 0.16f, 2.6f));
 
-        c._labelElements = Tags.Select((t, i) => Label(i, t.Text, t.Hex)).ToArray();
+        c._labelElements = Tags.Select((t, i) => Label(i, t.Text, t.Tint)).ToArray();
 
         var hud = UiBuilder.Stretch(canvas.Transform, "Hud");
         c._hud = hud.SceneObject;
@@ -108,7 +108,7 @@ public static class TriageScene
     }
 
     /// <summary>A severity tag beside the front spot; the tint of its plate dims the tags that do not apply.</summary>
-    private static Controller.LabelElement Label(int i, string text, string hex)
+    private static Controller.LabelElement Label(int i, string text, Color tint)
     {
         var plate = new SceneObject("Label" + i);
         plate.Transform.LocalPosition = new Vector3(1.25f, 2.5f - i * 0.4f, -0.4f);
@@ -116,7 +116,7 @@ public static class TriageScene
         var r = plate.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Primitive(PrimitiveKind.Box);
         var tex = new Texture(4, 4, "Tag" + i);
-        tex.Fill(Color.Hex(hex));
+        tex.Fill(tint);
         tex.Apply();
         r.Material = new Material(Color.White, "Tag" + i) { MainTexture = tex, Unlit = true };
 
@@ -129,10 +129,15 @@ public static class TriageScene
         return new Controller.LabelElement { _label = plate, _text = t };
     }
 
-    private static void SideCard(Transform parent, string name, string text, Color colour, float x)
+    /// <summary>
+    /// Which way a case goes: a flat strip run in from its screen edge, with no shadow and no button shape,
+    /// so it reads as a sign and nobody taps it.
+    /// </summary>
+    private static void SideCard(Transform parent, string name, string text, Color colour, float side)
     {
-        var card = UiStyle.Card(parent, name, new Vector2(0.5f, 0f), new Vector2(440, 150), new Vector2(x, 420), colour);
-        card.RaycastTarget = false;
-        UiStyle.Title(card.Transform, "Text", text, new Vector2(0.5f, 0.5f), new Vector2(420, 140), default, 64, UiStyle.Paper);
+        var edge = new Vector2(side < 0 ? 0f : 1f, 0f);
+        var strip = UiBuilder.Panel(parent, name, edge, new Vector2(460, 110), colour with { A = 0.9f }, 55, new Vector2(side < 0 ? 190 : -190, 420));
+        strip.RaycastTarget = false;
+        var label = UiStyle.Title(strip.Transform, "Text", text, new Vector2(0.5f, 0.5f), new Vector2(340, 100), new Vector2(side < 0 ? 25 : -25, 0), 52, UiStyle.LabelOn(colour));
     }
 }

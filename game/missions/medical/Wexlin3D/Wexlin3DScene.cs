@@ -23,7 +23,7 @@ public static class Wexlin3DScene
 
     public static void Build()
     {
-        MedicalScenery.Sun();
+        SunAndCamera.Sun();
         var root = new SceneObject("Wexlin3D");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

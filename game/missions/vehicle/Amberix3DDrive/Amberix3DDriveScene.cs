@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Nubo.Driving;
 using Nubo.Tarvent;
+using NuboCommon;
 
 namespace Nubo.Amberix3DDrive;
 
@@ -13,7 +14,7 @@ public static class Amberix3DDriveScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var root = new SceneObject("Amberix3DDrive");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

@@ -24,7 +24,7 @@ public static class BoatScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var root = new SceneObject("Boat");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

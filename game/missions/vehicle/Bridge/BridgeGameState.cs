@@ -16,15 +16,13 @@ public sealed class BridgeGameState
     }
 }
 
-public partial interface IModelHolder
+public interface IModelHolder
 {
     BridgeGameState? bridgeGameState { get; set; }
 }
 
-public partial interface IViewRootHolder
+public interface IViewRootHolder : IStandardViewRoots<CameraRoot, StageRoot>
 {
-    CameraRoot? cameraRoot { get; }
-    StageRoot? stageRoot { get; }
     TrainRoot? trainRoot { get; }
     BridgeRoot? bridgeRoot { get; }
 }
@@ -41,37 +39,29 @@ public interface IBridgeEvents
     void BuildBridge();
 }
 
-public partial interface IPlayingModelAllWatchers : ITrainEvents, IBridgeEvents
+/// <summary>Marks the Play controller, through which the view roots report.</summary>
+public interface IPlayingModelAllWatchers : IStageEvent, ITrainEvents, IBridgeEvents
 {
 }
 
-public sealed partial class RootInitializer
+public sealed class RootInitializer : StandardRootInitializer<CameraRoot, StageRoot>
 {
     // Set on the scene object.
-    public CameraRoot? _cameraRoot;
-    public StageRoot? _stageRoot;
     public TrainRoot? _trainRoot;
     public BridgeRoot? _bridgeRoot;
 
-    public CameraRoot? cameraRoot => _cameraRoot;
-    public StageRoot? stageRoot => _stageRoot;
     public TrainRoot? trainRoot => _trainRoot;
     public BridgeRoot? bridgeRoot => _bridgeRoot;
 }
 
-public sealed partial class Main
+/// <summary>The scene root of the plank-bridge train.</summary>
+public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot, CameraRoot, StageRoot>, IControllerChanger, IViewRootHolder, IModelHolder
 {
-    public CameraRoot? cameraRoot { get; private set; }
-    public StageRoot? stageRoot { get; private set; }
-    public TrainRoot? trainRoot { get; private set; }
-    public BridgeRoot? bridgeRoot { get; private set; }
-    public BridgeGameState? bridgeGameState { get; set; }
+    protected override string ControllerPrefixName => GameDefine.ControllerPrefixName;
+    // In this copy a state without a controller fails only when it is entered.
+    protected override bool RequiresEveryState => false;
 
-    partial void InitGameRoots()
-    {
-        cameraRoot = rootInitializer?.cameraRoot;
-        stageRoot = rootInitializer?.stageRoot;
-        trainRoot = rootInitializer?.trainRoot;
-        bridgeRoot = rootInitializer?.bridgeRoot;
-    }
+    public TrainRoot? trainRoot => rootInitializer?.trainRoot;
+    public BridgeRoot? bridgeRoot => rootInitializer?.bridgeRoot;
+    public BridgeGameState? bridgeGameState { get; set; }
 }

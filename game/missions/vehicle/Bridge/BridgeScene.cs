@@ -45,7 +45,7 @@ public static class BridgeScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var river = Group("River", null);
         Ground("Water", river.Transform, Mat("Water", "#6EC6F0"), new Vector3(1f, -3f, 18f), 60f, 90f);
         Ground("BankLeft", river.Transform, Mat("Grass", "#8FD694"), new Vector3(-17f, -2.9f, 18f), 24f, 90f);
@@ -75,18 +75,12 @@ public static class BridgeScene
         cameraRoot._mainCamera = CameraAt(train.Transform.Position);
 
         var (main, controllers) = FrameworkScene.Root<BridgeBeginController, BridgePlayController, BridgeResultController>();
-        var initializer = main.AddComponent<RootInitializer>();
-        initializer._beginUIRoot = FrameworkScene.UiRoot<BeginUIRoot>(main);
-        initializer._playUIRoot = FrameworkScene.UiRoot<PlayUIRoot>(main);
-        initializer._resultUIRoot = FrameworkScene.UiRoot<ResultUIRoot>(main);
-        initializer._templateBeginModalRoot = FrameworkScene.ModalTemplate<BeginModalRoot>();
-        initializer._templateResultModalRoot = FrameworkScene.ModalTemplate<ResultModalRoot>();
+        var initializer = FrameworkScene.StandardInitializer<RootInitializer, BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>(main);
         initializer._cameraRoot = cameraRoot;
         initializer._stageRoot = stageRoot;
         initializer._trainRoot = trainRoot;
         initializer._bridgeRoot = bridgeRoot;
         main.AddComponent<Main>()._controllers = controllers;
-        main.AddComponent<BootSceneWhenAlone>();
     }
 
     private static MainCamera CameraAt(Vector3 train)

@@ -22,7 +22,7 @@ public static class CommutersScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var camera = DrivingScenery.Camera(55f);
         camera.Transform.Position = new Vector3(-3f, 22f, -27f);
         camera.Transform.LookAt(new Vector3(-2f, 0f, 2f));

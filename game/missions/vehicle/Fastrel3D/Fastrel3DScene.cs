@@ -19,7 +19,7 @@ public static class Fastrel3DScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var root = new SceneObject("Fastrel3D");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

@@ -28,7 +28,7 @@ public static class FloatQuoitsScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var root = new SceneObject("FloatQuoits");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

@@ -17,7 +17,7 @@ public static class GorrickScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var root = new SceneObject("Gorrick");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

@@ -73,7 +73,7 @@ public sealed class Controller : Component
         }
         _successPanel?.SetActive(false);
         _state = State.Ready;
-        MissionRoad.Start(_commonUi, () => _state = State.Idle, new StartPanel { Text = "", ShowCoins = false });
+        MissionRoad.Start(_commonUi, () => _state = State.Idle, new StartPanel { ShowCoins = false });
     }
 
     protected override void OnUpdate()

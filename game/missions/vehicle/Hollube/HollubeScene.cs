@@ -24,7 +24,7 @@ public static class HollubeScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var camera = DrivingScenery.Camera(50f);
         camera.Transform.Position = new Vector3(0f, 46f, -13f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 1.5f));

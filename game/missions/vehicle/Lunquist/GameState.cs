@@ -37,15 +37,13 @@ public sealed class GameState
     public void ResetEnterTrainPassengerCount() => curEnterTrainPassengerCount = 0;
 }
 
-public partial interface IModelHolder
+public interface IModelHolder
 {
     GameState? gameState { get; set; }
 }
 
-public partial interface IViewRootHolder
+public interface IViewRootHolder : IStandardViewRoots<CameraRoot, StageRoot>
 {
-    CameraRoot? cameraRoot { get; }
-    StageRoot? stageRoot { get; }
     PassengerRoot? passengerRoot { get; }
     TrainRoot? trainRoot { get; }
 }
@@ -56,37 +54,29 @@ public interface IPassengerRootEvents
     void EndReturnOnHomePassenger();
 }
 
-public partial interface IPlayingModelAllWatchers : IPassengerRootEvents
+/// <summary>Marks the Play controller, through which the view roots report.</summary>
+public interface IPlayingModelAllWatchers : IStageEvent, IPassengerRootEvents
 {
 }
 
-public sealed partial class RootInitializer
+public sealed class RootInitializer : StandardRootInitializer<CameraRoot, StageRoot>
 {
     // Set on the scene object.
-    public CameraRoot? _cameraRoot;
-    public StageRoot? _stageRoot;
     public PassengerRoot? _passengerRoot;
     public TrainRoot? _trainRoot;
 
-    public CameraRoot? cameraRoot => _cameraRoot;
-    public StageRoot? stageRoot => _stageRoot;
     public PassengerRoot? passengerRoot => _passengerRoot;
     public TrainRoot? trainRoot => _trainRoot;
 }
 
-public sealed partial class Main
+/// <summary>The scene root of the commuter train.</summary>
+public sealed class Main : StandardMain<RootInitializer, BeginModalRoot, ResultModalRoot, CameraRoot, StageRoot>, IControllerChanger, IViewRootHolder, IModelHolder
 {
-    public CameraRoot? cameraRoot { get; private set; }
-    public StageRoot? stageRoot { get; private set; }
-    public PassengerRoot? passengerRoot { get; private set; }
-    public TrainRoot? trainRoot { get; private set; }
-    public GameState? gameState { get; set; }
+    protected override string ControllerPrefixName => GameDefine.ControllerPrefixName;
+    // In this copy a state without a controller fails only when it is entered.
+    protected override bool RequiresEveryState => false;
 
-    partial void InitGameRoots()
-    {
-        cameraRoot = rootInitializer?.cameraRoot;
-        stageRoot = rootInitializer?.stageRoot;
-        passengerRoot = rootInitializer?.passengerRoot;
-        trainRoot = rootInitializer?.trainRoot;
-    }
+    public PassengerRoot? passengerRoot => rootInitializer?.passengerRoot;
+    public TrainRoot? trainRoot => rootInitializer?.trainRoot;
+    public GameState? gameState { get; set; }
 }

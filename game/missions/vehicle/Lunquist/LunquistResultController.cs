@@ -1,20 +1,8 @@
 namespace Nubo.Lunquist;
 
-public sealed class LunquistResultController : BaseController<LunquistResultController.State>
+/// <summary>Whatever the player chooses on failure, this mission is played again, never skipped.</summary>
+public sealed class LunquistResultController : ReloadingResultController<IControllerChanger, IViewRootHolder, IModelHolder>, IBaseController
 {
-    public const string SceneName = "Lunquist";
-
-    public enum State
-    {
-        Init = 0,
-        End = 1,
-    }
-
-    public override void OnStateEnter()
-    {
-        base.OnStateEnter();
-        rootViewsAsUpdateTarget = [root?.resultModalRoot];
-        // Whatever the player chooses on failure, this mission is played again, never skipped.
-        FrameworkRoad.Result(model?.gameState?.isSuccesTakeTrainPassenger == true, SceneName);
-    }
+    protected override string SceneName => "Lunquist";
+    protected override bool Succeeded => model?.gameState?.isSuccesTakeTrainPassenger == true;
 }

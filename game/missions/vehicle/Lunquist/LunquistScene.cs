@@ -37,7 +37,7 @@ public static class LunquistScene
 
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var scenery = Group("Station", null);
         StationModel(scenery.Transform);
 
@@ -72,18 +72,12 @@ public static class LunquistScene
         CameraModel(cameraRoot.Transform);
 
         var (main, controllers) = FrameworkScene.Root<LunquistBeginController, LunquistPlayController, LunquistResultController>();
-        var initializer = main.AddComponent<RootInitializer>();
-        initializer._beginUIRoot = FrameworkScene.UiRoot<BeginUIRoot>(main);
-        initializer._playUIRoot = FrameworkScene.UiRoot<PlayUIRoot>(main);
-        initializer._resultUIRoot = FrameworkScene.UiRoot<ResultUIRoot>(main);
-        initializer._templateBeginModalRoot = FrameworkScene.ModalTemplate<BeginModalRoot>();
-        initializer._templateResultModalRoot = FrameworkScene.ModalTemplate<ResultModalRoot>();
+        var initializer = FrameworkScene.StandardInitializer<RootInitializer, BeginUIRoot, PlayUIRoot, ResultUIRoot, BeginModalRoot, ResultModalRoot>(main);
         initializer._cameraRoot = cameraRoot;
         initializer._stageRoot = stageRoot;
         initializer._passengerRoot = passengerRoot;
         initializer._trainRoot = trainRoot;
         main.AddComponent<Main>()._controllers = controllers;
-        main.AddComponent<BootSceneWhenAlone>();
     }
 
     private static void CameraModel(Transform parent)

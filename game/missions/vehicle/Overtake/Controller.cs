@@ -18,7 +18,7 @@ using Nubo.Core;
 /// The overtaking drive: hold to pull out and speed past the forward cars, each pass worth coins;
 /// oncoming cars crash the ambulance. The end of the street is the win; a crash loses on levels that say so.
 /// </summary>
-public sealed partial class Controller : Component
+public sealed partial class Controller : MissionController
 {
     public Template? _templateOtherCarForward, _templateOtherCarReverse;
     public Transform? _sceneRoot;
@@ -38,7 +38,6 @@ public sealed partial class Controller : Component
     public Vector3 _cameraOffsetFromTargetFar = new(0f, 11f, -13f);
     public LevelSettings[] _levelSettings = Array.Empty<LevelSettings>();
 
-    private CommonUI? _commonUi;
     private int _rewardCoins;
     private bool _failedByCrash;
     private float _streetDistance;
@@ -49,7 +48,6 @@ public sealed partial class Controller : Component
     private float _popupOvertakePosition;
     private TweenSequence? _popupOvertakeSequence;
     private int _tutorialLoopTime, _tutorialLoopTimeCount;
-    private StateHolder? _state;
     private State? _stateReady, _stateBuild, _stateTutorial, _stateGame, _stateCrash, _stateSuccess, _stateFailed;
 
     public int PassedCars => _passedCars;
@@ -63,19 +61,7 @@ public sealed partial class Controller : Component
     public bool IsSucceeded => _state != null && _state.CurrentState == _stateSuccess;
     public bool IsFailed => _state != null && _state.CurrentState == _stateFailed;
 
-    protected override void OnStart()
-    {
-        SceneManagement.SetupCommonScenes(() =>
-        {
-            _commonUi = CommonUI.Instance;
-            GetComponent<LocalizeTextReplace>()?.Replace();
-            SetupStates();
-        });
-    }
-
-    protected override void OnUpdate() => _state?.Update();
-
-    private void SetupStates()
+    protected override void SetupStates()
     {
         _state = new StateHolder();
         _stateReady = new State(EnterReady, null, () => { UpdateCamera(); UpdateHud(); });

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Nubo.Driving;
 using Nubo.Tarvent;
+using NuboCommon;
 
 namespace Nubo.Overtake;
 
@@ -12,7 +13,7 @@ public static class OvertakeScene
 {
     public static void Build()
     {
-        DrivingScenery.Sun();
+        SunAndCamera.Sun(DrivingScenery.SunFromAheadAndSide);
         var root = new SceneObject("Overtake");
         root.SetActive(false);
         var c = root.AddComponent<Controller>();

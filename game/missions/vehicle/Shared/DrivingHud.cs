@@ -14,10 +14,13 @@ public static class DrivingHud
 
     private static Image Deco(Image image) { image.RaycastTarget = false; return image; }
 
-    /// <summary>The way to the goal under the overlay's day display: an ambulance at the left, a flag at the right.</summary>
+    /// <summary>
+    /// The way to the goal: an ambulance at the left, a flag at the right. It ends above the overlay's coin
+    /// counter, which comes down at the top right on the reward screen and would cover the flag.
+    /// </summary>
     public static Slider ProgressBar(Transform parent, string name = "SliderProgress")
     {
-        var card = Deco(UiStyle.Card(parent, "ProgressCard", Top, new Vector2(860, 110), new Vector2(0, -330)));
+        var card = Deco(UiStyle.Card(parent, "ProgressCard", Top, new Vector2(860, 110), new Vector2(0, -265)));
         var slider = UiBuilder.Slider(card.Transform, name, Center, new Vector2(640, 44), UiStyle.Muted, UiStyle.Go, 0f, false, new Vector2(0, 0));
         var cross = UiBuilder.Rect(card.Transform, "Cross", new Vector2(0f, 0.5f), new Vector2(70, 70), new Vector2(60, 0));
         Deco(UiBuilder.Panel(cross.Transform, "Bar", Center, new Vector2(64, 22), UiStyle.Alert, 4));

@@ -36,7 +36,7 @@ public sealed class GameController : Component
             _commonUi = CommonUI.Instance;
             float rotation = _stage != null ? _stage.LocalEulerAngles.Y : 0f;
             foreach (var unit in _units) unit.Initialize(rotation, OnCrashCallback, OnGoalCallback, u => u == _pressed);
-            MissionRoad.Start(_commonUi, () => InGame = true, new StartPanel { Text = "", ShowCoins = false });
+            MissionRoad.Start(_commonUi, () => InGame = true, new StartPanel { ShowCoins = false });
         });
     }
 

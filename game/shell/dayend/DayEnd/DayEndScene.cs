@@ -121,7 +121,7 @@ public static class DayEndScene
     private static void BuildRewardPanel(SceneObject root, Transform canvas, Controller controller)
     {
         var panel = UiBuilder.Panel(canvas, "RewardPanel", new Vector2(0.5f, 0.36f), new Vector2(900, 1000), UiStyle.Paper, 48);
-        var title = UiStyle.Title(panel.Transform, "TextTitle", "DAY END", new Vector2(0.5f, 1f), new Vector2(800, 110), new Vector2(0, -90), 80, UiStyle.Alert);
+        var title = UiStyle.Title(panel.Transform, "TextTitle", "DAY END", new Vector2(0.5f, 1f), new Vector2(800, 110), new Vector2(0, -90), 80, UiStyle.ReadableOn(UiStyle.Alert, UiStyle.Paper));
         var sub = UiStyle.Body(panel.Transform, "TextToday", "Today's reward", new Vector2(0.5f, 1f), new Vector2(800, 80), new Vector2(0, -180), 52);
 
         var meter = UiBuilder.Rect(panel.Transform, "Meter", new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, -40));
@@ -148,8 +148,7 @@ public static class DayEndScene
         hub.RaycastTarget = false;
         controller._arrow = arrow.SceneObject;
 
-        var coin = UiBuilder.Panel(panel.Transform, "Coin", new Vector2(0.5f, 0f), new Vector2(90, 90), UiStyle.Coin, 45, new Vector2(-120, 360));
-        coin.RaycastTarget = false;
+        RewardSet.Coin(panel.Transform, "Coin", new Vector2(0.5f, 0f), new Vector2(90, 90), new Vector2(-120, 360));
         controller._rewardText = UiStyle.Title(panel.Transform, "TextReward", "400", new Vector2(0.5f, 0f), new Vector2(260, 110), new Vector2(60, 360), 84);
 
         var get = UiStyle.Button(panel.Transform, "GET", UiStyle.Go, new Vector2(0.5f, 0f), new Vector2(0, 190), controller.OnButton_GetReward, width: 520);

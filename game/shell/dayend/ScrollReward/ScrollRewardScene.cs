@@ -71,8 +71,9 @@ public static class ScrollRewardScene
         walk.Position().Add(0f, new Vector3(0f, 0f, 0.5f)).Add(4f, new Vector3(0.6f, 0f, 4.5f));
         clip.AddAnimation("CharaPos2", walk);
         var cam = new MotionClip("Camera2");
-        cam.Position().Add(0f, new Vector3(-0.6f, 1.2f, -2.6f)).Add(4f, new Vector3(-0.4f, 1.6f, -2.2f));
-        cam.Rotation().AddEuler(0f, new Vector3(14f, 10f, 0f)).AddEuler(4f, new Vector3(12f, 10f, 0f));
+        // Pulls back as the patient walks off, so the reward panel that follows sits on the street, the lawn and the hospital rather than on a close-up of its wall.
+        cam.Position().Add(0f, new Vector3(-0.6f, 1.2f, -2.6f)).Add(4f, new Vector3(-1.2f, 3.2f, -4.6f));
+        cam.Rotation().AddEuler(0f, new Vector3(14f, 10f, 0f)).AddEuler(4f, new Vector3(22f, 14f, 0f));
         clip.AddAnimation("Camera", cam);
         clip.AddActivation("AEDCase");
         return clip;

@@ -28,7 +28,7 @@ public static class CharacterSelectScene
     public static void Build(CharacterSelectSet[] sets)
     {
         InterludeStage.Camera(new Vector3(0f, 1.9f, -8.6f), new Vector3(0f, 1.1f, 0f));   // both rescuers and their stages inside a portrait screen
-        InterludeStage.Sun();
+        SunAndCamera.Sun();
         InterludeStage.Ground(InterludeStage.Lawn);
         InterludeStage.Block("StageLeft", null, PrimitiveKind.Cylinder, Color.White, new Vector3(-1.3f, 0.05f, 0f), new Vector3(1.6f, 0.05f, 1.6f));
         InterludeStage.Block("StageRight", null, PrimitiveKind.Cylinder, Color.White, new Vector3(1.3f, 0.05f, 0f), new Vector3(1.6f, 0.05f, 1.6f));

@@ -9,12 +9,13 @@ namespace Nubo.Tarvent.Title;
 /// <summary>Builds "Title": the hospital on its lawn with the two rescuers, the game's name and "TAP TO START".</summary>
 public static class TitleScene
 {
-    public const string GameName = "RESCUE ISLAND";
+    /// <summary>The game's one name: the window's title and, in capitals, the title screen's logo.</summary>
+    public const string GameName = "Nubo Rescue";
 
     public static void Build()
     {
         InterludeStage.Camera(new Vector3(0f, 2.6f, -8.5f), new Vector3(0f, 1.6f, 0f));
-        InterludeStage.Sun();
+        SunAndCamera.Sun();
         InterludeStage.Ground(InterludeStage.Lawn);
         InterludeStage.Hospital(new Vector3(0f, 0f, 2.5f));
         var players = InterludeFigures.Players();
@@ -28,7 +29,7 @@ public static class TitleScene
 
         var card = UiStyle.Card(canvas.Transform, "TitleCard", new Vector2(0.5f, 1f), new Vector2(900, 300), new Vector2(0, -330));
         card.RaycastTarget = false;
-        UiStyle.Title(card.Transform, "TextTitle", GameName, new Vector2(0.5f, 0.5f), new Vector2(860, 200), default, 110, UiStyle.Alert);
+        UiStyle.Title(card.Transform, "TextTitle", GameName.ToUpperInvariant(), new Vector2(0.5f, 0.5f), new Vector2(860, 200), default, 110, UiStyle.ReadableOn(UiStyle.Alert, UiStyle.Paper));
 
         // The whole screen is the start button; its label sits near the bottom.
         var tap = UiBuilder.Stretch(canvas.Transform, "ButtonStart");

@@ -19,7 +19,7 @@ public static class TitleMovieScene
     public static void Build()
     {
         var camera = InterludeStage.Camera(new Vector3(0f, 3f, -9f), new Vector3(0f, 1f, 0f));
-        InterludeStage.Sun();
+        SunAndCamera.Sun();
         InterludeStage.Ground(InterludeStage.Lawn);
         InterludeStage.Block("Road", null, PrimitiveKind.Box, InterludeStage.Road, new Vector3(0f, 0.01f, -1f), new Vector3(30f, 0.02f, 2.4f));
         InterludeStage.Hospital(new Vector3(2f, 0f, 3f));

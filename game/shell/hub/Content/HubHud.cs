@@ -27,7 +27,7 @@ internal static class HubHud
         var card = UiStyle.Card(hud, "DayCard", Top, new Vector2(760, 240), new Vector2(0, -180));
         home._missionText = UiStyle.Title(card.Transform, "TextDay", "DAY 1", Center, new Vector2(520, 110), new Vector2(80, 40), 88);
         home._hospitalText = UiStyle.Body(card.Transform, "TextHospital", "Hospital level 1", Center, new Vector2(520, 70), new Vector2(80, -60), 46);
-        var iconBack = UiBuilder.Panel(card.Transform, "DayIconBack", new Vector2(0f, 0.5f), new Vector2(170, 170), Color.Hex("#EAF6FF"), 40, new Vector2(125, 0));
+        var iconBack = UiBuilder.Panel(card.Transform, "DayIconBack", new Vector2(0f, 0.5f), new Vector2(170, 170), Color.Hex("#EAF6FF"), 85, new Vector2(125, 0));   // round: a badge
         iconBack.RaycastTarget = false;
         home._missionIcons = new[]
         {

@@ -19,15 +19,24 @@ internal static class HubSprites
     private static readonly Color SeaShallow = Color.Hex("#5DB5F5");
     private static readonly Color MountainGreen = Color.Hex("#58B368");
     private static readonly Color MountainDark = Color.Hex("#3E8E52");
+    private static readonly Color FlagPole = Color.Hex("#6B4A2E");
     private static readonly Color HandSkin = Color.Hex("#FFD9B8");
     private static readonly Color HandEdge = Color.Hex("#C98B5E");
 
     private static bool InRect(float u, float v, float x0, float y0, float x1, float y1) => u >= x0 && u <= x1 && v >= y0 && v <= y1;
     private static bool InCircle(float u, float v, float cx, float cy, float r) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r;
 
-    /// <summary>Three towers with windows.</summary>
+    /// <summary>A plus sign centred on (cx, cy): arms of half-length <paramref name="arm"/> and half-width <paramref name="half"/>.</summary>
+    private static bool InCross(float u, float v, float cx, float cy, float arm, float half) =>
+        MathF.Abs(u - cx) <= half && MathF.Abs(v - cy) <= arm || MathF.Abs(v - cy) <= half && MathF.Abs(u - cx) <= arm;
+
+    // Each day's picture carries the rescue it is about (a first-aid sign, a life ring, a first-aid flag),
+    // so the badge reads as that day's call and not as a stock picture.
+
+    /// <summary>Three towers with windows, a first-aid sign on the tallest.</summary>
     public static Texture City() => Paint("IconCity", (u, v) =>
     {
+        if (InRect(u, v, 0.41f, 0.62f, 0.61f, 0.82f)) return InCross(u, v, 0.51f, 0.72f, 0.075f, 0.025f) ? UiStyle.Alert : Color.White;
         var body = CityBody;
         bool tower = InRect(u, v, 0.12f, 0.1f, 0.36f, 0.62f) || InRect(u, v, 0.4f, 0.1f, 0.62f, 0.88f) || InRect(u, v, 0.66f, 0.1f, 0.88f, 0.5f);
         if (!tower) return Color.Clear;
@@ -35,10 +44,15 @@ internal static class HubSprites
         return window ? CityWindow : body;
     });
 
-    /// <summary>Two rolling waves under a sun.</summary>
+    /// <summary>A life ring riding two rolling waves.</summary>
     public static Texture Sea() => Paint("IconSea", (u, v) =>
     {
-        if (InCircle(u, v, 0.7f, 0.72f, 0.14f)) return UiStyle.Coin;
+        if (InCircle(u, v, 0.5f, 0.5f, 0.27f) && !InCircle(u, v, 0.5f, 0.5f, 0.14f))
+        {
+            // Four red and four white bands round the ring.
+            float turn = MathF.Atan2(v - 0.5f, u - 0.5f) / (2f * MathF.PI) + 1f;
+            return (int)(turn * 8f) % 2 == 0 ? UiStyle.Alert : Color.White;
+        }
         float wave1 = 0.42f + 0.06f * MathF.Sin(u * MathF.PI * 4f);
         float wave2 = 0.24f + 0.06f * MathF.Sin(u * MathF.PI * 4f + 1.5f);
         if (v < wave2 && v > 0.08f) return SeaDeep;
@@ -46,9 +60,11 @@ internal static class HubSprites
         return Color.Clear;
     });
 
-    /// <summary>A snow-capped peak with a smaller one beside it.</summary>
+    /// <summary>A snow-capped peak with a smaller one beside it, a first-aid flag on the summit.</summary>
     public static Texture Mountain() => Paint("IconMountain", (u, v) =>
     {
+        if (InRect(u, v, 0.44f, 0.74f, 0.66f, 0.92f)) return InCross(u, v, 0.55f, 0.83f, 0.06f, 0.02f) ? Color.White : UiStyle.Alert;
+        if (InRect(u, v, 0.41f, 0.7f, 0.44f, 0.92f)) return FlagPole;
         bool big = v > 0.1f && v < 0.85f - MathF.Abs(u - 0.42f) * 1.9f;
         bool small = v > 0.1f && v < 0.6f - MathF.Abs(u - 0.75f) * 1.6f;
         if (big && v > 0.68f) return Color.White;

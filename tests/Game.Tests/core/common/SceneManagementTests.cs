@@ -44,6 +44,30 @@ public class SceneManagementTests
         Assert.True(host.RunUntil(() => host.ActiveScene() == "Title", 120));
         Assert.Empty(host.Exceptions);
     }
+
+    /// <summary>One of each way of starting: a state-holder mission, an older arcade mission, a framework copy, a framework game's success panel.</summary>
+    public static TheoryData<string> MissionsStartedAlone => new() { "Trundell", "Zintry", "Vintrel", "Bridge", "Lunquist", "BrawlersSlap" };
+
+    [Theory]
+    [MemberData(nameof(MissionsStartedAlone))]
+    public void Any_mission_started_alone_has_the_boot_scene_before_its_start_panel_and_goes_on_with_the_day_after_its_panel(string scene)
+    {
+        using var host = GameHost.Create();
+        var loaded = new List<string>();
+        host.With(() => host.Context.Scenes.SceneLoaded += s => loaded.Add(s.Name));
+        host.Start(scene);
+
+        Assert.True(host.RunUntil(() => host.FindButton("ButtonStart") != null, 1200), "the start panel");
+        Assert.Equal(new[] { scene, "BootGame", "CommonUI" }, loaded);
+        Assert.NotNull(host.With(() => GameManager.Instance!.sceneModel));
+
+        Assert.True(host.TapButton("ButtonStart"));
+        host.Play(Nubo.MissionPlayers.For(scene)!.Win);
+        Assert.True(Game.Tests.Missions.Arcade.ArcadePlay.PassPanels(host, scene), "after the panel the day goes on");
+        Assert.True(host.RunUntil(() => !host.IsLoaded(scene), 60));
+        Assert.Equal(new[] { scene, "BootGame", "CommonUI" }, loaded.Take(3));
+        Assert.Empty(host.Exceptions);
+    }
 }
 
 public class SceneControllerTests

@@ -20,4 +20,22 @@ public class UiStyleTests
     [MemberData(nameof(Fills))]
     public void A_button_label_reads_on_every_fill_of_the_palette(string fill) =>
         Assert.True(UiStyle.Contrast(UiStyle.LabelOn(Color.Hex(fill)), Color.Hex(fill)) >= UiStyle.ReadableContrast, fill);
+
+    [Theory]
+    [MemberData(nameof(Fills))]
+    public void An_accent_deepened_to_read_on_paper_or_night_reads_there_and_is_left_alone_where_it_already_did(string hex)
+    {
+        var colour = Color.Hex(hex);
+        foreach (var back in new[] { UiStyle.Paper, UiStyle.Night })
+        {
+            var shade = UiStyle.ReadableOn(colour, back);
+            if (UiStyle.Contrast(colour, back) >= UiStyle.ReadableContrast) Assert.Equal(colour, shade);
+            else Assert.True(UiStyle.Contrast(shade, back) >= UiStyle.ReadableContrast, $"{hex} on {back}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Fills))]
+    public void An_engine_button_label_reads_on_every_fill_of_the_palette(string fill) =>
+        Assert.True(UiStyle.Contrast(Engine.UI.UiBuilder.LabelOn(Color.Hex(fill)), Color.Hex(fill)) >= UiStyle.ReadableContrast, fill);
 }

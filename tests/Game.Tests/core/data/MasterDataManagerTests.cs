@@ -37,6 +37,9 @@ public class MasterDataManagerTests
         Assert.Contains(host.Log, l => l.Contains("DayMission path: " + expectedPath));
         if (value.Length > 0 && !variantRead)
             Assert.Contains(host.Log, l => l.Contains("Variant file not found") || l.Contains("is not a plain folder name"));
+        // No variant asked for is the usual run: nothing "not found", and no path with an empty folder in it.
+        if (value.Length == 0) Assert.DoesNotContain(host.Log, l => l.Contains("Variant file not found"));
+        Assert.DoesNotContain(host.Log, l => l.Contains("quenda//"));
         if (value.Contains('/') || value.Contains(' '))
         {
             Assert.Contains(host.Log, l => l.StartsWith("WARNING") && l.Contains("not a plain folder name"));

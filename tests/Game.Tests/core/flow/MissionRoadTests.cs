@@ -49,10 +49,35 @@ public class StartedOnItsOwnTests
     [InlineData("HeartMassage", "Press to the rhythm to restart the heart!")]
     public void A_mission_started_on_its_own_shows_its_own_row_on_the_start_panel(string scene, string text)
     {
+        Assert.Equal(text, StartPanelText(scene, "English"));
+    }
+
+    /// <summary>
+    /// The missions that once came up with an empty card: each shows its row's text, and the text says
+    /// what the finger does.
+    /// </summary>
+    [Theory]
+    [InlineData("Bridge", "Hold to grow each plank so the train can cross!", "長押しで板をのばして\n電車を渡らせよう！")]
+    [InlineData("Lunquist", "Hold to fill the commuter train. Let go before it overflows!", "長押しで電車に乗せよう！\nあふれる前に指をはなそう！")]
+    [InlineData("Vintrel", "Swipe to roll paint over every tile!", "スワイプですべてのマスに\nペンキを塗ろう！")]
+    [InlineData("Hollube", "Draw routes to the parking spots!", "駐車スペースまでのルートを描こう！")]
+    [InlineData("Sprenkel", "Swipe each car to clear the parking jam!", "車をスワイプして\n駐車場の渋滞を解消しよう！")]
+    [InlineData("Trundell", "Drag back to throw while nobody is looking!", "だれも見ていない間に\n引っぱって投げよう！")]
+    [InlineData("Plonvery", "Hold to pull the prank while nobody is looking!", "だれも見ていない間に\n長押しでいたずらしよう！")]
+    [InlineData("BrawlersSlap", "Tap when the arrow is in the middle to win the slap-off!", "矢印が真ん中でタップして\nビンタ勝負に勝とう！")]
+    [InlineData("Durnish", "Drag to aim and let go to shield the VIP!", "ドラッグでねらって\n指をはなし、VIPを守ろう！")]
+    public void Each_start_panel_says_what_to_do_in_both_languages(string scene, string english, string japanese)
+    {
+        Assert.Equal((english, japanese), (StartPanelText(scene, "English"), StartPanelText(scene, "Japanese")));
+    }
+
+    /// <summary>The start panel's text once the panel is up, with the scene started on its own.</summary>
+    private static string StartPanelText(string scene, string language)
+    {
         using var host = GameHost.Create();
+        host.With(() => host.Context.App.SystemLanguage = language);
         host.Start(scene);
-        Assert.True(host.RunUntil(() => host.With(() =>
-            Nubo.CommonUI.CommonUI.Exists && Nubo.CommonUI.CommonUI.Instance!._textMission?.Content is { Length: > 0 }), 900));
-        Assert.Equal(text, host.With(() => Nubo.CommonUI.CommonUI.Instance!._textMission!.Content));
+        Assert.True(host.RunUntil(() => host.FindButton("ButtonStart") != null, 1200), scene + ": no start panel");
+        return host.With(() => Nubo.CommonUI.CommonUI.Instance!._textMission!.Content);
     }
 }

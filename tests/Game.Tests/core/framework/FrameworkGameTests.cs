@@ -31,9 +31,9 @@ public class FrameworkGameTests
         host.Start("Tiny");
 
         Assert.True(host.TapWhenShown("Start", 300), "start panel");
-        // The root copy brings in the boot scene and the game flow too; the others only the overlay.
-        Assert.Equal(copy.LoadsBootScene ? new[] { "Tiny", "CommonUI", "BootGame" } : new[] { "Tiny", "CommonUI" }, loaded);
-        if (copy.LoadsBootScene) Assert.NotNull(host.With(() => GameManager.Instance!.sceneModel));
+        // Every copy brings in the boot scene with the game flow, then the overlay, before its start panel.
+        Assert.Equal(new[] { "Tiny", "BootGame", "CommonUI" }, loaded);
+        Assert.NotNull(host.With(() => GameManager.Instance!.sceneModel));
 
         var main = host.TinyMain();
         Assert.True(host.RunUntil(() => copy.State(main) == "Result", 120));
@@ -73,18 +73,22 @@ public class FrameworkGameTests
     [InlineData("Nubo.Bridge")]
     [InlineData("Nubo.Lunquist")]
     [InlineData("Nubo.Brawlers")]
-    public void Opened_with_the_overlay_loaded_it_starts_at_once_and_only_once(string ns)
+    public void Opened_with_the_boot_scene_and_the_overlay_loaded_it_starts_at_once_and_only_once(string ns)
     {
         var copy = TinyCopies.Get(ns);
         using var host = Host(copy);
         host.Start("CommonUI");
+        bool common = false;
+        host.With(() => NuboCommon.SceneManagement.SetupCommonScenes(() => common = true));
+        Assert.True(host.RunUntil(() => common, 10));
+        var loaded = RecordLoads(host);
         var op = host.With(() => Scenes.LoadAsync("Tiny"));
         Assert.True(host.RunUntil(() => op.IsDone, 10));
         var main = host.TinyMain();
         Assert.True(host.RunUntil(() => copy.Initialised(main), 2));
         Assert.Equal("Begin", copy.State(main));
         Assert.True(host.RunUntil(() => host.FindButton("Start") != null, 60), "start panel");
-        Assert.False(host.IsLoaded("BootGame"));
+        Assert.Equal(new[] { "Tiny" }, loaded);
 
         // A scene that starts it again does not run Begin a second time.
         host.With(() => copy.StartAgain(main));

@@ -78,54 +78,6 @@ public sealed record TinyOptions(bool WithResult = true, int FaultAtFrame = 0);
 
 public sealed record TinyViews(RecordingRoot Begin, RecordingRoot Play, RecordingRoot Result);
 
-/// <summary>One framework copy as the tests see it.</summary>
-public abstract class TinyCopy
-{
-    public abstract string Namespace { get; }
-    public abstract string Prefix { get; }
-    /// <summary>Set-up refuses a game without a controller for every state.</summary>
-    public abstract bool RequiresEveryState { get; }
-    /// <summary>Opened on its own it brings the boot scene and the game flow in as well as the overlay.</summary>
-    public abstract bool LoadsBootScene { get; }
-
-    /// <summary>Adds the controllers and the scene root; returns the scene root.</summary>
-    public abstract Component Build(SceneObject root, SceneObject controllers, TinyViews views, TinyOptions options);
-
-    public abstract string? State(Component main);
-    public abstract bool Initialised(Component main);
-    public abstract void ChangeGlobalState(Component main, string trigger);
-
-    /// <summary>Calls the scene root's public set-up a second time, as a scene of the game might.</summary>
-    public abstract void StartAgain(Component main);
-
-    /// <summary>The roots the scene root made from templates, with the object they went under.</summary>
-    public virtual IEnumerable<(Component? root, Transform? parent)> GeneratedRoots(Component main) => [];
-
-    public override string ToString() => Namespace;
-}
-
-public abstract class TinyCopy<TState, TTrigger> : TinyCopy
-    where TState : struct, Enum
-    where TTrigger : struct, Enum
-{
-    public override string? State(Component main) => ((FrameworkMain<TState, TTrigger>)main).stateMachine?.currentStateType.ToString();
-
-    public override bool Initialised(Component main) => ((FrameworkMain<TState, TTrigger>)main).haveInitializedStateMachine;
-
-    public override void ChangeGlobalState(Component main, string trigger) =>
-        ((FrameworkMain<TState, TTrigger>)main).ChangeGlobalState(Enum.Parse<TTrigger>(trigger));
-}
-
-public static class TinyCopies
-{
-    public static readonly TinyCopy[] All =
-    {
-        new RootCopy.Copy(), new BridgeCopy.Copy(), new LunquistCopy.Copy(), new BrawlersCopy.Copy(),
-    };
-
-    public static TinyCopy Get(string ns) => All.Single(c => c.Namespace == ns);
-}
-
 public static class TinyGameScene
 {
     public const string MainName = "TinyMain";

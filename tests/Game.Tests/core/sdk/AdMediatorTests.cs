@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Services;
 using NuboSDK;
@@ -164,5 +165,53 @@ public class AdMediatorTests
         });
         Assert.Equal(new[] { false }, rewards);
         Assert.Equal(1, interstitials);
+    }
+}
+
+public class AdvertsInJapaneseTests
+{
+    private static List<string> TextsUnder(HeadlessHost host, string canvasPrefix) => host.With(() =>
+        SceneObject.FindAll<Engine.UI.Text>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.Content.Length > 0 && CanvasOf(t).StartsWith(canvasPrefix, StringComparison.Ordinal))
+            .Select(t => t.Content).ToList());
+
+    private static string CanvasOf(Component c)
+    {
+        var t = c.Transform;
+        while (t.Parent != null) t = t.Parent;
+        return t.SceneObject.Name;
+    }
+
+    // Only the ad unit's id, a name and no word, may stay in Latin letters.
+    private static bool HasEnglish(string text) => Regex.IsMatch(text.Replace("nubo-interstitial", "").Replace("nubo-rewarded", ""), "[A-Za-z]");
+
+    [Theory]
+    [InlineData("interstitial", "あと3秒で閉じられます")]
+    [InlineData("rewarded", "あと5秒でごほうび（いま閉じるともらえません）")]
+    public void In_Japanese_the_advert_screens_and_the_banner_are_in_Japanese(string format, string countdown)
+    {
+        using var host = GameHost.Create(new Dictionary<string, string>
+        {
+            [ServiceSettings.InterstitialSecondsName] = "3",
+            [ServiceSettings.RewardedSecondsName] = "5",
+        }, language: "Japanese");
+        host.Start(Nubo.GameScenes.FirstScene);
+        Assert.True(host.RunUntil(() => host.With(() => AdMediator.Exists && AdMediator.Instance!.IsRewardedAdReady()
+            && AdMediationService.Current.Interstitials.IsReady(AdMediator.Instance.interstitialAdUnitId!)), 600));
+        var m = SdkHost.Mediator(host);
+
+        var banner = TextsUnder(host, "BannerCanvas");
+        Assert.Equal(new[] { "広告" }, banner);
+
+        host.With(() => { if (format == "rewarded") m.ShowRewarded(_ => { }); else m.ShowInterstitial(() => { }); });
+        host.Step(2);
+        var shown = TextsUnder(host, "AdvertisementCanvas");
+        Assert.Contains(countdown, shown);
+        Assert.Contains("閉じる", shown);
+        Assert.Contains("詳しく見る", shown);
+        Assert.DoesNotContain(shown, HasEnglish);
+        // The close button is found by its Japanese label, as a player reads it.
+        Assert.True(host.TapWhenShown("閉じる", 600));
+        Assert.True(host.RunUntil(() => host.Ads().Showing == null, 30));
     }
 }

@@ -3,24 +3,10 @@ using System.Numerics;
 namespace Nubo.Brawlers;
 
 /// <summary>Constants of the slap game.</summary>
-public static partial class BrawlersDefine
+public abstract partial class BrawlersDefine : FrameworkDefine
 {
-    public enum GlobalState
-    {
-        Begin = 0,
-        Play = 1,
-        Result = 2,
-    }
-
-    public enum GlobalStateTrigger
-    {
-        ReadyToPlay = 0,
-        FinishPlaying = 1,
-    }
-
-    /// <summary>Controllers are named prefix + state + suffix ("BrawlersPlayController").</summary>
+    /// <summary>The controllers' class names are this prefix, the state and the suffix ("BrawlersPlayController").</summary>
     public const string ControllerPrefixName = "Brawlers";
-    public const string ControllerSuffixName = "Controller";
 
     // The game runs at 60 frames a second like every scene; these two are not read.
     public const int FramePerSec = 30;

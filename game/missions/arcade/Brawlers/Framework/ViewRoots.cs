@@ -1,28 +1,14 @@
 namespace Nubo.Brawlers;
 
-/// <summary>The begin screen; its own start button has no receiver bound, so play starts from the overlay's start panel.</summary>
-public class BeginUIRoot : StartButtonRoot<IEventBeginUIButtons>
-{
-}
+// The slap game's standard screens.
 
-public class PlayUIRoot : IdleRootView
-{
-    public void Init() { }
-}
-
-public class ResultUIRoot : IdleRootView
-{
-}
-
-/// <summary>Made from the initializer's template when the game sets itself up.</summary>
+public class BeginUIRoot : StandardBeginUIRoot { }
+public class PlayUIRoot : StandardPlayUIRoot { }
+public class ResultUIRoot : IdleRootView { }
 public class BeginModalRoot : IdleRootView
 {
     // The billboard of the begin modal is not shown in this game.
     public void CreateBillBoard() { }
     public void PlayBillboardAnimation() { }
 }
-
-/// <summary>Made from the initializer's template when the game sets itself up.</summary>
-public class ResultModalRoot : IdleRootView
-{
-}
+public class ResultModalRoot : IdleRootView { }

@@ -1,24 +1,10 @@
 namespace Nubo.Bridge;
 
 /// <summary>Constants of the plank-bridge train.</summary>
-public static partial class GameDefine
+public abstract partial class GameDefine : FrameworkDefine
 {
-    public enum GlobalState
-    {
-        Begin = 0,
-        Play = 1,
-        Result = 2,
-    }
-
-    public enum GlobalStateTrigger
-    {
-        ReadyToPlay = 0,
-        FinishPlaying = 1,
-    }
-
-    /// <summary>Controllers are named prefix + state + suffix ("BridgePlayController").</summary>
+    /// <summary>The controllers' class names are this prefix, the state and the suffix ("BridgePlayController").</summary>
     public const string ControllerPrefixName = "Bridge";
-    public const string ControllerSuffixName = "Controller";
 
     public const int FramePerSec = 60;
     public const float SecPerFrame = 1f / FramePerSec;

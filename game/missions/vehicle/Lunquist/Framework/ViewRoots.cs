@@ -1,24 +1,9 @@
 namespace Nubo.Lunquist;
 
-/// <summary>The begin screen; its own start button has no receiver bound, so play starts from the overlay's start panel.</summary>
-public class BeginUIRoot : StartButtonRoot<IEventBeginUIButtons>
-{
-}
+// The commuter train's standard screens.
 
-public class PlayUIRoot : IdleRootView
-{
-    public void Init() { }
-}
-
-public class ResultUIRoot : IdleRootView
-{
-}
-
-/// <summary>Made from the initializer's template when the game sets itself up.</summary>
-public class BeginModalRoot : IdleRootView
-{ }
-
-/// <summary>Made from the initializer's template when the game sets itself up.</summary>
-public class ResultModalRoot : IdleRootView
-{
-}
+public class BeginUIRoot : StandardBeginUIRoot { }
+public class PlayUIRoot : StandardPlayUIRoot { }
+public class ResultUIRoot : IdleRootView { }
+public class BeginModalRoot : IdleRootView { }
+public class ResultModalRoot : IdleRootView { }

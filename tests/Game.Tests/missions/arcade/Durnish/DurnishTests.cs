@@ -67,7 +67,7 @@ public class DurnishSceneTests
     {
         var (host, c) = Start();
         using var _ = host;
-        host.Play(h => DurnishPlayer.Dive(h, 0f));
+        host.Play(h => Player.Dive(h, 0f));
         Assert.True(c.IsSucceeded);
         Assert.True(c._guard!.IsHit);
         Assert.False(c._vip!.IsHit);
@@ -85,7 +85,7 @@ public class DurnishSceneTests
         var (host, c) = Start();
         using var _ = host;
         float? frozenYaw = null;
-        host.Play(h => DurnishPlayer.Dive(h, 1.2f));
+        host.Play(h => Player.Dive(h, 1.2f));
         Assert.True(c.IsFailed);
         Assert.False(c._guard!.IsHit);
         Assert.True(c._vip!.IsHit);
@@ -108,7 +108,7 @@ public class DurnishSceneTests
             wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 3f, 3f);
         });
         using var _ = host;
-        host.Play(h => DurnishPlayer.Dive(h, 0f));
+        host.Play(h => Player.Dive(h, 0f));
         Assert.True(c.IsFailed);
         Assert.Equal("Wall", c._shot!.HitCollider?.SceneObject.Name);
         Assert.False(c._guard!.IsHit);

@@ -67,7 +67,7 @@ public class StackRuleTests
     }
 
     private static void TapStack(HeadlessHost host, Controller c, int index) =>
-        host.Play(h => Kelvatro3DPlayer.TapStack(h, c, index));
+        host.Play(h => Player.TapStack(h, c, index));
 
     private static int Count(HeadlessHost host, Controller c, int index) => host.With(() => c.Stacks[index].Count);
     private static int Haptics(HeadlessHost host) => host.With(() => ServiceHub.Current.Haptics.Count(HapticPattern.MediumImpact));

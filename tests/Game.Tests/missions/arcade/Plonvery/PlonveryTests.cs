@@ -106,4 +106,35 @@ public class LeanOutTests
         Assert.InRange(ScreenX(c._player!._character!), 0.1f, 0.9f);
         Assert.InRange(ScreenX(c.Current!.Transform), 0.1f, 0.9f);
     }
+
+    [Theory]
+    [MemberData(nameof(ArcadePlay.ScreenSizes), MemberType = typeof(ArcadePlay))]
+    public void During_the_walk_every_watchers_bar_stays_whole_on_screen(int width, int height)
+    {
+        using var host = ArcadePlay.StartOnScreen("Plonvery", width, height);
+        var c = host.With(() => SceneObject.FindAll<Controller>().Single());
+        Assert.True(host.TapWhenShown("Start", 600));
+        Assert.True(host.RunUntil(() => c.InAction, 60));
+        HoldFrames(host, 122);
+        host.PointerUp();
+        Assert.True(c.InNext, "the walk to the next watcher");
+        int frames = 0;
+        while (c.InNext && frames++ < 400)
+        {
+            host.Step();
+            host.With(() =>
+            {
+                foreach (var set in c._enemies)
+                {
+                    var bar = set._slider!;
+                    if (!bar.SceneObject.ActiveInHierarchy) continue;
+                    var xs = bar.GetComponent<Engine.UI.RectTransform>()!.ScreenCorners().Select(p => p.X).ToArray();
+                    // Only a bar whose watcher is in view counts; one still far off screen is not yet seen.
+                    var head = Engine.Rendering.Camera.Main!.WorldToScreenPoint(set._enemy!.Transform.Position);
+                    if (head.X < 0 || head.X > width) continue;
+                    Assert.True(xs.Min() >= 0 && xs.Max() <= width, $"a bar runs off the screen at frame {frames}: {xs.Min():0} to {xs.Max():0} of {width}");
+                }
+            });
+        }
+    }
 }

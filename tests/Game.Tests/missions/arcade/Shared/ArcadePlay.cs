@@ -16,7 +16,7 @@ public static class ArcadePlay
     public static HeadlessHost StartOnScreen(string scene, int width, int height)
     {
         var host = GameHost.Create();
-        host.With(() => { host.Context.Screen.Width = width; host.Context.Screen.Height = height; });
+        host.With(() => host.Context.Screen.FitWindow(width, height));
         host.Start(scene);
         return host;
     }

@@ -22,7 +22,7 @@ public class VintrelBoardTests
         int painted = m.Paint(sx, sy) ? 1 : 0;
         foreach (char c in moves)
         {
-            var d = VintrelPlayer.Parse(c);
+            var d = Player.Parse(c);
             int n = m.GetMoveCellCount(d);
             foreach (var (x, y) in m.PathCells(d, n)) if (m.Paint(x, y)) painted++;
             m.UpdateCurentPosition(d, n);
@@ -39,7 +39,7 @@ public class VintrelBoardTests
     {
         var m = Board(board);
         Assert.Equal(empty, m.GetEmptyCellMax());
-        Assert.Equal(empty, Play(m, VintrelPlayer.Solutions[board]));
+        Assert.Equal(empty, Play(m, Player.Solutions[board]));
         Assert.Equal(empty, m.PaintedCount);
     }
 
@@ -52,7 +52,7 @@ public class VintrelBoardTests
         var stops = new List<(int, int)>();
         foreach (char c in "DRUL")
         {
-            var d = VintrelPlayer.Parse(c);
+            var d = Player.Parse(c);
             m.UpdateCurentPosition(d, m.GetMoveCellCount(d));
             stops.Add(m.Cell);
         }
@@ -110,7 +110,7 @@ public class VintrelSceneTests
 
     private static void Swipe(Engine.Hosting.HeadlessHost host, Controller c, char move)
     {
-        host.Play(h => VintrelPlayer.Swipe(h, VintrelPlayer.Parse(move)));
+        host.Play(h => Player.Swipe(h, Player.Parse(move)));
         host.RunUntil(() => c.AcceptsSwipes || c.IsSucceeded, 120);
     }
 
@@ -130,13 +130,41 @@ public class VintrelSceneTests
         Assert.Contains(host.Log, l => l.Contains("FillTotal:12"));
     }
 
+    /// <summary>
+    /// A second "board done" while the block turns (a late roller callback, a swipe let through) must not
+    /// start another turn from the middle of this one: the block would come to rest off square, the board
+    /// in play on a side face with its roller hanging off the front.
+    /// </summary>
+    [Fact]
+    public void A_board_done_again_while_the_block_turns_starts_no_second_turn_and_the_block_rests_square()
+    {
+        var (host, c) = Start();
+        using var _ = host;
+        foreach (char m in "DRU") Swipe(host, c, m);
+        host.Play(h => Player.Swipe(h, Direction.Left));
+        Assert.True(host.RunUntil(() => host.With(() => c._boardObj!.EulerAngles.Y) > 10f, 120), "the block starts to turn");
+        Assert.True(c.IsTurning);
+        host.With(() => c.OnPaintCellFinishedCallback(c.EmptyMax));
+        Assert.True(host.RunUntil(() => c.AcceptsSwipes, 120), "the next board comes into play");
+        Assert.Equal(1, c.Wave);
+        Assert.Equal(90f, host.With(() => c._boardObj!.EulerAngles.Y), 2);
+        host.Step(60);
+        Assert.Equal(90f, host.With(() => c._boardObj!.EulerAngles.Y), 2);
+        // The board in play faces the camera and its roller answers: board two is painted by its own swipes.
+        foreach (char m in Player.Solutions[1]) Swipe(host, c, m);
+        Assert.Equal(2, c.Wave);
+        Assert.True(host.RunUntil(() => c.AcceptsSwipes, 120));
+        Assert.Equal(180f, host.With(() => c._boardObj!.EulerAngles.Y), 2);
+        Assert.Empty(host.Exceptions);
+    }
+
     [Fact]
     public void A_swipe_into_a_wall_takes_the_move_time_and_swipes_come_back()
     {
         var (host, c) = Start();
         using var _ = host;
         var start = host.With(() => c.CurrentUnit!.Transform.Position);
-        host.Play(h => VintrelPlayer.Swipe(h, Direction.Up));
+        host.Play(h => Player.Swipe(h, Direction.Up));
         Assert.True(host.With(() => c.CurrentUnit!.IsMoving) || !c.AcceptsSwipes);
         Assert.True(host.RunUntil(() => c.AcceptsSwipes, 60));
         Assert.Equal(start, host.With(() => c.CurrentUnit!.Transform.Position));
@@ -149,7 +177,7 @@ public class VintrelSceneTests
         var (host, c) = Start();
         using (host)
         {
-            host.Play(VintrelPlayer.Win);
+            host.Play(Player.Win);
             Assert.True(c.IsSucceeded);
             Assert.False(host.With(() => c._buttonFailure!.Interactable));
             host.With(() => { c.OnButton_Failure(); return 0; });

@@ -25,9 +25,10 @@ public class ZintryPlayThroughTests
         var c = host.With(() => Engine.SceneObject.FindAll<Controller>().Single());
         Assert.True(c.IsFailed);
         Assert.InRange(c.Position, 18f, 21f);
-        // Opened on its own there is no game manager: declining brings the boot scene in and the day goes on.
+        // Opened on its own the scene brought the boot scene in at its start: declining goes on with the day.
         Assert.True(host.TapWhenShown("No thanks", 600));
-        Assert.True(host.RunUntil(() => host.ActiveScene() is { } now && now != "Zintry", 900), "the day should go on after the knife");
+        // With the boot scene in, the decline may bring a paced interstitial first, as inside the day.
+        Assert.True(host.RunUntilPastAdverts(() => host.ActiveScene() is { } now && now != "Zintry", 900), "the day should go on after the knife");
         Assert.Empty(host.Exceptions);
     }
 }

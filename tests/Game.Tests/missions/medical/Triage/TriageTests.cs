@@ -141,4 +141,55 @@ public class TriageTests
         Assert.NotEqual("Triage", host.ActiveScene());
         Assert.Empty(host.Exceptions);
     }
+    /// <summary>Where a point of the front patient's body shows on the screen: the height is metres above their feet.</summary>
+    private static Vector2 OnPatient(HeadlessHost host, Controller c, float height) => host.With(() =>
+    {
+        var p = c.CurrentPatient!.Transform.Position + new Vector3(0f, height, 0f);
+        var s = Engine.Rendering.Camera.Main!.WorldToScreenPoint(p);
+        return new Vector2(s.X, s.Y);
+    });
+
+    [Theory]
+    [InlineData(0.25f, 'L')]   // the shins
+    [InlineData(0.6f, 'R')]    // the knees
+    [InlineData(1.2f, 'L')]    // the torso
+    [InlineData(1.75f, 'R')]   // the head
+    public void A_flick_counts_from_anywhere_on_the_patient(float height, char way)
+    {
+        using var host = Start(2, new[] { 0, 3 }, 10, rewardBySuccess: false);
+        var c = MedicalPlay.Find<Controller>(host);
+        var from = OnPatient(host, c, height);
+        var by = new Vector2(way == 'L' ? -220 : 220, 0);
+        host.PointerDown(from);
+        for (int i = 1; i <= 4; i++) host.PointerMove(from + by * (i / 4f));
+        host.PointerUp(from + by);
+        Assert.False(c.InSelect, $"a flick from {height} m up the patient was ignored");
+    }
+
+    /// <summary>The tags the board shows, from the most urgent, and which one is lit.</summary>
+    private static (int shown, int lit) Board(HeadlessHost host, Controller c) => host.With(() =>
+    {
+        int shown = c._labelElements.Count(e => e._label!.ActiveInHierarchy);
+        int lit = Array.FindIndex(c._labelElements, e => e._label!.ActiveInHierarchy && e._text!.Color == Engine.Rendering.Color.White);
+        return (shown, lit);
+    });
+
+    [Fact]
+    public void The_board_shows_each_patients_tags_by_the_time_they_reach_the_front()
+    {
+        using var host = Start(3, new[] { 3, 0, 2 }, 10, rewardBySuccess: false);
+        var c = MedicalPlay.Find<Controller>(host);
+        Assert.Equal((4, 3), Board(host, c));
+        for (int next = 1; next < 3; next++)
+        {
+            Flick(host, next == 1 ? 'R' : 'L');
+            // While the judged patient walks off the board speaks of nobody.
+            host.Step(10);
+            Assert.Equal(0, Board(host, c).shown);
+            var patient = c.Patients[next];
+            Assert.True(host.RunUntil(() => c.InSelect, 200));
+            int level = new[] { 3, 0, 2 }[next];
+            Assert.Equal((level + 1, level), Board(host, c));
+        }
+    }
 }

@@ -6,7 +6,7 @@ using Engine.Hosting;
 namespace Nubo.Kelvatro3D;
 
 /// <summary>Sorts the stacks by tapping them, a lift and a drop per move.</summary>
-public static class Kelvatro3DPlayer
+public static class Player
 {
     /// <summary>The stack's kinds, bottom first.</summary>
     public static IReadOnlyList<int> Kinds(Stack<Parts> stack) => stack.Reverse().Select(p => p.PartsId).ToList();

@@ -5,12 +5,12 @@ using Nubo.Tarvent;
 using NuboCommon;
 using NuboCommon.StateMachine;
 
-namespace Nubo.Placeholders;
+namespace Game.Tests.Placeholders;
 
 using Nubo.CommonUI;
 
 /// <summary>
-/// Stands in for a mission not built yet, keeping to the mission-scene contract: start panel with the
+/// A stand-in mission for the tests that need one that can be lost at will, keeping to the mission-scene contract: start panel with the
 /// mission text, then Win or Lose, then the success or failure panel and the next scene.
 /// </summary>
 public sealed class MissionPlaceholder : Component

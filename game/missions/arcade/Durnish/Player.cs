@@ -6,7 +6,7 @@ using Engine.Hosting;
 namespace Nubo.Durnish;
 
 /// <summary>Aims the dive by a vertical drag and lets go; the straight release dives into the bullet.</summary>
-public static class DurnishPlayer
+public static class Player
 {
     /// <summary>Press, drag by <paramref name="inches"/> (up positive), release, and wait for the outcome.</summary>
     public static IEnumerator Dive(PlayerHand hand, float inches)

@@ -4,9 +4,9 @@ using Engine.Rendering;
 using Engine.UI;
 using NuboCommon;
 
-namespace Nubo.Placeholders;
+namespace Game.Tests.Placeholders;
 
-/// <summary>Builds the stand-in scenes: a tinted backdrop and a card saying which scene this stands for.</summary>
+/// <summary>Builds a stand-in mission scene for the tests: a tinted backdrop, a card saying which scene it stands for, Win and Lose.</summary>
 public static class PlaceholderScenes
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);

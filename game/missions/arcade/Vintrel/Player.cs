@@ -7,7 +7,7 @@ using NuboCommon;
 namespace Nubo.Vintrel;
 
 /// <summary>Plays the roller puzzle by swiping across the screen, board after board.</summary>
-public static class VintrelPlayer
+public static class Player
 {
     /// <summary>A swipe sequence that paints each board, as U, R, D and L.</summary>
     public static readonly string[] Solutions = { "DRUL", "DRURDLU", "DURDL", "DRDLUDRU" };

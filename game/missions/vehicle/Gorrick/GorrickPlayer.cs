@@ -6,7 +6,7 @@ using Engine.Hosting;
 namespace Nubo.Gorrick;
 
 /// <summary>Races as a player does: a little before each new street, taps the form that goes fastest on it.</summary>
-public static class FormRacePlayer
+public static class GorrickPlayer
 {
     private const float LookAhead = 2f;
     private static readonly string[] Buttons = { "ButtonTransformRUN", "ButtonTransformAMBULANCE", "ButtonTransformBOAT", "ButtonTransformHELICOPTER" };
