@@ -61,6 +61,11 @@ public sealed class UiRenderer
         float radius = over.CornerRadius >= 0.5f && shorter > 1f ? MathF.Min(over.CornerRadius, shorter / 2f) : 0f;
         if (below.X < above.X || below.X + below.Width > above.X + above.Width) return null;
         int from = (int)MathF.Ceiling(MathF.Max(below.Y, above.Y + radius));
+        // The same shape moved down (a card's own shadow): its top corners lie inside the card's, so
+        // everything above the card's lower corners is covered.
+        bool sameShape = MathF.Abs(below.X - above.X) < 0.01f && MathF.Abs(below.Width - above.Width) < 0.01f
+            && MathF.Abs(below.Height - above.Height) < 0.01f && under.CornerRadius == over.CornerRadius;
+        if (sameShape && below.Y >= above.Y) from = (int)MathF.Floor(below.Y);
         int to = (int)MathF.Floor(MathF.Min(below.Y + below.Height, above.Y + above.Height - radius));
         // Worth a cut only when it takes away most of what is under.
         return to - from > below.Height / 2f ? (from, to) : null;
