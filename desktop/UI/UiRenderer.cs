@@ -51,7 +51,7 @@ public sealed class UiRenderer
     /// drawn right after it hides wholly: a card's shadow, say, shows only at its bottom edge. Null
     /// when nothing is hidden that way.
     /// </summary>
-    private static (int from, int to)? CoveredRows(UiDraw under, UiDraw over, int screenHeight)
+    public static (int from, int to)? CoveredRows(UiDraw under, UiDraw over, int screenHeight)
     {
         if (under.Kind != UiDrawKind.Rect || over.Kind != UiDrawKind.Rect || over.Color.A < 1f || over.Texture != null || over.Polygon != null) return null;
         if (under.Clip != over.Clip || under.Polygon != null) return null;
