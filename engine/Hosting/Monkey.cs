@@ -46,7 +46,7 @@ public sealed class Monkey : IDisposable
     private readonly List<string> panels = new();
     private LogLine? lastError;
     private float blindSeconds, stillSeconds;
-    private int? lastPrint;
+    private ulong? lastPrint;
     private int framesSinceCheck;
     private Vector2 pointer;
     private bool down;
@@ -315,7 +315,7 @@ public sealed class Monkey : IDisposable
         stillSeconds += seconds;
         if (down || ++framesSinceCheck < FingerprintEvery) return;
         framesSinceCheck = 0;
-        int now = fingerprint.Take(ctx);
+        ulong now = fingerprint.Take(ctx);
         if (now != lastPrint)
         {
             stillSeconds = 0f;
