@@ -224,6 +224,8 @@ public sealed partial class PhysicsSystem : EngineSystem
             StepCount++;
             DetectContacts();
             DetectTriggers();
+            // After the contacts are read: a body moved by hand starts its contacts afresh.
+            HoldFrozenAxes();
         }
         catch (Exception e)
         {
@@ -338,6 +340,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         j.Orientation = rot.J();
         b.SyncedPosition = pos;
         b.SyncedRotation = rot;
+        b.HeldPosition = pos;
         j.SetActivationState(true);
         RefreshTree(b.World!, j);
     }
@@ -363,7 +366,41 @@ public sealed partial class PhysicsSystem : EngineSystem
             j.AngularVelocity = (j.AngularVelocity.N() + b.ApplyInverseInertia(b.PendingTorque) * dt).J();
             b.PendingTorque = Vector3.Zero;
         }
+        // A sleeping body gathers no gravity, as the library's own gravity does not wake it either.
+        if (b.HoldsLinear && j.IsActive)
+        {
+            var free = b.FreeLinear;
+            var v = j.Velocity.N();
+            var kept = v * free + (b.NeedsOwnGravity ? gravity * free * dt : Vector3.Zero);
+            if (kept != v) j.Velocity = kept.J();
+        }
         b.VelocityBeforeStep = j.Velocity.N();
+    }
+
+    /// <summary>
+    /// Keeps bodies held along an axis on it: contacts and joints were solved with the body free, so
+    /// nothing in the solver is ever infinitely heavy. The speed along the axis goes every step; the
+    /// body is moved back only once it has strayed further than a pose is compared to, since moving a
+    /// body by hand starts its contacts afresh.
+    /// </summary>
+    private void HoldFrozenAxes()
+    {
+        foreach (var b in bodies)
+        {
+            var j = b.J;
+            if (j == null || b.IsKinematic || !b.HoldsLinear || b.IsDestroyed) continue;
+            var free = b.FreeLinear;
+            var held = Vector3.One - free;
+            var v = j.Velocity.N();
+            if (v * held != Vector3.Zero) j.Velocity = (v * free).J();
+            var p = j.Position.N();
+            var back = p * free + b.HeldPosition * held;
+            if (Collider.MaxAbs(back - p) <= PoseTolerance) continue;
+            j.Position = back.J();
+            RefreshTree(b.World!, j);
+            b.Transform.Position = back;
+            b.SyncedPosition = back;
+        }
     }
 
     /// <summary>Drag d takes v to v / (1 + d dt) each step: close to losing d per second, and never reversing.</summary>

@@ -21,7 +21,7 @@ public class MonkeyCommandLineTests
     [Fact]
     public async Task A_headless_monkey_run_reports_the_scenes_and_panels_it_saw()
     {
-        var run = await RunDesktop("--headless", "--monkey", "5", "--scene", "AED", "--frames", "1800");
+        var run = await DesktopRun.Start("--headless", "--monkey", "5", "--scene", "AED", "--frames", "1800");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var lines = run.Stdout.Split('\n').Select(l => l.TrimEnd()).ToList();
         Assert.Contains(lines, l => l.StartsWith("monkey seed 5: ", StringComparison.Ordinal));
@@ -39,39 +39,11 @@ public class MonkeyCommandLineTests
     public async Task Two_processes_of_one_seed_end_with_every_object_in_the_same_place_and_the_same_save()
     {
         var args = new[] { "--headless", "--monkey", "4", "--scene", "Lunquist", "--frames", "3000", "--config", "ads.consent_applies=false" };
-        var runs = await Task.WhenAll(RunDesktop(args), RunDesktop(args));
+        var runs = await Task.WhenAll(DesktopRun.Start(args), DesktopRun.Start(args));
         foreach (var r in runs) Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         Assert.Contains("poses: ", runs[0].Stdout);
         Assert.Equal(runs[0].Stdout, runs[1].Stdout);
         Assert.NotNull(runs[0].Save);
         Assert.Equal(runs[0].Save, runs[1].Save);
-    }
-
-    private sealed record DesktopRun(int ExitCode, string Stdout, string Stderr, string? Save);
-
-    /// <summary>Runs the desktop executable on a fresh data folder; what it printed and the save it left.</summary>
-    private static async Task<DesktopRun> RunDesktop(params string[] args)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "nubo-monkey-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Desktop.dll") }.Concat(args).Concat(new[] { "--data-dir", dir }))
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-            await p.WaitForExitAsync(timeout.Token);
-            var save = Path.Combine(dir, "prefs.json");
-            return new DesktopRun(p.ExitCode, await stdout, await stderr, File.Exists(save) ? await File.ReadAllTextAsync(save) : null);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
     }
 }
