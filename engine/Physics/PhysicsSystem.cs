@@ -366,13 +366,12 @@ public sealed partial class PhysicsSystem : EngineSystem
             j.AngularVelocity = (j.AngularVelocity.N() + b.ApplyInverseInertia(b.PendingTorque) * dt).J();
             b.PendingTorque = Vector3.Zero;
         }
-        // A sleeping body gathers no gravity, as the library's own gravity does not wake it either.
-        if (b.HoldsLinear && j.IsActive)
+        if (b.HoldsLinear)
         {
             var free = b.FreeLinear;
-            var v = j.Velocity.N();
-            var kept = v * free + (b.NeedsOwnGravity ? gravity * free * dt : Vector3.Zero);
-            if (kept != v) j.Velocity = kept.J();
+            // As the library's own gravity: it leaves a sleeping body asleep.
+            if (b.NeedsOwnGravity) j.AddForce((gravity * free * b.Mass).J(), false);
+            DropHeldSpeed(j, free);
         }
         b.VelocityBeforeStep = j.Velocity.N();
     }
@@ -391,8 +390,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (j == null || b.IsKinematic || !b.HoldsLinear || b.IsDestroyed) continue;
             var free = b.FreeLinear;
             var held = Vector3.One - free;
-            var v = j.Velocity.N();
-            if (v * held != Vector3.Zero) j.Velocity = (v * free).J();
+            DropHeldSpeed(j, free);
             var p = j.Position.N();
             var back = p * free + b.HeldPosition * held;
             if (Collider.MaxAbs(back - p) <= PoseTolerance) continue;
@@ -402,6 +400,19 @@ public sealed partial class PhysicsSystem : EngineSystem
             b.SyncedPosition = back;
         }
     }
+
+    /// <summary>
+    /// Takes away a speed along the held axes worth the name. A crumb of one is left alone: setting a
+    /// body's speed keeps it from falling asleep, and what the crumb moves the body, the hold takes back.
+    /// </summary>
+    private static void DropHeldSpeed(JBody j, Vector3 free)
+    {
+        var v = j.Velocity.N();
+        var along = v - v * free;
+        if (along.LengthSquared() > HeldSpeedTolerance * HeldSpeedTolerance) j.Velocity = (v * free).J();
+    }
+
+    private const float HeldSpeedTolerance = 1e-3f;
 
     /// <summary>Drag d takes v to v / (1 + d dt) each step: close to losing d per second, and never reversing.</summary>
     private static float DampingFactor(float drag, float dt) => drag <= 0f ? 0f : Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);
