@@ -55,7 +55,7 @@ public static class MissionPlayers
         ["Drubbin"] = new(Nubo.Drubbin.DrubbinPlayer.Win),
         ["Vintrel"] = new(Nubo.Vintrel.VintrelPlayer.Win, Nubo.Vintrel.VintrelPlayer.Lose),
         ["Kelvatro3D"] = new(Nubo.Kelvatro3D.Kelvatro3DPlayer.Win),
-        ["Nardusk"] = new(Nubo.Nardusk.Player.Win),
+        ["Nardusk"] = new(Nubo.Nardusk.Player.Win, Nubo.Nardusk.Player.Lose),
         ["Bremsel"] = new(Nubo.Bremsel.Player.Win, Nubo.Bremsel.Player.Lose),
         ["Trundell"] = new(Nubo.Trundell.TrundellPlayer.Win, Nubo.Trundell.TrundellPlayer.Lose),
         ["Plonvery"] = new(Nubo.Plonvery.PlonveryPlayer.Win, Nubo.Plonvery.PlonveryPlayer.Lose),

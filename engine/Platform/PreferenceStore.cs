@@ -39,6 +39,9 @@ public sealed class PreferenceStore
     private readonly string? path;
     private readonly string? directory;
     private bool savingRefused;
+    private int batchDepth;
+    private bool savePending;
+    private bool crashed;
 
     public PreferenceStore(string? dataDirectory, DevLog log)
     {
@@ -64,44 +67,65 @@ public sealed class PreferenceStore
     public void DeleteAll() => values.Clear();
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values);
 
+    /// <summary>Saves that reached the disk in this run.</summary>
+    public int WritesDone { get; private set; }
+
+    /// <summary>
+    /// A test's stand-in for the process dying: once this many saves have reached the disk, the store
+    /// throws <see cref="SimulatedCrashException"/> and never writes again, so the disk holds exactly
+    /// what a kill right after that save would leave.
+    /// </summary>
+    public int? CrashAfterWrites { get; set; }
+
+    /// <summary>
+    /// Values that only make sense together (a payment and what marks it paid) are set inside one
+    /// batch: every <see cref="Save"/> asked for while it is open becomes a single save when the
+    /// outermost batch ends, so the disk moves from one whole state to the next.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    private void EndBatch()
+    {
+        if (--batchDepth > 0 || !savePending) return;
+        savePending = false;
+        Save();
+    }
+
+    private sealed class BatchScope(PreferenceStore store) : IDisposable
+    {
+        private bool ended;
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            store.EndBatch();
+        }
+    }
+
     private void Load()
     {
         if (path == null) return;
-        var kind = FileKinds.OfPath(path);
-        if (kind == FileKind.Missing) return;
-        var target = kind == FileKind.Link ? FileKinds.OfTarget(path) : kind;
-        if (target != FileKind.Regular)
+        var file = DataFile.Read(path, MaxFileBytes);
+        switch (file.Outcome)
         {
-            string what = target switch
-            {
-                FileKind.Missing => "a link to nothing",
-                FileKind.Directory => "a folder",
-                FileKind.Other => "not a plain file (a device, pipe or socket)",
-                _ => "not readable as a file",
-            };
-            RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} is {what}"),
-                $"The save {path} is {what}: it is left untouched, the game starts from defaults and nothing is saved in this run.");
-            return;
-        }
-
-        byte[] bytes;
-        try
-        {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (fs.Length > MaxFileBytes)
-            {
-                MoveAside($"it is {fs.Length:N0} bytes, far more than any save");
+            case DataFileOutcome.Missing: return;
+            case DataFileOutcome.NotAFile:
+                RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} {file.Why}"),
+                    $"The save {path} {file.Why}: it is left untouched, the game starts from defaults and nothing is saved in this run.");
                 return;
-            }
-            bytes = new byte[fs.Length];
-            fs.ReadExactly(bytes);
+            case DataFileOutcome.TooLarge:
+                MoveAside($"it is {file.Length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} bytes, far more than any save");
+                return;
+            case DataFileOutcome.Failed:
+                RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} {file.Why}"),
+                    $"The save {path} {file.Why}: it is left where it is, the game starts from defaults and nothing is saved in this run.");
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            RefuseSaving(new SaveProblem(SaveProblemKind.Unreadable, path, $"the save {path} could not be read: {e.Message}"),
-                $"The save {path} could not be read ({e.Message}): it is left where it is, the game starts from defaults and nothing is saved in this run.");
-            return;
-        }
+        var bytes = file.Bytes!;
 
         try
         {
@@ -149,6 +173,8 @@ public sealed class PreferenceStore
     /// <summary>Writes every value to disk now (fresh temporary file, sync, rename).</summary>
     public void Save()
     {
+        if (crashed) throw new SimulatedCrashException(WritesDone);
+        if (batchDepth > 0) { savePending = true; return; }
         if (path == null || savingRefused) return;
         var tmp = path + ".tmp";
         try
@@ -156,8 +182,14 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(directory!);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJson.Default.DictionaryStringInt32);
             // A temporary file left behind (or planted as a link) is removed, never followed: CreateNew
-            // refuses any name that exists, a link included.
-            if (FileKinds.OfPath(tmp) != FileKind.Missing) File.Delete(tmp);
+            // refuses any name that exists, a link included. An empty folder in its place goes too; one
+            // holding files is not ours to delete, and the failure names it.
+            switch (FileKinds.OfPath(tmp))
+            {
+                case FileKind.Missing: break;
+                case FileKind.Directory: Directory.Delete(tmp); break;
+                default: File.Delete(tmp); break;
+            }
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
@@ -166,6 +198,7 @@ public sealed class PreferenceStore
             if (FileKinds.OfTarget(path) is FileKind.Directory or FileKind.Other)
                 throw new IOException("the save's name is taken by something that is not a file");
             File.Move(tmp, path, overwrite: true);
+            WritesDone++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -175,6 +208,11 @@ public sealed class PreferenceStore
             Report(problem);
             try { if (FileKinds.OfPath(tmp) == FileKind.Regular) File.Delete(tmp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+        }
+        if (WritesDone >= CrashAfterWrites)
+        {
+            crashed = true;
+            throw new SimulatedCrashException(WritesDone);
         }
     }
 
@@ -189,6 +227,9 @@ public sealed class PreferenceStore
         var fileKind = FileKinds.OfTarget(file);
         if (fileKind is FileKind.Directory or FileKind.Other)
             return new SaveProblem(SaveProblemKind.SaveIsNotAFile, file, $"{file} is {(fileKind == FileKind.Directory ? "a folder" : "not a plain file")}, so the save cannot be written there");
+        var tmp = file + ".tmp";
+        if (FileKinds.OfPath(tmp) == FileKind.Directory)
+            return new SaveProblem(SaveProblemKind.SaveIsNotAFile, tmp, $"{tmp} is a folder with files in it, where the save writes its temporary file; nothing can be saved until it is moved away");
         if (e is IOException && (e.HResult & 0xFFFF) == 28)   // ENOSPC
             return new SaveProblem(SaveProblemKind.DiskFull, dir, $"the disk holding {dir} is full");
         if (e is UnauthorizedAccessException || (e is IOException && (e.HResult & 0xFFFF) is 13 or 30))   // EACCES, EROFS
@@ -196,6 +237,10 @@ public sealed class PreferenceStore
         return new SaveProblem(SaveProblemKind.WriteFailed, file, e.Message);
     }
 }
+
+/// <summary>The store's stand-in for a killed process (see <see cref="PreferenceStore.CrashAfterWrites"/>).</summary>
+public sealed class SimulatedCrashException(int writes)
+    : Exception($"The process is taken to have died after save {writes}: nothing more is written.");
 
 /// <summary>
 /// The save's JSON, written at compile time: the reflection-built serializer took a good part of the
@@ -214,4 +259,6 @@ public static class Prefs
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void Save() => S.Save();
+    /// <summary>See <see cref="PreferenceStore.Batch"/>.</summary>
+    public static IDisposable Batch() => S.Batch();
 }

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Platform;
 
 namespace Engine.Services;
 
@@ -118,7 +119,11 @@ public sealed class AnalyticsService
         if (FilePath == null) return;
         lock (fileGate)
         {
-            try { File.AppendAllText(FilePath, json + "\n"); }
+            try { DataFile.AppendText(FilePath, json + "\n"); }
+            catch (DataFileRefusedException e)
+            {
+                if (!writeErrorLogged) { writeErrorLogged = true; Context.Log.Error($"Analytics: {e.Message}: events are not written to it."); }
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 if (!writeErrorLogged) { writeErrorLogged = true; Context.Log.Error($"Analytics: could not write {FilePath}: {e.Message}"); }

@@ -9,11 +9,14 @@ namespace Engine.Services;
 /// command line's --config KEY=VALUE values on top. Nested objects of the file flatten to dotted
 /// keys ({"ads": {"no_fill": true}} is "ads.no_fill"). Every key outside the services' own sections
 /// is a remote-configuration value for the game ("MASTER_DATA" ...).
-/// The two keys are secrets: they are never logged, and <see cref="ToString"/> leaves them out.
+/// The two keys are secrets: they are never logged, and <see cref="ToString"/> leaves them out; no
+/// value at all is echoed in the log, for a command line may carry anything.
 /// </summary>
 public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
+    /// <summary>A real settings file holds a few short lines; anything near this size is not one.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     public const string AdsSdkKeyName = "ads.sdk_key";
     public const string AttributionApiKeyName = "attribution.api_key";
@@ -58,8 +61,9 @@ public sealed class ServiceSettings
         if (!string.IsNullOrEmpty(dataDirectory))
         {
             var path = Path.Combine(dataDirectory, FileName);
-            if (File.Exists(path)) fromFile = ReadFile(path, merged, log);
-            else if (Directory.Exists(path)) log.Error($"{path} is a folder, not a settings file; its service settings are ignored.");
+            var file = DataFile.Read(path, MaxFileBytes);
+            if (file.Outcome == DataFileOutcome.Read) fromFile = ReadFile(path, file.Bytes!, merged, log);
+            else if (file.Outcome != DataFileOutcome.Missing) log.Error($"{path} {file.Why}; its service settings are ignored.");
         }
         foreach (var (k, v) in commandLine) merged[k] = v;
         var settings = new ServiceSettings(merged, log);
@@ -68,11 +72,11 @@ public sealed class ServiceSettings
         return settings;
     }
 
-    private static int ReadFile(string path, Dictionary<string, string> into, DevLog log)
+    private static int ReadFile(string path, byte[] bytes, Dictionary<string, string> into, DevLog log)
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log.Error($"{path} holds no JSON object; its service settings are ignored.");
@@ -86,12 +90,6 @@ public sealed class ServiceSettings
         {
             // The parser's message quotes the text around the fault, and the file holds the keys: give the position only.
             log.Error($"{path} is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}); its service settings are ignored.");
-            into.Clear();
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"{path} could not be read ({e.Message}); its service settings are ignored.");
             into.Clear();
             return 0;
         }
@@ -166,7 +164,7 @@ public sealed class ServiceSettings
             case "true" or "1" or "yes" or "on": return true;
             case "false" or "0" or "no" or "off": return false;
         }
-        log?.Warning($"Service setting '{key}' = '{v}' is not true or false; using {fallback.ToString().ToLowerInvariant()}.");
+        log?.Warning($"Service setting '{key}' is not true or false; using {fallback.ToString().ToLowerInvariant()}.");
         return fallback;
     }
 
@@ -175,7 +173,7 @@ public sealed class ServiceSettings
         var v = Get(key);
         if (v == null) return fallback;
         if (float.TryParse(v.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) return f;
-        log?.Warning($"Service setting '{key}' = '{v}' is not a number; using {fallback.ToString(CultureInfo.InvariantCulture)}.");
+        log?.Warning($"Service setting '{key}' is not a number; using {fallback.ToString(CultureInfo.InvariantCulture)}.");
         return fallback;
     }
 

@@ -24,9 +24,10 @@ public static class GameHost
     }
 
     public static HeadlessHost Create(Dictionary<string, string>? remoteConfig = null, string? resourceRoot = null,
-        string? dataDirectory = null, SceneCatalogue? scenes = null, string? language = null) =>
+        string? dataDirectory = null, SceneCatalogue? scenes = null, string? language = null, int? seed = null) =>
         new(new HostOptions
         {
+            RandomSeed = seed ?? new HostOptions().RandomSeed,
             Language = language ?? "English",
             Scenes = scenes ?? Nubo.GameScenes.Create(),
             RemoteConfig = WithQuickStart(remoteConfig),

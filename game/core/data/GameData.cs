@@ -31,7 +31,22 @@ namespace Nubo.Tarvent
         public int RewardTimer { get => Read(ref _reward_timer, GameDefine.SAVE_REWARD_TIMER); set => Write(ref _reward_timer, GameDefine.SAVE_REWARD_TIMER, value); }
         /// <summary>Index of the chosen player character.</summary>
         public int Character { get => Read(ref _character, GameDefine.SAVE_CHARACTER); set => Write(ref _character, GameDefine.SAVE_CHARACTER, value); }
-        public int Coin { get => Read(ref _coin, GameDefine.SAVE_COIN); set => Write(ref _coin, GameDefine.SAVE_COIN, value); }
+        /// <summary>
+        /// Coins rise only as the pay of what is being played: a rise during a row of the day's list is
+        /// saved in one write with the mark that the row is done, so a restart neither plays it (and pays
+        /// it) again nor loses the coins.
+        /// </summary>
+        public int Coin
+        {
+            get => Read(ref _coin, GameDefine.SAVE_COIN);
+            set
+            {
+                bool paid = value > Coin;
+                using var together = Nubo.Utility.SaveTogether();
+                Write(ref _coin, GameDefine.SAVE_COIN, value);
+                if (paid && GameManager.Exists) GameManager.Instance?.sceneModel?.SaveRowDone(Engine.Scenes.Active?.Name);
+            }
+        }
         public int RewardItemAmbulance { get => Read(ref _rewardItemAmbulance, GameDefine.SAVE_REWARDITEM_AMBULANCE); set => Write(ref _rewardItemAmbulance, GameDefine.SAVE_REWARDITEM_AMBULANCE, value); }
         public int RewardItemHelicopter { get => Read(ref _rewardItemHelicopter, GameDefine.SAVE_REWARDITEM_HELICOPTER); set => Write(ref _rewardItemHelicopter, GameDefine.SAVE_REWARDITEM_HELICOPTER, value); }
         public int RewardItemBoat { get => Read(ref _rewardItemBoat, GameDefine.SAVE_REWARDITEM_BOAT); set => Write(ref _rewardItemBoat, GameDefine.SAVE_REWARDITEM_BOAT, value); }

@@ -13,6 +13,14 @@ public sealed class MasterDataException : ApplicationException
         Column = column;
     }
 
+    public MasterDataException(string table, int line, int column, string message, Exception inner)
+        : base($"Master data '{table}', line {line}, column {column}: {message}", inner)
+    {
+        Table = table;
+        Line = line;
+        Column = column;
+    }
+
     public MasterDataException(string table, string message, Exception inner)
         : base($"Master data '{table}': {message}", inner)
     {

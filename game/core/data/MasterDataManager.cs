@@ -22,6 +22,17 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
     public MasterQuendaMissionExplantion? masterQuendaMissionExplantion { get; private set; }
     public MasterQuendaHospitalLevel? masterQuendaHospitalLevel { get; private set; }
 
+    private readonly HashSet<string> _sceneChecks = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Runs <paramref name="check"/> of the tables against a scene's own content (its models, its
+    /// clips) once per launch, though the scene loads again every day.
+    /// </summary>
+    public static void CheckOnce(string scene, Action<MasterDataManager> check)
+    {
+        if (Exists && Instance is { } master && master._sceneChecks.Add(scene)) check(master);
+    }
+
     /// <summary>Reads every table. A missing table, a malformed text or a bad row raises.</summary>
     public void SetupMasterGroup()
     {
@@ -62,7 +73,8 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
         else if (!VariantName().IsMatch(variant))
         {
             // The value comes from outside the game: it may name a folder, never a path.
-            Log.Warning($"MASTER_DATA value '{variant}' is not a plain folder name; the default day plan is read.");
+            // Nor is it echoed: a command line may carry anything.
+            Log.Warning("The MASTER_DATA value is not a plain folder name; the default day plan is read.");
             return CSVPATH_QUENDA_DAY_MISSION;
         }
         var variantPath = CSVPATH_QUENDA_DAY_MISSION.Replace(DayMissionFile, variant + "/" + DayMissionFile);
@@ -92,9 +104,10 @@ public sealed partial class MasterDataManager : SingletonComponent<MasterDataMan
         }
         catch (CsvFormatException e)
         {
-            // The start-up error screen shows this message: it must say where, not only that the text is bad.
-            var where = new MasterDataException(path, $"line {e.Line}, column {e.Column}: {e.Message}", e);
-            Log.Error(where.Message);
+            // The start-up error screen shows this message: it must say where, not only that the text is bad,
+            // and name the table as every other master-data error does (a variant's table keeps its name).
+            var where = new MasterDataException(path[(path.LastIndexOf('/') + 1)..], e.Line, e.Column, e.Message, e);
+            Log.Error(where.Message + " (" + path + ")");
             throw where;
         }
     }

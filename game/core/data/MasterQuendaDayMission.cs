@@ -34,7 +34,7 @@ public sealed class MasterQuendaDayMission : MasterTable<QuendaDayMission>
 
     protected override QuendaDayMission Build(MasterRow row) =>
         new(row.Int(0, 0, int.MaxValue, "mission type id"), row.Int(1, 0, int.MaxValue, "day id"), row.Int(2, 0, int.MaxValue, "mission scene id"),
-            row.Flag(3), row.Enum<FakeRewardType>(4, "reward type"));
+            row.Flag(3, "countable flag"), row.Enum<FakeRewardType>(4, "reward type"));
 
     protected override int KeyOf(QuendaDayMission row) => row.missionTypeId;
 }

@@ -55,7 +55,7 @@ public sealed class MasterQuendaHospitalLevel : MasterTable<QuendaHospitalLevel>
         new(row.Int(0, 0, int.MaxValue, "id"), row.Int(1, 1, 1000, "hospital level"), row.Int(2, 0, int.MaxValue, "hub id"),
             row.Int(3, 0, int.MaxValue, "dispatch timeline id"), row.Int(4, 0, int.MaxValue, "price in coins"),
             row.Int(5, 0, MaxVehicles, "number of ambulances"), row.Int(6, 0, MaxVehicles, "number of boats"), row.Int(7, 0, MaxVehicles, "number of helicopters"),
-            row.Real(8, 0.5f, 100f, "camera size"), row.Real(9, 0.5f, 100f, "zoomed-in camera size"), row.Int(10, 0, int.MaxValue, "advert flag"));
+            row.Real(8, 0.5f, 100f, "camera size"), row.Real(9, 0.5f, 100f, "zoomed-in camera size"), row.Int(10, 0, 1, "advert flag"));
 
     /// <summary>More vehicles than the hub's routes could ever carry is a typing slip, not a design.</summary>
     public const int MaxVehicles = 20;

@@ -37,15 +37,21 @@ public readonly struct MasterRow
     {
         var text = String(column);
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
-            throw new MasterDataException(Table, Number, ColumnOf(column), $"'{text}' is not an integer");
+            throw new MasterDataException(Table, Number, ColumnOf(column),
+                System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+                    ? $"'{text}' is out of range (an integer from {int.MinValue} to {int.MaxValue})"
+                    : $"'{text}' is not an integer");
         return v;
     }
 
     public float Real(int column)
     {
         var text = String(column);
-        if (!float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v))
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
             throw new MasterDataException(Table, Number, ColumnOf(column), $"'{text}' is not a decimal number");
+        // A number too large for the column reads as infinity; say so rather than call it no number.
+        if (float.IsInfinity(v))
+            throw new MasterDataException(Table, Number, ColumnOf(column), $"'{text}' is out of range (a decimal number from {float.MinValue.ToString(CultureInfo.InvariantCulture)} to {float.MaxValue.ToString(CultureInfo.InvariantCulture)})");
         return v;
     }
 
@@ -77,6 +83,6 @@ public readonly struct MasterRow
         return (T)(object)v;
     }
 
-    /// <summary>True for the integer 1, false for any other integer.</summary>
-    public bool Flag(int column) => Int(column) == 1;
+    /// <summary>A flag: 1 is true, 0 false; any other integer is a typing slip and raises.</summary>
+    public bool Flag(int column, string meaning) => Int(column, 0, 1, meaning) == 1;
 }

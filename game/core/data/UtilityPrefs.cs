@@ -15,6 +15,12 @@ namespace Nubo
             Prefs.Save();
         }
 
+        /// <summary>
+        /// Writes made until the result is disposed reach the disk as one save: values that only make
+        /// sense together (coins and what marks them paid, a rank and its price) are never split by a crash.
+        /// </summary>
+        public static IDisposable SaveTogether() => Prefs.Batch();
+
         /// <summary>The stored integer, 0 when the key is missing.</summary>
         public static int LoadPrefs(string key) => Prefs.GetInt(key, 0);
 

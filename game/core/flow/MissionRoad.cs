@@ -42,6 +42,8 @@ public sealed record RewardPanel
     /// <summary>The fixed multiplier of the advert button when the arrow does not swing.</summary>
     public int Rate { get; init; } = 3;
     public bool ItemOffer { get; init; } = true;
+    /// <summary>How long the coin panel takes to count up to the paid total.</summary>
+    public float CountUpSeconds { get; init; } = 1.5f;
 }
 
 /// <summary>The failure panel: "Retry" through a rewarded advert, or "No thanks".</summary>
@@ -105,9 +107,13 @@ public static class MissionRoad
         else ui!.ShowSuccessed(panel.ShowText, panel.Interstitial, after);
     }
 
+    /// <summary>The flying coins of a payment have all reached the coin panel by then.</summary>
+    public const float CoinsLandSeconds = 1.2f;
+
     /// <summary>
-    /// The reward screen: the coins it pays are saved at once, shown flying to the coin panel, then the
-    /// item offer and the next scene. <paramref name="onPaid"/> hears the amount paid.
+    /// The reward screen: the coins it pays are saved at once, shown flying to the coin panel while the
+    /// panel counts up to the new total, then the item offer and the next scene. <paramref name="onPaid"/>
+    /// hears the amount paid.
     /// </summary>
     public static void SucceedWithReward(CommonUI? ui, RewardPanel panel, Action<int>? onPaid = null)
     {
@@ -124,15 +130,17 @@ public static class MissionRoad
         {
             if (paid) return;
             paid = true;
+            int shown = GameData.Instance.Coin;
             Pay(coins);
-            ui.RefreshCommonGameData(GameData.Instance.Coin);
             onPaid?.Invoke(coins);
-            // Let the paid coins reach the coin panel before the blind comes down.
-            ui.InvokeAfter(1.2f, () => AfterSuccess(panel.ItemOffer, () => ui.BlindFadeOut(() =>
-            {
-                ui.HideSuccessedWithReward();
-                NextScene();
-            })));
+            // The count and the flying coins end before the blind comes down.
+            Tarvent.Utils.CountShownCoins(ui, shown, GameData.Instance.Coin, panel.CountUpSeconds, () =>
+                ui.InvokeAfter(Math.Max(0f, CoinsLandSeconds - panel.CountUpSeconds), () =>
+                    AfterSuccess(panel.ItemOffer, () => ui.BlindFadeOut(() =>
+                    {
+                        ui.HideSuccessedWithReward();
+                        NextScene();
+                    }))));
         });
     }
 

@@ -121,6 +121,9 @@ public sealed class SceneModel
             return;
         }
 
+        // What a row's start or the day's end writes goes to disk as one save: a day never ends
+        // with its index left behind.
+        using var together = Nubo.Utility.SaveTogether();
         int n = _curMissionNum;
         int count = _oneDayMissions.Length;
         if (n < count)
@@ -148,6 +151,25 @@ public sealed class SceneModel
         Log.Info("SAVE MISSION");
         Utility.SavePrefs(GameDefine.SAVE_MISSION, 0);
         _loadSceneName = GameDefine.QUENDA_HOME_SCENE;
+    }
+
+    /// <summary>
+    /// The row being played in <paramref name="playingScene"/> is done (its coins are paid): saves what
+    /// the next advance would save, so a restart goes on after it instead of playing and paying it
+    /// again. Called in the same <see cref="Nubo.Utility.SaveTogether"/> as the payment. A scene
+    /// started on its own, outside the day's list, marks nothing.
+    /// </summary>
+    public void SaveRowDone(string? playingScene)
+    {
+        if (_oneDayMissions == null || _curMissionNum < 1 || _curMissionNum > _oneDayMissions.Length) return;
+        if (playingScene != _loadSceneName || _loadSceneName == GameDefine.QUENDA_HOME_SCENE) return;
+        if (_curMissionNum < _oneDayMissions.Length)
+        {
+            Utility.SavePrefs(GameDefine.SAVE_MISSION, _curMissionNum);
+            return;
+        }
+        Utility.SavePrefs(GameDefine.SAVE_DAY, SavedTotals.Add(_curDay, 1));
+        Utility.SavePrefs(GameDefine.SAVE_MISSION, 0);
     }
 
     /// <summary>The mission text of the first master-data row that plays <paramref name="sceneName"/>; null when none does.</summary>
@@ -258,6 +280,10 @@ public sealed class SceneModel
         for (int i = 0; i < _quendaDayMission.Length; i++)
         {
             var row = _quendaDayMission[i];
+            // A row of a day the day table does not hold is never played: it would vanish without a word.
+            if (!_quendaDays.Any(d => d.dayId == row.dayId))
+                throw Report(new MasterDataException(MasterQuendaDayMission.TableName, master.masterQuendaDayMission!.LineOf(i), master.masterQuendaDayMission.ColumnOf(i, 1),
+                    $"day {row.dayId} is not in {MasterQuendaDay.TableName}"));
             if (!_quendaMissionScenes.Any(s => s.missionSceneId == row.missionSceneId))
                 throw Report(new MasterDataException(MasterQuendaDayMission.TableName, master.masterQuendaDayMission!.LineOf(i), master.masterQuendaDayMission.ColumnOf(i, 2),
                     $"mission scene {row.missionSceneId} is not in {MasterQuendaMissionScene.TableName}"));

@@ -90,7 +90,8 @@ public sealed class OverlayPreviewController : Component
                 break;
             case OverlayPreview.Screen.Coins:
                 ui.PublishEffectConfetti();
-                ui.ShowSuccessedWithReward(30, false, true, 3, null);
+                // Declined: the coins fly and the panel counts up as after a mission (the save is left alone).
+                ui.ShowSuccessedWithReward(30, false, true, 3, coins => Nubo.Tarvent.Utils.CountShownCoins(ui, 1250, 1250 + coins, 1.5f, null));
                 ui.OnClickSuccessedWithReward(false);
                 break;
         }

@@ -139,6 +139,8 @@ internal static class TableCsv
             Log.Error($"{source}: malformed CSV at line {e.Line}, column {e.Column}; the table is empty.");
             yield break;
         }
+        // A title with nothing under it is as empty as no text: the scene would go on with nothing to show.
+        if (rows.Count == 0) Log.Error($"{source}, line 1, column 1: the table has no rows; the scene goes on without it.");
         for (int i = 0; i < rows.Count; i++)
         {
             // Blank lines vanish in the reader, so the count is by data row after the title.

@@ -88,6 +88,8 @@ public sealed class ResultController : Component
         _commonUi?.ShowCommonGameData(false);
         _commonUi?.BlindFadeIn(null);
 
+        MasterDataManager.CheckOnce(DispatchResultScene.SceneName, master => master.masterQuendaHospitalLevel?.LogMissingReferences(3, r => r.dispatchTimeLineId,
+            id => HasClip(_timelineAmbulance, id) && HasClip(_timelineBoat, id) && HasClip(_timelineHelicopter, id), "dispatch cut-scene"));
         int level = Manager()?.sceneModel != null ? Manager()!.sceneLevel : StageLevelAlone;
         _timeline = TimelineOf(ResultRow(level)?._type);
         PlayFirstClip(FirstClipIndex(Manager()?.curHospitalLevel));
@@ -115,11 +117,12 @@ public sealed class ResultController : Component
     };
 
     /// <summary>The hospital row's clip id; 1, 0 and no row all mean clip 0.</summary>
-    public static int FirstClipIndex(QuendaHospitalLevel? hospital)
-    {
-        int id = hospital?.dispatchTimeLineId ?? 0;
-        return id == 1 ? 0 : id;
-    }
+    public static int FirstClipIndex(QuendaHospitalLevel? hospital) => FirstClipIndex(hospital?.dispatchTimeLineId ?? 0);
+
+    private static int FirstClipIndex(int dispatchTimeLineId) => dispatchTimeLineId == 1 ? 0 : dispatchTimeLineId;
+
+    private static bool HasClip(CutsceneClip?[] clips, int dispatchTimeLineId) =>
+        FirstClipIndex(dispatchTimeLineId) is var i && i >= 0 && i < clips.Length && clips[i] != null;
 
     private void PlayFirstClip(int index)
     {

@@ -118,14 +118,15 @@ public sealed partial class MapController
         int price = Manager?.nextHospitalLevel?.necessaryCoin ?? 0;
         int level = bought?.level ?? (Manager?.curHospitalLevel?.level ?? 1) + 1;
 
-        // The level goes to disk before the coins: a crash between the two writes leaves the player
-        // with the level and the coins, never with neither.
-        Nubo.Utility.SavePrefs(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", GameDefine.PLACE_RANK, nextRank.placeId), level);
-
+        // The level and its price go to disk in one save: a crash never keeps the one without the other.
         var data = GameData.Instance;
         int coins = data.Coin;
         int taken = Math.Clamp(price, 0, Math.Max(0, coins));
-        data.Coin = coins - taken;
+        using (Nubo.Utility.SaveTogether())
+        {
+            Nubo.Utility.SavePrefs(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", GameDefine.PLACE_RANK, nextRank.placeId), level);
+            data.Coin = coins - taken;
+        }
         Overlay?.RefreshCommonGameData(data.Coin);
 
         var anchor = newModel.Transform.Find("PinPosition")?.SceneObject;

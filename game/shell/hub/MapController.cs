@@ -92,6 +92,8 @@ public sealed partial class MapController : Component
 
     protected override void OnStart()
     {
+        MasterDataManager.CheckOnce(GameDefine.QUENDA_HOME_SCENE, master => master.masterQuendaHospitalLevel?.LogMissingReferences(2, r => r.quendaHomeId,
+            id => _mapPlaceRank.Find(HospitalPlaceId, id) != null, "hub model"));
         InstantiateAndPinObject();
         var row = Manager?.curHospitalLevel;
         _camCtrl?.SetDefaultSize(row?.cameraSize ?? 8f, true);

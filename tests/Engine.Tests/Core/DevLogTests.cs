@@ -6,10 +6,16 @@ namespace Engine.Tests.Core;
 public class DevLogTests
 {
     [Theory]
-    [InlineData("Opening https://ann:hunter2@example.com/x", "Opening https://ann:***@example.com/x")]
-    [InlineData("ftp://:pw@host and http://bob:s3cret@h2/", "ftp://:***@host and http://bob:***@h2/")]
+    [InlineData("Opening https://ann:hunter2@example.com/x", "Opening https://***@example.com/x")]
+    [InlineData("ftp://:pw@host and http://bob:s3cret@h2/", "ftp://***@host and http://***@h2/")]
+    [InlineData("https://alice:p@ss@h", "https://***@h")]
+    [InlineData("https://alice:pa/ss@h", "https://***@h")]
+    [InlineData("https://alice%3Ahunter2@h/path", "https://***@h/path")]
+    [InlineData("'https://alice:pa?ss#x@h' said", "'https://***@h' said")]
     [InlineData("mail me at ann@example.com", "mail me at ann@example.com")]
     [InlineData("https://example.com/a@b", "https://example.com/a@b")]
+    [InlineData("https://example.com:8080/a@b", "https://example.com:8080/a@b")]
+    [InlineData("http://[::1]:80/a@b", "http://[::1]:80/a@b")]
     public void Passwords_in_links_never_reach_the_log(string written, string kept)
     {
         var dir = Directory.CreateTempSubdirectory("nubo-log-").FullName;

@@ -60,6 +60,48 @@ public class PreferenceStoreTests
         Assert.False(File.Exists(Path.Combine(dir, PreferenceStore.FileName)));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not be read"));
     }
+
+    [Fact]
+    public void Saves_asked_for_inside_a_batch_reach_the_disk_once_when_the_outermost_batch_ends()
+    {
+        var dir = TempDir();
+        var log = new DevLog(null, false);
+        var store = new PreferenceStore(dir, log);
+        using (store.Batch())
+        {
+            store.SetInt("COIN", 400);
+            store.Save();
+            using (store.Batch())
+            {
+                store.SetInt("MISSION", 3);
+                store.Save();
+            }
+            Assert.Equal(0, store.WritesDone);
+            Assert.False(File.Exists(store.FilePath));
+        }
+        Assert.Equal(1, store.WritesDone);
+        var read = new PreferenceStore(dir, log);
+        Assert.Equal((400, 3), (read.GetInt("COIN"), read.GetInt("MISSION")));
+
+        using (store.Batch()) store.SetInt("UNSAVED", 1);   // nothing asked to be saved: nothing is written
+        Assert.Equal(1, store.WritesDone);
+    }
+
+    [Fact]
+    public void A_simulated_crash_keeps_the_disk_at_the_save_it_came_after()
+    {
+        var dir = TempDir();
+        var log = new DevLog(null, false);
+        var store = new PreferenceStore(dir, log) { CrashAfterWrites = 2 };
+        store.SetInt("DAY", 1);
+        store.Save();
+        store.SetInt("DAY", 2);
+        Assert.Throws<SimulatedCrashException>(store.Save);
+        store.SetInt("DAY", 3);
+        Assert.Throws<SimulatedCrashException>(store.Save);
+        Assert.Equal(2, store.WritesDone);
+        Assert.Equal(2, new PreferenceStore(dir, log).GetInt("DAY"));
+    }
 }
 
 public class TextResourceTests

@@ -9,7 +9,7 @@ public class PreferenceStoreHostileTests
 {
     private static string TempDir() => Directory.CreateTempSubdirectory("nubo-prefs-").FullName;
 
-    private static void MakeFifo(string path)
+    internal static void MakeFifo(string path)
     {
         using var p = Process.Start(new ProcessStartInfo("mkfifo", path) { UseShellExecute = false })!;
         p.WaitForExit();

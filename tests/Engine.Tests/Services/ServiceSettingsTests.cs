@@ -71,14 +71,19 @@ public class ServiceSettingsTests
     [InlineData(ServiceSettings.InterstitialSecondsName, "three")]
     [InlineData(ServiceSettings.InterstitialSecondsName, "-2")]
     [InlineData(ServiceSettings.RewardedSecondsName, "NaN")]
-    public void A_bad_value_keeps_the_default_and_names_the_key(string key, string value)
+    [InlineData(ServiceSettings.AdsConsentAppliesName, "SECRET2")]
+    [InlineData(ServiceSettings.ReadyDelayName, "31337e99")]
+    public void A_bad_value_keeps_the_default_and_names_the_key_but_never_the_value(string key, string value)
     {
         var log = new DevLog(null, false);
         var s = ServiceSettings.Load(null, new Dictionary<string, string> { [key] = value }, log);
         Assert.False(s.AdsNoFill);
         Assert.Equal(3f, s.InterstitialSeconds);
         Assert.Equal(5f, s.RewardedSeconds);
+        Assert.True(s.AdsConsentApplies);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key));
+        // A command line may carry anything, a password typed in the wrong place included.
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains(value));
     }
 }
 

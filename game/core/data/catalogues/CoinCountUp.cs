@@ -40,7 +40,7 @@ public sealed class CoinCountUp : Component
             return;
         }
         running = false;
-        Show(GameData.Instance.Coin);
+        Show(to);
         var done = onComplete;
         onComplete = null;
         SceneObject.Destroy(this);

@@ -48,11 +48,22 @@ public static class Utils
 
         display?.ShowCommonGameData(true);
         display?.PublishEffectAcquiredCoins();
+        return StartCount(display, home, start, target, duration, onComplete);
+    }
 
+    /// <summary>
+    /// Counts the overlay's coin panel from <paramref name="from"/> to <paramref name="to"/> over
+    /// <paramref name="duration"/> seconds, for coins already saved; the saved total is left alone.
+    /// </summary>
+    public static CoinCountUp CountShownCoins(Nubo.CommonUI.CommonUI commonUi, int from, int to, float duration, Action? onComplete) =>
+        StartCount(commonUi, commonUi.SceneObject, from, to, duration, onComplete);
+
+    private static CoinCountUp StartCount(ICoinDisplay? display, SceneObject? home, int from, int to, float duration, Action? onComplete)
+    {
         // The count lives on the overlay when there is one, so a scene swap does not cut it short.
         var host = home.IsAlive() ? home! : new SceneObject("AcquiredCoins");
         var counter = host.AddComponent<CoinCountUp>();
-        counter.Begin(display, start, target, duration, onComplete);
+        counter.Begin(display, from, to, duration, onComplete);
         return counter;
     }
 

@@ -110,6 +110,12 @@ public static class CorbanelScene
         float cx = vault.Transform.Position.X;
         Part(vault, stone, "VaultRoofLeft", (VaultLeft + SlotLeft) / 2f - cx, VaultRoof - Wall / 2f, SlotLeft - VaultLeft, Wall);
         Part(vault, stone, "VaultRoofRight", (SlotRight + VaultRight) / 2f - cx, VaultRoof - Wall / 2f, VaultRight - SlotRight, Wall);
+        // Inside, the crate has only the width of the slot: pushed or dragged sideways it still lies under
+        // the slot, where a rope thrown down through it reaches, and nothing holds it back on the way up.
+        var fill = Shapes.Mat("VaultFill", "#8C97A8");
+        float inner = VaultRoof - Wall;
+        Part(vault, fill, "VaultFillLeft", (VaultLeft + Wall + SlotLeft) / 2f - cx, inner / 2f, SlotLeft - VaultLeft - Wall, inner);
+        Part(vault, fill, "VaultFillRight", (SlotRight + VaultRight - Wall) / 2f - cx, inner / 2f, VaultRight - Wall - SlotRight, inner);
         Shapes.Box("VaultBack", vault.Transform, Shapes.Mat("VaultBack", "#D8EEFF"), new Vector3(0f, VaultRoof / 2f, 0.55f), new Vector3(VaultRight - VaultLeft, VaultRoof, 0.05f));
         var inside = Shapes.Group("VaultInside", vault.Transform, new Vector3(0f, (VaultRoof - Wall) / 2f, 0f));
         var trigger = inside.AddComponent<BoxCollider>();

@@ -20,11 +20,23 @@ public static class Player
         var c = SceneObject.FindAll<Controller>().Single();
         var hook = SceneObject.FindAll<Binder>().Single();
         var crane = hook.Transform.Parent!;
+        var zones = SceneObject.FindAll<GameResultCollisionController>();
+        var vault = zones.Single(z => z.Name == "VaultInside");
+        var cage = zones.Single(z => z.Name == "GoalZone");
         yield return hand.Wait(30);
-        yield return LinkGears(hand);
-        yield return Drag(hand, crane, ThrowSpot);
-        yield return hand.WaitUntil(() => Vector3.Distance(crane.Position, ThrowSpot) < 0.05f, 120, "the crane over the vault's slot");
-        yield return HaulCrate(hand, crane);
+        // Taken over part-way, it goes on from where the machine is: what is done already is not done again.
+        if (!SceneObject.FindAll<ConnectController>().Single().IsLinked) yield return LinkGears(hand);
+        if (!vault.HasReported)
+        {
+            yield return Drag(hand, crane, ThrowSpot);
+            yield return hand.WaitUntil(() => Vector3.Distance(crane.Position, ThrowSpot) < 0.05f, 120, "the crane over the vault's slot");
+            yield return HaulCrate(hand, crane);
+        }
+        if (cage.HasReported)
+        {
+            yield return hand.WaitUntil(() => c.IsSucceeded, 180, "the win");
+            yield break;
+        }
 
         var weight = SceneObject.FindAll<BindableObject>().Single();
         var grip = hand.ScreenOf(crane.Position);

@@ -24,16 +24,22 @@ public static class NarduskScene
     public const float CupHeight = 3f;
     public const float GroundTop = -1.4f;
     public const float ClearHeight = -0.5f;
+    /// <summary>
+    /// The drain in the middle of the cup's floor, right under the chute: a small ball drops through it to
+    /// the ground below the clear height; a medium or large ball plugs it. Dropping a bigger ball first is
+    /// the careful start, the small ones first the careless one.
+    /// </summary>
+    public const float DrainWidth = 0.42f;
 
     public static readonly float[] Diameters = { 0.34f, 0.54f, 0.84f };
     private static readonly Color[] BallColors = { UiStyle.Coin, UiStyle.SkyDeep, UiStyle.Alert };
 
-    /// <summary>The stages fill the cup to a little below its rim; a careless heap spills over.</summary>
+    /// <summary>The stages fill the cup to a little below its rim once the drain is plugged; small balls dropped first go through it.</summary>
     public static LevelSetting Levels() => new(new[]
     {
         new StageInfo(1, 0, ClearHeight, new List<BallInfo> { new(BallType.S, 18), new(BallType.M, 8), new(BallType.L, 4) }),
         new StageInfo(1, 0, ClearHeight, new List<BallInfo> { new(BallType.S, 24), new(BallType.M, 8), new(BallType.L, 4) }),
-        new StageInfo(1, 0, ClearHeight, new List<BallInfo> { new(BallType.S, 20), new(BallType.M, 12), new(BallType.L, 4) }),
+        new StageInfo(1, 0, ClearHeight, new List<BallInfo> { new(BallType.S, 20), new(BallType.M, 10), new(BallType.L, 4) }),
     });
 
     public static void Build()
@@ -83,7 +89,13 @@ public static class NarduskScene
     {
         var wall = Shapes.Mat("CupWall", UiStyle.Paper);
         var rim = Shapes.Mat("CupRim", UiStyle.SkyDeep);
-        Solid(Shapes.Box("CupFloor", null, wall, new Vector3(0f, -0.15f, 0f), new Vector3(2 * CupHalfWidth + 0.5f, 0.3f, 0.8f)));
+        float floorHalf = CupHalfWidth + 0.25f, piece = floorHalf - DrainWidth / 2f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Solid(Shapes.Box("CupFloor", null, wall, new Vector3(side * (DrainWidth / 2f + piece / 2f), -0.15f, 0f), new Vector3(piece, 0.3f, 0.8f)));
+            // Two legs, so what drops through the drain lies in sight on the ground between them.
+            Shapes.Box("CupLeg", null, Shapes.Mat("Pedestal", UiStyle.Muted), new Vector3(side * 1.1f, (GroundTop - 0.3f) / 2f, 0f), new Vector3(0.4f, -GroundTop - 0.3f, 0.7f));
+        }
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * (CupHalfWidth + 0.125f);
@@ -91,7 +103,6 @@ public static class NarduskScene
             Shapes.Box("CupRim", null, rim, new Vector3(x, CupHeight + 0.05f, 0f), new Vector3(0.3f, 0.1f, 0.85f));
         }
         Shapes.Box("CupBack", null, Shapes.Mat("CupBack", "#D8EEFF"), new Vector3(0f, CupHeight / 2f, 0.45f), new Vector3(2 * CupHalfWidth, CupHeight, 0.1f));
-        Shapes.Box("Pedestal", null, Shapes.Mat("Pedestal", UiStyle.Muted), new Vector3(0f, (GroundTop - 0.3f) / 2f, 0f), new Vector3(1.6f, -GroundTop - 0.3f, 0.7f));
         Shapes.Cone("Chute", null, Shapes.Mat("Chute", UiStyle.InkSoft), SpawnPosition + new Vector3(0f, 0.7f, 0f), 0.9f, 0.8f, new Vector3(180f, 0f, 0f));
     }
 

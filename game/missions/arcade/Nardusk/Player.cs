@@ -5,23 +5,27 @@ using Engine.Hosting;
 namespace Nubo.Nardusk;
 
 /// <summary>
-/// Plays ball fitting as a player does, holding one kind's button until its balls are all down, the
-/// large balls first so the small ones fill the gaps between them. Whether a heap spills is down to how
-/// the balls roll, so there is no scripted way to lose.
+/// Plays ball fitting as a player does, holding one kind's button until its balls are all down. The
+/// careful player starts with the large balls, which plug the drain in the cup's floor; the careless
+/// one starts with the small balls, and they drop through it.
 /// </summary>
 public static class Player
 {
-    public static IEnumerator Win(PlayerHand hand)
+    public static IEnumerator Win(PlayerHand hand) => Play(hand, new[] { BallType.L, BallType.M, BallType.S }, c => c.IsSucceeded, "the win");
+
+    public static IEnumerator Lose(PlayerHand hand) => Play(hand, new[] { BallType.S, BallType.M, BallType.L }, c => c.IsFailed, "the loss");
+
+    private static IEnumerator Play(PlayerHand hand, BallType[] order, Func<Controller, bool> end, string waitingFor)
     {
         var c = SceneObject.FindAll<Controller>().Single();
         yield return hand.WaitUntil(() => c.InGame, 900, "play to begin");
-        foreach (var kind in new[] { BallType.L, BallType.M, BallType.S })
+        foreach (var kind in order)
         {
             int entry = c.GetBallDataIndex((int)kind);
             if (entry < 0) continue;
             yield return DropAll(hand, c, kind, entry);
         }
-        yield return hand.WaitUntil(() => c.IsSucceeded, 600, "the win");
+        yield return hand.WaitUntil(() => end(c), 600, waitingFor);
     }
 
     /// <summary>Holds the kind's button until every ball of the kind has dropped, then lets the heap settle a little.</summary>

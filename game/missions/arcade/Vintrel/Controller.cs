@@ -89,7 +89,9 @@ public sealed class Controller : Component
 
     public void OnPaintCellFinishedCallback(int fillTotal)
     {
-        if (fillTotal < _emptyMax) return;
+        // While the block turns, the board that was finished has been counted and the next one is not
+        // in play yet: a second board change now would start a turn from the middle of this one.
+        if (_turning || fillTotal < _emptyMax) return;
         if (_wave >= WAVE_MAX)
         {
             GameSuccess();
@@ -105,8 +107,12 @@ public sealed class Controller : Component
     {
         yield return new WaitSeconds(BoardChangeWait);
         if (_boardObj == null || _failed) { _turning = false; yield break; }
-        _boardObj!.RotateBy(new Vector3(0f, 90f, 0f), BoardTurnSeconds).Eased(Easing.InSine).OnComplete(() =>
+        // Turned to the wave's own quarter, not by a quarter from wherever it stands, so the block always
+        // comes to rest square with the board in play at the front.
+        var square = MathUtil.FromEuler(0f, 90f * _wave, 0f);
+        _boardObj!.RotateLocalTo(square, BoardTurnSeconds).Eased(Easing.InSine).OnComplete(() =>
         {
+            _boardObj.LocalRotation = square;
             _turning = false;
             if (_failed) return;
             ShowUnit();

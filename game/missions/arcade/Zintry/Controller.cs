@@ -16,6 +16,8 @@ public sealed class Controller : Component
 {
     public const int ObjectCount = 15;
     public const float RailEnd = 85f;
+    /// <summary>The lane lays only the first foods of the editor's list; any after them are never drawn.</summary>
+    public const int LaneFoodKinds = 3;
 
     // Set on the scene object.
     public Template?[] _templateSlice = Array.Empty<Template?>();
@@ -68,11 +70,12 @@ public sealed class Controller : Component
     private void EnterBuild()
     {
         _speed = 1.5f;
+        int foodKinds = Math.Min(LaneFoodKinds, _templateSlice.Length);
         for (int i = 0; i < ObjectCount; i++)
         {
             var template = i is 3 or 9 ? _templateTrap
                 : i is 6 or 12 ? _templateBlock
-                : _templateSlice.Length > 0 ? _templateSlice[RandomSource.Range(0, _templateSlice.Length)] : null;
+                : foodKinds > 0 ? _templateSlice[RandomSource.Range(0, foodKinds)] : null;
             if (template == null) continue;
             SceneObject.Instantiate(template, new Vector3(0f, 0f, 5f * (i + 1)), Quaternion.Identity, _lane);
         }

@@ -19,7 +19,7 @@ public static class CoinMissionEnd
     {
         if (rewardBySuccess)
         {
-            MissionRoad.SucceedWithReward(commonUi, new RewardPanel { Coins = coins, SwingingArrow = false, ShowText = false, Rate = RewardRate });
+            MissionRoad.SucceedWithReward(commonUi, new RewardPanel { Coins = coins, SwingingArrow = false, ShowText = false, Rate = RewardRate, CountUpSeconds = 1f });
             return;
         }
         if (!commonUi.IsAlive())

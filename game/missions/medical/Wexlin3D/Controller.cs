@@ -49,6 +49,7 @@ public sealed class Controller : MissionController
     private int _tutorialStep;
     private int _moveStep;
     private float _waitTimer;
+    private float _grabFromHeight;
     private CutscenePlayer[] _tutorialSequences = Array.Empty<CutscenePlayer>();
     private Animator? _animatorRescueCharacter;
     private CharacterSet? _characterSet;
@@ -172,11 +173,30 @@ public sealed class Controller : MissionController
                 break;
             case 3:
                 // The wreckage the crane was placed over, whatever else a ray from above would meet first.
-                if (_obstacleObject?.Body is { } body) Grab(body);
-                _moveStep = 4;
+                if (_obstacleObject?.Body is { } body)
+                {
+                    Grab(body);
+                    _moveStep = 4;
+                }
+                else
+                {
+                    // Nothing to take hold of: the hand opens and the crane goes back up to where it was
+                    // placed, and play goes on, rather than lifting nothing for ever.
+                    _animatorArmhand?.SetBool("Hold", false);
+                    _moveStep = 5;
+                }
                 break;
             case 4:
                 MoveCrane(new Vector3(0f, _craneRiftSpeed * Time.DeltaTime, 0f));
+                break;
+            case 5:
+                MoveCrane(new Vector3(0f, _craneRiftSpeed * Time.DeltaTime, 0f));
+                if (_crane == null || _crane.Position.Y >= _grabFromHeight)
+                {
+                    ClampAndGuide();
+                    _moveStep = 0;
+                    _waitTimer = 0f;
+                }
                 break;
         }
         EndFrame(shake, haptic);
@@ -281,7 +301,9 @@ public sealed class Controller : MissionController
 
     private void GrabAutomatic()
     {
-        if (_onTarget && _moveStep == 0) _moveStep = 1;
+        if (!_onTarget || _moveStep != 0) return;
+        _moveStep = 1;
+        _grabFromHeight = _crane?.Position.Y ?? 0f;
     }
 
     private void Grab(RigidBody body)

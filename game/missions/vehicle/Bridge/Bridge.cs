@@ -23,6 +23,11 @@ public sealed class Bridge : Component
     private const float HeadLip = 0.2f;
     private const float TurnDegrees = 90f;
     private const float TurnPerFrame = 3f;
+    /// <summary>
+    /// The plank grows by adding a step each frame, so a plank held exactly as long as the gap comes out
+    /// a hair short of it: reaching within a tenth of a step counts as reaching.
+    /// </summary>
+    private const float ReachTolerance = GameDefine.Bridge.BridgeScalePerFrame / 10f;
 
     // Set on the scene object.
     public Transform? _bridgePivot;
@@ -105,7 +110,7 @@ public sealed class Bridge : Component
             throw new InvalidOperationException("the plank stands on no rail with a build point and a head");
         float length = Length;
         var b = build.Position;
-        if (length >= Vector3.Distance(nextRailTailPoint, b))
+        if (length + ReachTolerance >= Vector3.Distance(nextRailTailPoint, b))
             return _curBuildBridgeState = BuildBridgeState.BuildBridge;
 
         head.LocalPosition += Vector3.Transform(new Vector3(0f, 0f, HeadLip), head.LocalRotation);

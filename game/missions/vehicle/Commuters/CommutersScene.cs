@@ -54,7 +54,8 @@ public static class CommutersScene
         BonusStaging(root.Transform, canvas.Transform, c);
 
         var labels = root.AddComponent<LocalizeTextReplace>();
-        labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.Name is "TextHint" or "TextBonus" || t.Transform.Parent?.SceneObject.Name == "ButtonNothanks").ToArray();
+        // Every label of the canvas: a text the table does not know stays as it is.
+        labels.Texts = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
         root.SetActive(true);
     }
 

@@ -6,26 +6,70 @@ using NuboCommon;
 
 namespace Nubo.Sprenkel;
 
-/// <summary>Clears the car park as a player does: one car at a time, in an order that leaves each a free way out.</summary>
+/// <summary>
+/// Clears the car park as a player does: one car at a time, each one that has a free way out, looked for
+/// afresh after every car, so it also finishes a jam that random swipes have already shuffled.
+/// </summary>
 public static class Player
 {
-    /// <summary>The car (by index) and the swipe that sends it out, in a working order.</summary>
-    public static readonly (int car, Direction swipe)[] WinningOrder =
-    {
-        (1, Direction.Up), (0, Direction.Right), (2, Direction.Right), (5, Direction.Up), (3, Direction.Up), (4, Direction.Left),
-    };
+    /// <summary>How far a car is looked along before its way counts as free: past the ring's turn markers.</summary>
+    private const float LookAhead = SprenkelScene.Marker + 8f;
+    private const float LookStep = 0.25f;
 
     public static IEnumerator Win(PlayerHand hand)
     {
         var c = SceneObject.FindAll<GameController>().Single();
         yield return hand.WaitUntil(() => c.InGame, 900, "play to begin");
-        foreach (var (index, direction) in WinningOrder)
+        // A car that only opens a way moves once per try: a jam that needs more moves than this is stuck.
+        for (int moves = 0; !c.IsDecided; moves++)
         {
-            var unit = c._units[index];
-            yield return Swipe(hand, unit, direction);
-            yield return hand.WaitUntil(() => !unit.SceneObject.ActiveSelf || c.IsDecided, 60 * 20, "car " + index + " at the goal");
+            if (moves > 4 * c._units.Count) yield return hand.WaitUntil(() => false, 1, "a jam that opens");
+            // Whatever is still moving (a car backing off) settles first; the way out is judged standing.
+            yield return hand.WaitUntil(() => c.IsDecided || c._units.All(u => !u.SceneObject.ActiveSelf || !u.IsMoving), 60 * 20, "the cars to stand");
+            if (c.IsDecided) break;
+            var (unit, direction) = NextMove(c);
+            if (unit == null) yield return hand.WaitUntil(() => false, 1, "a car with a way to move");
+            else
+            {
+                yield return Swipe(hand, unit, direction);
+                // A car on its way out moves until it is at the goal; one that only opened a way stops.
+                yield return hand.WaitUntil(() => !unit.SceneObject.ActiveSelf || c.IsDecided || !unit.IsMoving,
+                    60 * 20, unit.SceneObject.Name + " at the goal");
+            }
         }
         yield return hand.WaitUntil(() => c.IsSucceeded, 120, "the win");
+    }
+
+    /// <summary>
+    /// A car with a free way out (and the swipe that sends it); failing that, the one that can move the
+    /// farthest before it meets something, to open a way for another.
+    /// </summary>
+    public static (UnitController? unit, Direction swipe) NextMove(GameController c)
+    {
+        UnitController? best = null;
+        var bestSwipe = Direction.None;
+        float bestRoom = LookStep;
+        foreach (var unit in c._units)
+        {
+            if (!unit.SceneObject.ActiveSelf || unit.IsOnRoad || unit.isCrash) continue;
+            foreach (var swipe in new[] { Direction.Up, Direction.Down })
+            {
+                float room = Room(unit, swipe);
+                if (room >= LookAhead) return (unit, swipe);
+                if (room > bestRoom) (best, bestSwipe, bestRoom) = (unit, swipe, room);
+            }
+        }
+        return (best, bestSwipe);
+    }
+
+    /// <summary>How far the car can drive on the swipe before it meets another car or an obstacle.</summary>
+    public static float Room(UnitController unit, Direction swipe)
+    {
+        var way = Vector3.Normalize(unit.GetVelocityBySwipe(swipe));
+        var at = unit.Transform.Position;
+        for (float d = LookStep; d < LookAhead; d += LookStep)
+            if (unit.IsOverlappingAt(at + way * d)) return d - LookStep;
+        return LookAhead;
     }
 
     /// <summary>Sends the middle car out just as the back-out car comes up the road beside it.</summary>

@@ -29,6 +29,9 @@ public static class SprenkelScene
         (-4.5f, 0f, 0f), (-4.5f, -4.5f, 90f), (2.5f, -4.5f, 0f),
     };
 
+    /// <summary>A car's box: its width across and its length along its facing.</summary>
+    public const float CarWidth = 1.6f, CarLength = 2.7f;
+
     public static readonly Vector3 Planter = new(-0.6f, 0f, -4.5f);
 
     public static void Build()
@@ -168,7 +171,7 @@ public static class SprenkelScene
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0, 0.85f, 0);
-        box.Size = new Vector3(1.6f, 1.5f, 2.7f);
+        box.Size = new Vector3(CarWidth, 1.5f, CarLength);
         o.AddComponent<FlickGesture>();
         o.AddComponent<SwipeGestureHandler>();
         o.AddComponent<TriggerEventHandler>();

@@ -49,6 +49,9 @@ public sealed class UnitController : Component
     public void OnSwipe(Direction direction)
     {
         if (_isPressed != null && !_isPressed(this)) return;
+        // For the frame or two a car that drove into this one takes to back off, the two overlap: sent off
+        // now, this car would meet no edge of the other and drive through it. The swipe stays on for later.
+        if (!_onRoad && IsOverlappingAt(Transform.Position)) return;
         Log.Info("###Unit.Swipe:" + direction);
         _velocity = GetVelocityBySwipe(direction);
         _handleSwipe?.SetHandlingActive(false);
@@ -57,8 +60,28 @@ public sealed class UnitController : Component
     protected override void OnUpdate()
     {
         if (isCrash) return;
+        // The exit events end a back-off, but one may never come (what it hit went away, or moved off
+        // with it): a car in the car park that is clear again, or stands still, always takes a swipe.
+        if (!_onRoad && _isTouchingObstacle && !IsOverlappingAt(Transform.Position)) EndBackOff();
+        else if (!_onRoad && !IsMoving && !IsSwipeActive) _handleSwipe?.SetHandlingActive(true);
         var step = _velocity * Time.DeltaTime;
         Transform.Position = _isTouchingObstacle ? Transform.Position - step : Transform.Position + step;
+    }
+
+    /// <summary>Whether this car, standing at <paramref name="position"/>, would overlap another car or an obstacle.</summary>
+    public bool IsOverlappingAt(Vector3 position)
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box == null) return false;
+        var rotation = Transform.Rotation;
+        var center = position + Vector3.Transform(box.Center, rotation);
+        foreach (var other in PhysicsQuery.OverlapBox(center, box.Size / 2f, rotation, hitTriggers: true))
+        {
+            if (other == box || !other.SceneObject.ActiveInHierarchy) continue;
+            var name = other.SceneObject.Name;
+            if (name.Contains("Unit", StringComparison.Ordinal) || name.Contains("Obstacle", StringComparison.Ordinal)) return true;
+        }
+        return false;
     }
 
     public Vector3 GetVelocityBySwipe(Direction direction) => direction switch
@@ -97,19 +120,33 @@ public sealed class UnitController : Component
             AddCrashExplosion(other);
             _onCrashCallback?.Invoke();
         }
-        else _isTouchingObstacle = true;
+        else Touch();
     }
 
     public void OnObstacle(Collider other)
     {
-        if (!_onRoad) _isTouchingObstacle = true;
+        if (!_onRoad) Touch();
+    }
+
+    // Only the car that drove into something backs off. A standing car that is driven into stays put:
+    // marked as backing off, its next swipe would be reversed, and it could follow the other car off
+    // at the same speed, the two overlapping with no exit ever coming.
+    private void Touch()
+    {
+        if (IsMoving) _isTouchingObstacle = true;
     }
 
     // The swipe comes back only once the car is clear: turned on at the touch, a swipe while it still
-    // backs off would flip its velocity into the thing it hit.
+    // backs off would flip its velocity into the thing it hit. Out of one thing but still inside another
+    // (it backed into a car come up behind it), it backs on until clear of both.
     public void OnObstacleExit(Collider other)
     {
-        if (_onRoad) return;
+        if (_onRoad || IsOverlappingAt(Transform.Position)) return;
+        EndBackOff();
+    }
+
+    private void EndBackOff()
+    {
         _isTouchingObstacle = false;
         _velocity = Vector3.Zero;
         _handleSwipe?.SetHandlingActive(true);

@@ -38,7 +38,11 @@ public class MasterDataManagerTests
         if (value.Length > 0 && !variantRead)
             Assert.Contains(host.Log, l => l.Contains("Variant file not found") || l.Contains("is not a plain folder name"));
         if (value.Contains('/') || value.Contains(' '))
+        {
             Assert.Contains(host.Log, l => l.StartsWith("WARNING") && l.Contains("not a plain folder name"));
+            // A value refused is not echoed either: a command line may carry anything.
+            Assert.DoesNotContain(host.Log, l => l.Contains(value));
+        }
     }
 
     [Fact]
@@ -72,6 +76,12 @@ public class MasterDataManagerTests
         { "quenda_day_mission.csv", "h\n1,1,1,0,99\n", "'quenda_day_mission', line 2, column 9: 99 is not a known reward type" },
         { "quenda_day_mission.csv", "h\n1,1,1,0,-3\n", "'quenda_day_mission', line 2, column 9: -3 is not a known reward type" },
         { "quenda_day.csv", "h\n1\n-2\n", "'quenda_day', line 3, column 1: -2 is not a possible day id" },
+        { "quenda_day_mission.csv", "h\n1,1,1,-3,0\n", "'quenda_day_mission', line 2, column 7: -3 is not a possible countable flag" },
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,8,5,7\n", "'quenda_hospital_level', line 2, column 21: 7 is not a possible advert flag" },
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,0,1,0,0,1e308,5,0\n", "'quenda_hospital_level', line 2, column 17: '1e308' is out of range" },
+        { "quenda_hospital_level.csv", "h\n1,1,1,1,99999999999,1,0,0,8,5,0\n", "'quenda_hospital_level', line 2, column 9: '99999999999' is out of range" },
+        // A row of a day the day table lacks would never be played.
+        { "quenda_day_mission.csv", "h\n1,1,1,0,0\n2,99,1,0,0\n", "'quenda_day_mission', line 3, column 3: day 99 is not in quenda_day" },
         // Tables the game cannot be played without.
         { "quenda_day_mission.csv", "missionTypeId,dayId,missionSceneId,isCountableProgress,fakeRewardType\n", "'quenda_day_mission', line 1, column 1: the table has no rows" },
         { "quenda_day.csv", "", "'quenda_day', line 1, column 1: the table has no rows" },
@@ -99,9 +109,9 @@ public class MasterDataManagerTests
             host.Start("BootGame");
             // The message (shown on the start-up error screen) says where, around the reader's own "不正なCSV".
             var e = Assert.Throws<MasterDataException>(() => host.With(() => new SceneModel()));
-            Assert.Equal("Master data 'Master/quenda/quenda_day': line 3, column 1: 不正なCSV", e.Message);
+            Assert.Equal("Master data 'quenda_day', line 3, column 1: 不正なCSV", e.Message);
             Assert.IsType<CsvFormatException>(e.InnerException);
-            Assert.Contains(host.Log, l => l.Contains("'Master/quenda/quenda_day': line 3, column 1: 不正なCSV"));
+            Assert.Contains(host.Log, l => l.StartsWith("ERROR") && l.Contains("'quenda_day', line 3, column 1: 不正なCSV (Master/quenda/quenda_day)"));
         }
         using var missing = new MasterFixture(new Dictionary<string, string?> { [MasterFixture.Quenda + "quenda_mission_explantion.csv"] = null });
         using (var host = GameHost.Create(resourceRoot: missing.Root))
@@ -110,6 +120,34 @@ public class MasterDataManagerTests
             var e = Assert.Throws<MasterDataException>(() => host.With(() => new SceneModel()));
             Assert.Contains("quenda_mission_explantion", e.Message);
         }
+    }
+
+    public static TheoryData<string, string, string> MissingSceneContent => new()
+    {
+        // table text, save that reaches the scene, what the log must say
+        { "h\n1,1,1,1,0,1,0,0,8,5,0\n2,2,2,1,300,1,1,0,8.5,5,0\n3,3,999,2,0,2,1,0,9,5.5,1\n", "\"DAY\":3", "'quenda_hospital_level', line 4, column 5: hub model 999 does not exist" },
+        { "h\n1,1,1,1,0,1,0,0,8,5,0\n2,2,2,999,300,1,1,0,8.5,5,0\n", "\"DAY\":2,\"MISSION\":4", "'quenda_hospital_level', line 3, column 7: dispatch cut-scene 999 does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingSceneContent))]
+    public void A_row_naming_a_model_or_clip_the_scene_lacks_is_logged_once_and_play_goes_on(string levels, string save, string expected)
+    {
+        using var fixture = new MasterFixture(new Dictionary<string, string?> { [MasterFixture.Quenda + "quenda_hospital_level.csv"] = levels });
+        using var run = new Game.Tests.Hub.HubRun(save, resourceRoot: fixture.Root);
+        var host = run.Host;
+        if (save.Contains("MISSION"))
+        {
+            Assert.True(host.TapWhenShown("Play"));
+            Assert.Equal("DispatchResult", Game.Tests.Placeholders.StandInPlay.PlayOne(host));
+        }
+        else
+        {
+            run.Relaunch();
+            Assert.True(host.RunUntil(() => host.FindButton("Play") != null, 60));
+        }
+        Assert.Single(run.Host.Log, l => l.StartsWith("ERROR") && l.Contains(expected));
+        Assert.Empty(run.Host.Exceptions);
     }
 
     [Fact]

@@ -34,6 +34,19 @@ public class DispatchResultTests
     }
 
     [Theory]
+    [InlineData("Dispatcher/dispatcher_result", "sceneLevel,type\n")]
+    [InlineData("Dispatcher/dispatcher_profile", "day,name,age,status,location,icon\n\n")]
+    public void A_table_with_a_title_and_no_rows_is_logged_with_where(string table, string csv)
+    {
+        using var host = GameHost.Create();
+        var count = host.With(() => table.EndsWith("result")
+            ? DispatcherResultData.FromCsv(csv, table).paramList.Count
+            : DispatcherProfileData.FromCsv(csv, table, Array.Empty<Engine.Rendering.Texture>()).paramList.Count);
+        Assert.Equal(0, count);
+        Assert.Single(host.Log, l => l.StartsWith("ERROR") && l.Contains(table + ", line 1, column 1: the table has no rows"));
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(0, 0)]
     [InlineData(2, 2)]

@@ -15,7 +15,7 @@ public sealed class InterludeDay : IDisposable
     private readonly MasterFixture _resources;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "nubo-data-" + Guid.NewGuid().ToString("N"));
 
-    public InterludeDay((string scene, int level)[] rows, IDictionary<string, int>? prefs = null, Action<SceneCatalogue>? scenes = null)
+    public InterludeDay((string scene, int level)[] rows, IDictionary<string, int>? prefs = null, Action<SceneCatalogue>? scenes = null, string? language = null)
     {
         var sceneTable = "missionSceneId,sceneName,sceneLevel,isBonus,explantionId\n" +
                          string.Concat(rows.Select((r, i) => $"{i + 1},{r.scene},{r.level},0,1\n")) +
@@ -38,7 +38,7 @@ public sealed class InterludeDay : IDisposable
         }
         var catalogue = Nubo.GameScenes.Create();
         scenes?.Invoke(catalogue);
-        Host = GameHost.Create(resourceRoot: _resources.Root, dataDirectory: _data, scenes: catalogue);
+        Host = GameHost.Create(resourceRoot: _resources.Root, dataDirectory: _data, scenes: catalogue, language: language);
         Host.Start(Nubo.GameScenes.FirstScene);
         if (!Host.RunUntil(() => Host.ActiveScene() == rows[0].scene, 600))
             throw new InvalidOperationException("The day never reached " + rows[0].scene + "; stuck in " + Host.ActiveScene());

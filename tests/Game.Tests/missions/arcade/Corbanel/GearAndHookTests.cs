@@ -11,7 +11,7 @@ namespace Game.Tests.Missions.Arcade.Corbanel;
 
 public class GearAndHookTests
 {
-    private static (HeadlessHost host, Controller c) Start()
+    internal static (HeadlessHost host, Controller c) Start()
     {
         var host = GameHost.Create();
         host.Start("Corbanel");

@@ -151,6 +151,38 @@ public class BallFittingTests
         Assert.Equal(wins, c.IsSucceeded);
     }
 
+    public static TheoryData<int, bool> StagesAndCare => new()
+    {
+        { 0, true }, { 0, false },
+        { 1, true }, { 1, false },
+        { 2, true }, { 2, false },
+    };
+
+    /// <summary>
+    /// Every shipped stage can be lost and won: started with the small balls, they drop through the drain
+    /// in the cup's floor and the check fails; started with the large balls, the drain is plugged and the
+    /// heap stays in the cup.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(StagesAndCare))]
+    public void A_careless_heap_fails_and_a_careful_one_passes_on_every_stage(int stage, bool careful)
+    {
+        var shipped = NarduskScene.Levels().Stages[stage];
+        var (host, c) = Start(shipped.BallData.ToArray());
+        using var _ = host;
+        var players = Nubo.MissionPlayers.For("Nardusk")!;
+        host.Play(careful ? players.Win : players.Lose!);
+        Assert.Equal(careful, c.IsSucceeded);
+        Assert.Equal(!careful, c.IsFailed);
+        var heights = host.With(() => c.BallMap.Values.SelectMany(p => p).Select(b => b.Transform.Position.Y).ToList());
+        Assert.Equal(shipped.BallData.Sum(b => b.Max), heights.Count);
+        int small = shipped.BallData.Single(b => b.BallType == BallType.S).Max;
+        if (careful) Assert.All(heights, y => Assert.InRange(y, 0f, NarduskScene.CupHeight + 0.6f));
+        // The careless start loses every small ball through the drain, not one that rolled by chance.
+        else Assert.Equal(small, heights.Count(y => y < NarduskScene.ClearHeight));
+        Assert.Empty(host.Exceptions);
+    }
+
     [Fact]
     public void A_scene_without_its_level_table_plays_the_stand_alone_stage()
     {

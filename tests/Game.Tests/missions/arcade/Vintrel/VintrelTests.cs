@@ -130,6 +130,34 @@ public class VintrelSceneTests
         Assert.Contains(host.Log, l => l.Contains("FillTotal:12"));
     }
 
+    /// <summary>
+    /// A second "board done" while the block turns (a late roller callback, a swipe let through) must not
+    /// start another turn from the middle of this one: the block would come to rest off square, the board
+    /// in play on a side face with its roller hanging off the front.
+    /// </summary>
+    [Fact]
+    public void A_board_done_again_while_the_block_turns_starts_no_second_turn_and_the_block_rests_square()
+    {
+        var (host, c) = Start();
+        using var _ = host;
+        foreach (char m in "DRU") Swipe(host, c, m);
+        host.Play(h => VintrelPlayer.Swipe(h, Direction.Left));
+        Assert.True(host.RunUntil(() => host.With(() => c._boardObj!.EulerAngles.Y) > 10f, 120), "the block starts to turn");
+        Assert.True(c.IsTurning);
+        host.With(() => c.OnPaintCellFinishedCallback(c.EmptyMax));
+        Assert.True(host.RunUntil(() => c.AcceptsSwipes, 120), "the next board comes into play");
+        Assert.Equal(1, c.Wave);
+        Assert.Equal(90f, host.With(() => c._boardObj!.EulerAngles.Y), 2);
+        host.Step(60);
+        Assert.Equal(90f, host.With(() => c._boardObj!.EulerAngles.Y), 2);
+        // The board in play faces the camera and its roller answers: board two is painted by its own swipes.
+        foreach (char m in VintrelPlayer.Solutions[1]) Swipe(host, c, m);
+        Assert.Equal(2, c.Wave);
+        Assert.True(host.RunUntil(() => c.AcceptsSwipes, 120));
+        Assert.Equal(180f, host.With(() => c._boardObj!.EulerAngles.Y), 2);
+        Assert.Empty(host.Exceptions);
+    }
+
     [Fact]
     public void A_swipe_into_a_wall_takes_the_move_time_and_swipes_come_back()
     {

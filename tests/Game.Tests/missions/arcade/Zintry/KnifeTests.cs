@@ -135,6 +135,28 @@ public class KnifeTests
     }
 
     [Fact]
+    public void The_lane_lays_the_first_three_foods_only_and_each_of_them_turns_up()
+    {
+        var seen = new HashSet<string>();
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var host = new HeadlessHost(new HostOptions { Scenes = Nubo.GameScenes.Create(), RemoteConfig = new(GameHost.QuickStart), RandomSeed = seed });
+            host.Start("Zintry");
+            Assert.True(host.TapWhenShown("Start", 600));
+            var c = host.With(() => SceneObject.FindAll<Controller>().Single());
+            Assert.True(host.RunUntil(() => c.InGame, 120));
+            var foods = host.With(() => c._templateSlice.Take(3).Select(t => t!.Name).ToList());
+            var laid = host.With(() => c._lane!.Children
+                .Where(t => t.SceneObject.GetComponent<ObjectType>()!.CurrentType == ObjectType.Type.Slice)
+                .Select(t => t.Name).ToList());
+            Assert.Equal(11, laid.Count);
+            Assert.All(laid, name => Assert.Contains(foods, f => name.StartsWith(f, StringComparison.Ordinal)));
+            seen.UnionWith(laid.Select(name => foods.First(f => name.StartsWith(f, StringComparison.Ordinal))));
+        }
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
     public void Cutting_a_box_of_food_keeps_its_volume_in_the_two_pieces()
     {
         var (host, c, knife) = Playing();

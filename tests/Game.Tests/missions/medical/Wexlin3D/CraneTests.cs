@@ -152,6 +152,41 @@ public class CraneTests
         Assert.True(host.RunUntil(() => c.IsSucceeded, 600), "the lift");
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_automatic_grab_that_takes_nothing_goes_back_up_and_play_goes_on(int level)
+    {
+        var (day, c) = Play(level);
+        using var _ = day;
+        var host = day.Host;
+        // Wreckage without a rigid body: the hand closes on nothing.
+        host.With(() =>
+        {
+            var body = c._obstacleObject!.Body!;
+            SceneObject.Destroy(body);
+            c._crane!.Position = new Vector3(Wexlin3DScene.WreckageAt.X, 15f, Wexlin3DScene.WreckageAt.Z);
+        });
+        host.Step(2);
+        Assert.True(c.OnTarget);
+        host.Play(h => Player.PressGrab(h, c, () => c.MoveStep > 0));
+        Assert.True(host.RunUntil(() => c.MoveStep >= 3, 900), "the crane comes down and closes its hand");
+        Assert.True(host.RunUntil(() => c.MoveStep == 0, 900), "the crane goes back up");
+        Assert.Null(c.Held);
+        Assert.InRange(Crane(host, c).Y, 15f - 0.1f, 15f + 0.1f);
+        Assert.True(c.InGame);
+        Assert.False(c.IsSucceeded);
+        // Play goes on: the lever moves the crane again, and the grab button starts another grab.
+        var before = Crane(host, c);
+        Pull(host, c, c._leverMove!, Lever.Direction.Right, 30);
+        Assert.True(Crane(host, c).X > before.X + 0.1f, "the lever moves the crane");
+        host.With(() => c._crane!.Position = new Vector3(Wexlin3DScene.WreckageAt.X, 15f, Wexlin3DScene.WreckageAt.Z));
+        host.Step(2);
+        host.Play(h => Player.PressGrab(h, c, () => c.MoveStep > 0));
+        Assert.True(c.MoveStep > 0);
+        Assert.Empty(host.Exceptions);
+    }
+
     public static TheoryData<Lever.Direction, Lever.Direction, bool, bool> Changes => new()
     {
         // before, now, cockpit shakes, haptic

@@ -18,15 +18,15 @@ public class PlankJudgementTests
 {
     private const float X = 5f;
     private static readonly Vector3 Build = new(X, 0.67f, 10f);
-    private static readonly Vector3 Tail = new(X, 0.67f, 12.5f);
+    internal static readonly Vector3 Tail = new(X, 0.67f, 12.5f);
 
-    private sealed class Events : IBridgeEvents
+    internal sealed class Events : IBridgeEvents
     {
         public int Built;
         public void BuildBridge() => Built++;
     }
 
-    private static (BridgePlank plank, Events events) Gap()
+    internal static (BridgePlank plank, Events events) Gap()
     {
         var rail = new SceneObject("Rail").AddComponent<StraightRail>();
         rail._buildBridgePoint = Mark("Build", Build);

@@ -43,7 +43,7 @@ public class SprenkelTests
         if (expected == "") Assert.Contains(host.Log, l => l.Contains("未指定のObjectに衝突しました:Lamppost"));
     }
 
-    private static (HeadlessHost host, GameController c) Start()
+    internal static (HeadlessHost host, GameController c) Start()
     {
         var host = MedicalPlay.StartAlone("Sprenkel");
         var c = MedicalPlay.Find<GameController>(host);
