@@ -67,7 +67,13 @@ public static class WindowRunner
 
     private static int Loop(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver, MultisampleTarget? target, string multisampling, BootPrelude prelude)
     {
-        var session = GameSession.Create(o, catalogue, scene, headless: false, clock: null, firstLine: "Multisampling: " + multisampling);
+        // A driven or pictured run steps a fixed time a frame, so frame N is the same moment on any machine.
+        bool fixedStep = driver != null || o.Screenshot != null || o.FixedStep;
+        // Then the wall clock steps with the frames too, as in a headless run: the wait for the remote
+        // configuration and the advert pacing read it, and on real time a busy machine would show an
+        // advert in one run and not in the next.
+        var clock = fixedStep ? new ManualWallClock(DateTime.UtcNow) : null;
+        var session = GameSession.Create(o, catalogue, scene, headless: false, clock, firstLine: "Multisampling: " + multisampling);
         session.Stats.Multisampling = multisampling;
         var ctx = session.Context;
         var log = ctx?.Log ?? new DevLog(null, true);
@@ -134,8 +140,7 @@ public static class WindowRunner
                 // Measuring frames wants their cost, not the wait for the next one.
                 int want = o.Stats ? 0 : Math.Max(0, ctx.Time.TargetFrameRate);
                 if (want != fps) Raylib.SetTargetFPS(fps = want);
-                // A driven or pictured run steps a fixed time a frame, so frame N is the same moment on any machine.
-                bool fixedStep = driver != null || o.Screenshot != null || o.FixedStep;
+                clock?.Advance(TimeSpan.FromSeconds(DriverStep));
                 session.Step(fixedStep ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
                 BootTrace.Note("stepped");
             }

@@ -46,7 +46,7 @@ public sealed class Monkey : IDisposable
     private readonly List<string> panels = new();
     private LogLine? lastError;
     private float blindSeconds, stillSeconds;
-    private int? lastPrint;
+    private ulong? lastPrint;
     private int framesSinceCheck;
     private Vector2 pointer;
     private bool down;
@@ -62,6 +62,7 @@ public sealed class Monkey : IDisposable
     private int giveUps;
     private PlayerHand? hand;
     private PlayerScript? script;
+    private string? endPoses;
 
     public Monkey(EngineContext context, int seed, IMonkeyProbe? probe = null)
     {
@@ -201,6 +202,8 @@ public sealed class Monkey : IDisposable
     {
         ctx.Runner.ExceptionRaised -= OnException;
         ctx.Log.Written -= OnLog;
+        // The host may be gone by the time the summary is asked for: keep where the run left everything.
+        endPoses ??= PoseFingerprint.Line(ctx);
     }
 
     /// <summary>What the monkey did and saw, for the end of a run.</summary>
@@ -211,6 +214,8 @@ public sealed class Monkey : IDisposable
         s.Append("scenes visited: ").Append(scenes.Count == 0 ? "(none)" : string.Join(", ", scenes)).Append('\n');
         s.Append("panels seen: ").Append(panels.Count == 0 ? "(none)" : string.Join(", ", panels));
         if (TakeOvers.Count > 0) s.Append('\n').Append("scripted players took over: ").Append(string.Join(", ", TakeOvers));
+        // Where every object stands at the end: two runs of one seed print the same line in any process.
+        s.Append('\n').Append(endPoses ?? PoseFingerprint.Line(ctx));
         return s.ToString();
     }
 
@@ -310,7 +315,7 @@ public sealed class Monkey : IDisposable
         stillSeconds += seconds;
         if (down || ++framesSinceCheck < FingerprintEvery) return;
         framesSinceCheck = 0;
-        int now = fingerprint.Take(ctx);
+        ulong now = fingerprint.Take(ctx);
         if (now != lastPrint)
         {
             stillSeconds = 0f;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Engine.UI;
@@ -7,19 +6,24 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// A hash of what the screen would show: the camera, every mesh draw and every UI draw. Two equal
-/// hashes mean nothing visible moved, changed colour or changed text in between.
+/// hashes mean nothing visible moved, changed colour or changed text in between. The hash and the
+/// numbers standing for meshes and textures are the same in every process, so a seed's run decides
+/// "still" on the same frames wherever it runs.
 /// </summary>
 public sealed class MonkeyFingerprint
 {
     private readonly RenderList list = new();
+    // Meshes and textures by the order they were first seen: an identity that does not depend on the process.
+    private readonly ConditionalWeakTable<object, object> numbers = new();
+    private int nextNumber;
 
-    public int Take(EngineContext ctx)
+    public ulong Take(EngineContext ctx)
     {
         RenderCollector.Collect(ctx, list);
-        var h = new HashCode();
+        var h = new StableHash();
         if (list.Camera is { } cam)
         {
-            Add(ref h, cam.CameraToWorld);
+            h.Add(cam.CameraToWorld);
             h.Add(cam.FieldOfView);
         }
         foreach (var d in list.Opaque) Add(ref h, d);
@@ -31,26 +35,25 @@ public sealed class MonkeyFingerprint
             foreach (var c in d.Corners) h.Add(c);
             h.Add(d.Color);
             h.Add(d.Text);
-            if (d.Texture != null) { h.Add(RuntimeHelpers.GetHashCode(d.Texture)); h.Add(d.Texture.Version); }
+            if (d.Texture != null) { h.Add(Number(d.Texture)); h.Add(d.Texture.Version); }
         }
-        return h.ToHashCode();
+        return h.Value;
     }
 
-    private static void Add(ref HashCode h, MeshDraw d)
+    private void Add(ref StableHash h, MeshDraw d)
     {
-        h.Add(RuntimeHelpers.GetHashCode(d.Mesh));
+        h.Add(Number(d.Mesh));
         h.Add(d.Mesh.Version);
-        Add(ref h, d.World);
+        h.Add(d.World);
         h.Add(d.Material.Color);
         h.Add(d.BlendWeight);
-        if (d.Material.MainTexture is { } t) { h.Add(RuntimeHelpers.GetHashCode(t)); h.Add(t.Version); }
+        if (d.Material.MainTexture is { } t) { h.Add(Number(t)); h.Add(t.Version); }
     }
 
-    private static void Add(ref HashCode h, Matrix4x4 m)
+    private int Number(object o)
     {
-        h.Add(m.M11); h.Add(m.M12); h.Add(m.M13);
-        h.Add(m.M21); h.Add(m.M22); h.Add(m.M23);
-        h.Add(m.M31); h.Add(m.M32); h.Add(m.M33);
-        h.Add(m.M41); h.Add(m.M42); h.Add(m.M43);
+        if (numbers.TryGetValue(o, out var n)) return (int)n;
+        numbers.Add(o, ++nextNumber);
+        return nextNumber;
     }
 }

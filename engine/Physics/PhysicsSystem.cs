@@ -224,6 +224,8 @@ public sealed partial class PhysicsSystem : EngineSystem
             StepCount++;
             DetectContacts();
             DetectTriggers();
+            // After the contacts are read: a body moved by hand starts its contacts afresh.
+            HoldFrozenAxes();
         }
         catch (Exception e)
         {
@@ -338,6 +340,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         j.Orientation = rot.J();
         b.SyncedPosition = pos;
         b.SyncedRotation = rot;
+        b.HeldPosition = pos;
         j.SetActivationState(true);
         RefreshTree(b.World!, j);
     }
@@ -363,8 +366,53 @@ public sealed partial class PhysicsSystem : EngineSystem
             j.AngularVelocity = (j.AngularVelocity.N() + b.ApplyInverseInertia(b.PendingTorque) * dt).J();
             b.PendingTorque = Vector3.Zero;
         }
+        if (b.HoldsLinear)
+        {
+            var free = b.FreeLinear;
+            // As the library's own gravity: it leaves a sleeping body asleep.
+            if (b.NeedsOwnGravity) j.AddForce((gravity * free * b.Mass).J(), false);
+            DropHeldSpeed(j, free);
+        }
         b.VelocityBeforeStep = j.Velocity.N();
     }
+
+    /// <summary>
+    /// Keeps bodies held along an axis on it: contacts and joints were solved with the body free, so
+    /// nothing in the solver is ever infinitely heavy. The speed along the axis goes every step; the
+    /// body is moved back only once it has strayed further than a pose is compared to, since moving a
+    /// body by hand starts its contacts afresh.
+    /// </summary>
+    private void HoldFrozenAxes()
+    {
+        foreach (var b in bodies)
+        {
+            var j = b.J;
+            if (j == null || b.IsKinematic || !b.HoldsLinear || b.IsDestroyed) continue;
+            var free = b.FreeLinear;
+            var held = Vector3.One - free;
+            DropHeldSpeed(j, free);
+            var p = j.Position.N();
+            var back = p * free + b.HeldPosition * held;
+            if (Collider.MaxAbs(back - p) <= PoseTolerance) continue;
+            j.Position = back.J();
+            RefreshTree(b.World!, j);
+            b.Transform.Position = back;
+            b.SyncedPosition = back;
+        }
+    }
+
+    /// <summary>
+    /// Takes away a speed along the held axes worth the name. A crumb of one is left alone: setting a
+    /// body's speed keeps it from falling asleep, and what the crumb moves the body, the hold takes back.
+    /// </summary>
+    private static void DropHeldSpeed(JBody j, Vector3 free)
+    {
+        var v = j.Velocity.N();
+        var along = v - v * free;
+        if (along.LengthSquared() > HeldSpeedTolerance * HeldSpeedTolerance) j.Velocity = (v * free).J();
+    }
+
+    private const float HeldSpeedTolerance = 1e-3f;
 
     /// <summary>Drag d takes v to v / (1 + d dt) each step: close to losing d per second, and never reversing.</summary>
     private static float DampingFactor(float drag, float dt) => drag <= 0f ? 0f : Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);

@@ -19,6 +19,10 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = system.Gravity.J(),
             SubstepCount = PhysicsSystem.Substeps,
             BroadPhaseFilter = new PairFilter(this),
+            // The regular solver orders contacts by hash codes the runtime seeds afresh in every
+            // process: one seed of the monkey, or one replay of a stroke, would take another path in the
+            // next process. This one solves in the order bodies, shapes and joints were added.
+            SolveMode = SolveMode.Deterministic,
         };
         J.NarrowPhaseFilter = new PlaneContactFilter(J.NarrowPhaseFilter);
     }

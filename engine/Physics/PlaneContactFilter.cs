@@ -53,11 +53,12 @@ internal sealed class PlaneContactFilter(INarrowPhaseFilter? inner) : INarrowPha
     internal static int LockedLinear(JBody body)
     {
         if (body.MotionType != MotionType.Dynamic) return 7;
-        var m = body.AllowedMotion;
+        if (body.Tag is not RigidBody rb) return 0;
+        var free = rb.FreeLinear;
         int locked = 0;
-        if ((m & MotionAxes.LinearX) == 0) locked |= 1;
-        if ((m & MotionAxes.LinearY) == 0) locked |= 2;
-        if ((m & MotionAxes.LinearZ) == 0) locked |= 4;
+        if (free.X == 0f) locked |= 1;
+        if (free.Y == 0f) locked |= 2;
+        if (free.Z == 0f) locked |= 4;
         return locked;
     }
 

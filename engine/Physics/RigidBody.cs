@@ -56,6 +56,8 @@ public sealed class RigidBody : Component
     /// <summary>The pose last written to or read from the transform; a different transform pose means someone moved it.</summary>
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
+    /// <summary>Where the body was last put by hand: the place it keeps along its held axes.</summary>
+    internal Vector3 HeldPosition;
     internal Vector3 VelocityBeforeStep;
     internal Vector3 KinematicVelocity;
     internal Vector3 KinematicAngularVelocity;
@@ -86,7 +88,7 @@ public sealed class RigidBody : Component
     public bool UseGravity
     {
         get => useGravity;
-        set { useGravity = value; if (J != null) { J.AffectedByGravity = value; J.SetActivationState(true); } }
+        set { useGravity = value; if (J != null) { ApplyGravity(); J.SetActivationState(true); } }
     }
 
     /// <summary>A kinematic body is moved by its transform only; forces and contacts do not move it.</summary>
@@ -103,6 +105,7 @@ public sealed class RigidBody : Component
             J.Velocity = JVector.Zero;
             J.AngularVelocity = JVector.Zero;
             KinematicVelocity = KinematicAngularVelocity = Vector3.Zero;
+            HeldPosition = J.Position.N();
             J.SetActivationState(true);
         }
     }
@@ -111,7 +114,14 @@ public sealed class RigidBody : Component
     public FrozenAxes Frozen
     {
         get => frozen;
-        set { frozen = value; if (J != null) J.AllowedMotion = ToMotionAxes(value); }
+        set
+        {
+            frozen = value;
+            if (J == null) return;
+            J.AllowedMotion = ToMotionAxes(value);
+            ApplyGravity();
+            HeldPosition = J.Position.N();
+        }
     }
 
     /// <summary>Checks fast bodies along their path so they do not pass through thin shapes.</summary>
@@ -257,13 +267,14 @@ public sealed class RigidBody : Component
         b.Orientation = Transform.Rotation.J();
         SyncedPosition = Transform.Position;
         SyncedRotation = Transform.Rotation;
-        b.AffectedByGravity = useGravity;
+        HeldPosition = Transform.Position;
         b.Damping = (0f, 0f);
         b.DeactivationThreshold = (0.1f, 0.1f);
         b.EnableCcd = continuous;
         J = b;
         ApplyMotionType();
         b.AllowedMotion = ToMotionAxes(frozen);
+        ApplyGravity();
         b.SetMassInertia(mass);
         if (!isKinematic)
         {
@@ -288,12 +299,31 @@ public sealed class RigidBody : Component
 
     private void ApplyMotionType() => J!.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
 
+    /// <summary>
+    /// The directions the body may not move along, as a mask of 1s where it may (for the world axes).
+    /// The physics system holds these itself, around each step: the solver sees a body free to move
+    /// every way, and one held by the solver divides by nothing when a contact made at rest takes its
+    /// friction along the held axis (a body that cannot turn either then loses the numbers of its state).
+    /// </summary>
+    internal Vector3 FreeLinear => new(
+        (frozen & FrozenAxes.PositionX) != 0 ? 0f : 1f,
+        (frozen & FrozenAxes.PositionY) != 0 ? 0f : 1f,
+        (frozen & FrozenAxes.PositionZ) != 0 ? 0f : 1f);
+
+    internal bool HoldsLinear => (frozen & FrozenAxes.Position) != 0;
+
+    /// <summary>
+    /// The library pulls a body down along every axis; a body held along one gets its gravity from the
+    /// physics system instead, without the held part (see <see cref="FreeLinear"/>).
+    /// </summary>
+    private void ApplyGravity() => J!.AffectedByGravity = useGravity && !HoldsLinear;
+
+    internal bool NeedsOwnGravity => useGravity && HoldsLinear && !isKinematic;
+
+    /// <summary>Only the turns are held by the library; see <see cref="FreeLinear"/> for the rest.</summary>
     private static MotionAxes ToMotionAxes(FrozenAxes f)
     {
         var m = MotionAxes.All;
-        if ((f & FrozenAxes.PositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((f & FrozenAxes.PositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((f & FrozenAxes.PositionZ) != 0) m &= ~MotionAxes.LinearZ;
         if ((f & FrozenAxes.RotationX) != 0) m &= ~MotionAxes.AngularX;
         if ((f & FrozenAxes.RotationY) != 0) m &= ~MotionAxes.AngularY;
         if ((f & FrozenAxes.RotationZ) != 0) m &= ~MotionAxes.AngularZ;

@@ -21,30 +21,29 @@ public class MonkeyCommandLineTests
     [Fact]
     public async Task A_headless_monkey_run_reports_the_scenes_and_panels_it_saw()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "nubo-monkey-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Desktop.dll"), "--headless", "--monkey", "5", "--scene", "AED", "--frames", "1800", "--data-dir", dir })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            await p.WaitForExitAsync(timeout.Token);
+        var run = await DesktopRun.Start("--headless", "--monkey", "5", "--scene", "AED", "--frames", "1800");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var lines = run.Stdout.Split('\n').Select(l => l.TrimEnd()).ToList();
+        Assert.Contains(lines, l => l.StartsWith("monkey seed 5: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("scenes visited: ", StringComparison.Ordinal) && l.Contains("AED"));
+        Assert.Contains(lines, l => l.StartsWith("panels seen: ", StringComparison.Ordinal) && l.Contains("start"));
+        Assert.Contains(lines, l => l.StartsWith("poses: ", StringComparison.Ordinal));
+    }
 
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{await stderr}");
-            var lines = (await stdout).Split('\n').Select(l => l.TrimEnd()).ToList();
-            Assert.Contains(lines, l => l.StartsWith("monkey seed 5: ", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.StartsWith("scenes visited: ", StringComparison.Ordinal) && l.Contains("AED"));
-            Assert.Contains(lines, l => l.StartsWith("panels seen: ", StringComparison.Ordinal) && l.Contains("start"));
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+    /// <summary>
+    /// The promise that makes a finding worth reporting: a seed replays in another process. The commuter
+    /// train's crowd piles into the carriages, where the order contacts are solved in decides where
+    /// everyone ends up; solved in an order seeded per process, six processes of this run ended six ways.
+    /// </summary>
+    [Fact]
+    public async Task Two_processes_of_one_seed_end_with_every_object_in_the_same_place_and_the_same_save()
+    {
+        var args = new[] { "--headless", "--monkey", "4", "--scene", "Lunquist", "--frames", "3000", "--config", "ads.consent_applies=false" };
+        var runs = await Task.WhenAll(DesktopRun.Start(args), DesktopRun.Start(args));
+        foreach (var r in runs) Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.Contains("poses: ", runs[0].Stdout);
+        Assert.Equal(runs[0].Stdout, runs[1].Stdout);
+        Assert.NotNull(runs[0].Save);
+        Assert.Equal(runs[0].Save, runs[1].Save);
     }
 }
