@@ -22,9 +22,19 @@ public sealed class RectMask : Component
         var lo = min + new Vector2(Left, Bottom);
         var hi = min + size - new Vector2(Right, Top);
         hi = Vector2.Max(hi, lo);
-        var m = rt.ScreenMapper();
-        var a = m(lo); var b = m(new Vector2(lo.X, hi.Y));
-        var c = m(hi); var d = m(new Vector2(hi.X, lo.Y));
+        Vector2 a, b, c, d;
+        // Every frame for every mask: a screen canvas maps by its matrix, without the mapper's closure.
+        if (rt.TryFlatToScreen(out var toScreen))
+        {
+            a = Vector2.Transform(lo, toScreen); b = Vector2.Transform(new Vector2(lo.X, hi.Y), toScreen);
+            c = Vector2.Transform(hi, toScreen); d = Vector2.Transform(new Vector2(hi.X, lo.Y), toScreen);
+        }
+        else
+        {
+            var m = rt.ScreenMapper();
+            a = m(lo); b = m(new Vector2(lo.X, hi.Y));
+            c = m(hi); d = m(new Vector2(hi.X, lo.Y));
+        }
         return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 

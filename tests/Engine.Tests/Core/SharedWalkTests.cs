@@ -62,6 +62,10 @@ public class SharedWalkTests
         UiBuilder.Panel(canvas.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(400, 200), Color.White, 24);
         UiBuilder.Label(canvas.Transform, "Label", "Steady", 48, Color.Black, new Vector2(0.5f, 0.5f), new Vector2(400, 100));
         UiBuilder.WorldLabel("Sign", "!", new Vector3(0, 1, 6), 1f, Color.Black);
+        // A list clipped to its window, as a scroll view is.
+        var window = UiBuilder.Rect(canvas.Transform, "Window", new Vector2(0.5f, 0.3f), new Vector2(300, 120));
+        window.SceneObject.AddComponent<RectMask>();
+        UiBuilder.Label(window.Transform, "Row", "Row", 32, Color.Black, new Vector2(0.5f, 0.5f), new Vector2(300, 40));
         // A box resting on the ground: the physics steps, and the pair touches every step.
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0, -1, 8);
