@@ -23,6 +23,8 @@ public sealed class FrameStats
     private long allocated;
     private long ownGrowth;
     private int gen0;
+    private TimeSpan cpuAtStart;
+    private TimeSpan cpu;
 
     /// <summary>Frames dropped from the figures before measuring starts.</summary>
     public int Warmup { get; set; }
@@ -38,6 +40,7 @@ public sealed class FrameStats
         if (seen != Warmup) return;
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         gen0AtStart = GC.CollectionCount(0);
+        cpuAtStart = Environment.CpuUsage.TotalTime;
     }
 
     public void Add(TimeSpan frame)
@@ -46,6 +49,8 @@ public sealed class FrameStats
         Record(milliseconds, frame.TotalMilliseconds);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart - ownGrowth;
         gen0 = GC.CollectionCount(0) - gen0AtStart;
+        // The whole process, every thread: in a window the rasteriser's own threads do most of the drawing.
+        cpu = Environment.CpuUsage.TotalTime - cpuAtStart;
     }
 
     /// <summary>The main thread's share of drawing a window frame (before the rasteriser), and what it uploaded.</summary>
@@ -100,6 +105,9 @@ public sealed class FrameStats
     /// <summary>Bytes the main thread allocated per measured frame, on average.</summary>
     public double BytesPerFrame => Count == 0 ? 0 : (double)allocated / Count;
 
+    /// <summary>The process's CPU time per measured frame, summed over all its threads.</summary>
+    public double CpuMillisecondsPerFrame => Count == 0 ? 0 : cpu.TotalMilliseconds / Count;
+
     /// <summary>Gen-0 collections per 1,000 measured frames.</summary>
     public double Gen0PerThousandFrames => Count == 0 ? 0 : gen0 * 1000.0 / Count;
 
@@ -109,9 +117,9 @@ public sealed class FrameStats
         using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;
         return string.Format(CultureInfo.InvariantCulture,
             "frames: {0}\nwarm-up frames dropped: {1}\nframe time median: {2:0.000} ms\nframe time p99: {3:0.000} ms\n"
-            + "allocated per frame: {4:0} bytes\ngen0 collections per 1000 frames: {5:0.0}\npeak memory: {6:0.0} MB",
+            + "cpu per frame: {7:0.000} ms\nallocated per frame: {4:0} bytes\ngen0 collections per 1000 frames: {5:0.0}\npeak memory: {6:0.0} MB",
             Count, Math.Min(seen, Warmup), Percentile(0.5), Percentile(0.99), BytesPerFrame, Gen0PerThousandFrames,
-            peak / (1024.0 * 1024.0))
+            peak / (1024.0 * 1024.0), CpuMillisecondsPerFrame)
             + (Multisampling == null ? "" : "\nmultisampling: " + Multisampling)
             + (drawMilliseconds.Count == 0 ? "" : string.Format(CultureInfo.InvariantCulture,
                 "\ndraw submission median: {0:0.000} ms\nopaque draws median: {1:0.000} ms\nopaque draw cost median: {2:0.00} us each\nbatch upload per frame: {3:0} bytes",

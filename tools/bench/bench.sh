@@ -16,7 +16,11 @@
 # replay draws it every frame in a window of the same size and samples, timed the same way. The
 # ratio of the two medians is the engine's overhead over raylib. The picture floor is the same frame
 # with its off-screen, back-facing and sub-pixel triangles dropped and nothing uploaded, replayed bare
-# (RawReplay --floor): what the picture itself costs; the window's median over it is the last column.
+# (RawReplay --floor): what the picture itself costs; the window's median over it is a column. Next to
+# each wall-clock median stands the CPU time a frame of that run, summed over all its threads (the
+# rasteriser's are most of it): on a loaded machine the wall clock waits for cores, the CPU time less
+# so, and the last column, window CPU over floor CPU, is what the engine and the unculled picture
+# cost over the picture itself.
 # The window's bytes a frame are its managed allocations (--stats), taken from the same runs. The window and the replay each run
 # WINDOW_RUNS times, taking turns, and the best figure of each counts: on a shared machine a burst of
 # load in one run would otherwise decide the ratio. Then the boot time to the hub's
@@ -92,13 +96,13 @@ run() { # run OUT ARGS...: one desktop run, its --stats in OUT; fails loudly on 
 echo "Load before: $(uptime)"
 echo "Warm-up frames dropped: $HEADLESS_WARMUP headless, $WINDOW_WARMUP in the window."
 echo
-echo "| scene | headless median (ms) | headless p99 (ms) | bytes / frame | gen-0 / 1000 frames | window median (ms) | window p99 (ms) | window bytes / frame | replay median (ms) | replay p99 (ms) | window / replay | floor median (ms) | floor triangles | window / floor |"
-echo "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"
+echo "| scene | headless median (ms) | headless p99 (ms) | bytes / frame | gen-0 / 1000 frames | window median (ms) | window CPU (ms) | window p99 (ms) | window bytes / frame | replay median (ms) | replay CPU (ms) | replay p99 (ms) | window / replay | floor median (ms) | floor CPU (ms) | floor triangles | window / floor | window CPU / floor CPU |"
+echo "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"
 ms_line=""
 for scene in "${scenes[@]}"; do
   rm -rf "$work/data"
   h_med="-"; h_p99="-"; h_bytes="-"; h_gen0="-"; w_med="-"; w_p99="-"; w_bytes="-"; r_med="-"; r_p99="-"; ratio="-"
-  f_med="-"; f_tris="-"; f_ratio="-"
+  f_med="-"; f_tris="-"; f_ratio="-"; w_cpu="-"; r_cpu="-"; f_cpu="-"; cpu_ratio="-"
   if run "$work/h" --headless --scene "$scene" --warmup "$HEADLESS_WARMUP" --frames "$((HEADLESS_WARMUP + HEADLESS_FRAMES))"; then
     h_med="$(stat "frame time median" "$work/h")"; h_p99="$(stat "frame time p99" "$work/h")"
     h_bytes="$(stat "allocated per frame" "$work/h")"; h_gen0="$(stat "gen0 collections per 1000 frames" "$work/h")"
@@ -111,16 +115,19 @@ for scene in "${scenes[@]}"; do
     if NUBO_RECORD_FRAME="$record" run "$work/w" --scene "$scene" --fixed-step "${msaa[@]}" --warmup "$WINDOW_WARMUP" --frames "$((WINDOW_WARMUP + WINDOW_FRAMES))"; then
       w_med="$(least "$w_med" "$(stat "frame time median" "$work/w")")"; w_p99="$(least "$w_p99" "$(stat "frame time p99" "$work/w")")"
       w_bytes="$(least "$w_bytes" "$(stat "allocated per frame" "$work/w")")"
+      w_cpu="$(least "$w_cpu" "$(stat "cpu per frame" "$work/w")")"
       [[ -n "$ms_line" ]] || ms_line="$(grep -m1 '^multisampling:' "$work/w" || true)"
     fi
     [[ -f "$frame_file" ]] || break
     if dotnet "$replay_dll" "$frame_file" --warmup "$WINDOW_WARMUP" --frames "$WINDOW_FRAMES" >"$work/r" 2>"$work/r.err"; then
       r_med="$(least "$r_med" "$(stat "frame time median" "$work/r")")"; r_p99="$(least "$r_p99" "$(stat "frame time p99" "$work/r")")"
+      r_cpu="$(least "$r_cpu" "$(stat "cpu per frame" "$work/r")")"
     else
       echo "replay failed: $scene (see below)" >&2; tail -n 5 "$work/r" "$work/r.err" >&2 || true
     fi
     if dotnet "$replay_dll" "$frame_file" --floor --warmup "$WINDOW_WARMUP" --frames "$WINDOW_FRAMES" >"$work/f" 2>"$work/f.err"; then
       f_med="$(least "$f_med" "$(stat "frame time median" "$work/f")")"
+      f_cpu="$(least "$f_cpu" "$(stat "cpu per frame" "$work/f")")"
       f_tris="$(awk '/^picture floor:/ { for (i = 1; i <= NF; i++) if ($i == "kept") print $(i - 1) }' "$work/f")"
     else
       echo "floor replay failed: $scene (see below)" >&2; tail -n 5 "$work/f" "$work/f.err" >&2 || true
@@ -132,7 +139,10 @@ for scene in "${scenes[@]}"; do
   if [[ "$w_med" != "-" && "$f_med" != "-" ]]; then
     f_ratio="$(awk -v w="$w_med" -v f="$f_med" 'BEGIN { if (f > 0) printf "%.2f", w / f; else print "-" }')"
   fi
-  echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_p99 | $w_bytes | $r_med | $r_p99 | $ratio | $f_med | ${f_tris:--} | $f_ratio |"
+  if [[ "$w_cpu" != "-" && "$f_cpu" != "-" ]]; then
+    cpu_ratio="$(awk -v w="$w_cpu" -v f="$f_cpu" 'BEGIN { if (f > 0) printf "%.2f", w / f; else print "-" }')"
+  fi
+  echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_cpu | $w_p99 | $w_bytes | $r_med | $r_cpu | $r_p99 | $ratio | $f_med | $f_cpu | ${f_tris:--} | $f_ratio | $cpu_ratio |"
 done
 echo
 echo "Window ${ms_line:-multisampling: (not reported)}"

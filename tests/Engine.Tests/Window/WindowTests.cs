@@ -112,7 +112,7 @@ public class WindowTests
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         Assert.Contains("frames: 600", run.Stdout);
-        foreach (var figure in new[] { "frame time median", "frame time p99", "peak memory" })
+        foreach (var figure in new[] { "frame time median", "frame time p99", "cpu per frame", "peak memory" })
         {
             var m = Regex.Match(run.Stdout, figure + @": ([0-9.]+) (ms|MB)");
             Assert.True(m.Success, $"no '{figure}' in:\n{run.Stdout}");

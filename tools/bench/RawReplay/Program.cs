@@ -66,6 +66,8 @@ if (list.Samples > 0)
     if (target == null) Console.Error.WriteLine($"Replaying without samples: {refused}.");
 }
 var times = new List<double>();
+// CPU of the whole process over the measured frames: the rasteriser's threads are most of it.
+TimeSpan cpuFrom = TimeSpan.Zero, cpuTo = TimeSpan.Zero;
 try
 {
     using (var replay = new Replayer(list))
@@ -73,6 +75,7 @@ try
         var watch = new Stopwatch();
         for (int frame = 0; frame < warmup + frames && !Raylib.WindowShouldClose(); frame++)
         {
+            if (frame == warmup) cpuFrom = Environment.CpuUsage.TotalTime;
             watch.Restart();
             Raylib.BeginDrawing();
             target?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -86,7 +89,7 @@ try
                 Raylib.UnloadImage(image);
             }
             Raylib.EndDrawing();
-            if (frame >= warmup) times.Add(watch.Elapsed.TotalMilliseconds);
+            if (frame >= warmup) { times.Add(watch.Elapsed.TotalMilliseconds); cpuTo = Environment.CpuUsage.TotalTime; }
         }
     }
 }
@@ -102,6 +105,7 @@ Raylib.CloseWindow();
 times.Sort();
 double At(double p) => times.Count == 0 ? 0 : times[Math.Clamp((int)Math.Ceiling(p * times.Count) - 1, 0, times.Count - 1)];
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-    "recorded frame: {0}{6}\nmultisampling: {1}\nframes: {2}\nwarm-up frames dropped: {3}\nframe time median: {4:0.000} ms\nframe time p99: {5:0.000} ms",
-    list.Summary(), Multisampling.Describe(target?.Samples ?? 0), times.Count, warmup, At(0.5), At(0.99), triangles));
+    "recorded frame: {0}{6}\nmultisampling: {1}\nframes: {2}\nwarm-up frames dropped: {3}\nframe time median: {4:0.000} ms\nframe time p99: {5:0.000} ms\ncpu per frame: {7:0.000} ms",
+    list.Summary(), Multisampling.Describe(target?.Samples ?? 0), times.Count, warmup, At(0.5), At(0.99), triangles,
+    times.Count == 0 ? 0 : (cpuTo - cpuFrom).TotalMilliseconds / times.Count));
 return 0;
