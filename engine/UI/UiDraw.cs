@@ -27,7 +27,12 @@ public sealed record UiDraw(
     Vector4? Uv = null,         // texture part: (u min, v min, u max, v max), 0..1 from the bottom-left; null: all
     Vector2[]? Polygon = null,  // triangle fan in pixels, drawn instead of the corners
     Vector2[]? PolygonUv = null, // texture coordinates of the polygon's points
-    Color? Outline = null);     // a text's outline colour, drawn round every glyph
+    Color? Outline = null)      // a text's outline colour, drawn round every glyph
+{
+    // Settable inside the engine: an element that only moves or fades recolours its draws of two frames ago in place.
+    public Color Color { get; internal set; } = Color;
+    public Color? Outline { get; internal set; } = Outline;
+}
 
 /// <summary>Measures text as the renderer draws it; the desktop installs one backed by the real font.</summary>
 public interface ITextMeasurer

@@ -43,6 +43,8 @@ internal static class UiDrawCollector
                     EmitText(ui, txt, alpha, pixelScale, clip, into);
                     continue;
                 }
+                // Faded out: nothing to draw, and the label's made draws are kept for when it shows again.
+                if (txt.Color.A * alpha <= 0.001f) continue;
                 var (min, size) = rt.LocalRect;
                 var inputs = new TextDrawInputs(toScreen, min, size, txt.Content, txt.FontSize, txt.MinFontSize, txt.Color, txt.Bold,
                     txt.RichText, txt.Alignment, txt.Wrap, alpha, pixelScale, clip, ui.Measurer);

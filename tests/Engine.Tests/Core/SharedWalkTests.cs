@@ -62,6 +62,12 @@ public class SharedWalkTests
         UiBuilder.Panel(canvas.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(400, 200), Color.White, 24);
         UiBuilder.Label(canvas.Transform, "Label", "Steady", 48, Color.Black, new Vector2(0.5f, 0.5f), new Vector2(400, 100));
         UiBuilder.WorldLabel("Sign", "!", new Vector3(0, 1, 6), 1f, Color.Black);
+        // A needle swinging over a meter, and a prompt that blinks with an outline.
+        var needle = UiBuilder.Panel(canvas.Transform, "Needle", new Vector2(0.5f, 0.5f), new Vector2(26, 300), Color.Black, 13);
+        needle.SceneObject.AddComponent<Swing>();
+        var prompt = UiBuilder.Label(canvas.Transform, "Prompt", "Stop it!", 40, Color.Black, new Vector2(0.5f, 0.8f), new Vector2(400, 60));
+        prompt.Outline = Color.White;
+        prompt.FadeTo(0f, 1f).Loop(-1, LoopStyle.BackAndForth);
         // A list clipped to its window, as a scroll view is.
         var window = UiBuilder.Rect(canvas.Transform, "Window", new Vector2(0.5f, 0.3f), new Vector2(300, 120));
         window.SceneObject.AddComponent<RectMask>();
