@@ -28,14 +28,28 @@ public sealed partial class Animator
 
         // Receivers may replace the controller, play states or destroy this object: they run last.
         if (dueEvents.Count == 0) return;
-        var due = dueEvents.ToArray();
+        // Fired from a copy, as receivers can queue more; the copy is reused unless a receiver's
+        // call comes back in here.
+        var due = dueScratch ?? new List<(ClipEvent e, int gen)>();
+        dueScratch = null;
+        due.AddRange(dueEvents);
         dueEvents.Clear();
-        foreach (var (e, g) in due)
+        try
         {
-            if (g != generation || IsDestroyed) break;
-            ClipEventDispatch.Fire(e, this, unanswered);
+            foreach (var (e, g) in due)
+            {
+                if (g != generation || IsDestroyed) break;
+                ClipEventDispatch.Fire(e, this, unanswered);
+            }
+        }
+        finally
+        {
+            due.Clear();
+            dueScratch = due;
         }
     }
+
+    [NotCopied] private List<(ClipEvent e, int gen)>? dueScratch = new();
 
     // Made once: passing the method itself would make a new delegate every layer, every frame. Not
     // copied: a copy of this animator must read its own objects.
