@@ -29,7 +29,7 @@ public sealed record UiDraw(
     Vector2[]? PolygonUv = null, // texture coordinates of the polygon's points
     Color? Outline = null)      // a text's outline colour, drawn round every glyph
 {
-    // Settable inside the engine: an element that only moves or fades recolours its draws of two frames ago in place.
+    // Settable inside the engine: an element that only moves or fades recolours its older draws in place.
     public Color Color { get; internal set; } = Color;
     public Color? Outline { get; internal set; } = Outline;
 }

@@ -20,8 +20,8 @@ internal interface IDrawInputs<TKey> : IEquatable<TKey> where TKey : struct
 /// The draws an element made and everything they were made from. Most of the UI stands still most of
 /// the time; an element whose inputs are all the same reuses its draws instead of building them (and
 /// their corner arrays, and a text's layout) again every frame. An element that only moves, turns or
-/// fades (a swinging needle, a blinking prompt) has its draws of two frames ago moved and recoloured
-/// in place: last frame's draws stay as they were, for whoever still holds them.
+/// fades (a swinging needle, a blinking prompt) has older draws moved and recoloured in place: last
+/// frame's draws stay as they were, for whoever still holds them.
 /// </summary>
 internal sealed class UiDrawCache<TKey> where TKey : struct, IDrawInputs<TKey>
 {
@@ -35,10 +35,14 @@ internal sealed class UiDrawCache<TKey> where TKey : struct, IDrawInputs<TKey>
         public Color[] Colours = Array.Empty<Color>();
         public Color?[] Outlines = Array.Empty<Color?>();
         public bool Filled, Movable;
+        public int Used;
     }
 
-    private readonly Set[] sets = { new(), new() };
+    // Last frame's set, and two older ones: a label that goes back and forth between a few texts (a
+    // meter's 200, 300, 400) finds each made already.
+    private readonly Set[] sets = { new(), new(), new() };
     private int last;
+    private int clock;
 
     /// <summary>Adds the cached draws when <paramref name="now"/> matches what they were made from, or differs only in place and fade.</summary>
     public bool TryReuse(in TKey now, List<UiDraw> into)
@@ -49,20 +53,30 @@ internal sealed class UiDrawCache<TKey> where TKey : struct, IDrawInputs<TKey>
             AddAll(current, into);
             return true;
         }
-        var older = sets[1 - last];
-        if (!older.Filled || !older.Movable || !older.Made.SameShape(now)) return false;
-        var m = now.ToScreen;
-        for (int i = 0; i < older.Draws.Length; i++)
+        for (int s = 0; s < sets.Length; s++)
         {
-            var d = older.Draws[i];
-            for (int k = 0; k < 4; k++) d.Corners[k] = Vector2.Transform(older.Local[i * 4 + k], m);
-            d.Color = now.Recolour(older.Colours[i], older.Made);
-            if (older.Outlines[i] is { } o) d.Outline = now.Recolour(o, older.Made);
+            var older = sets[s];
+            if (s == last || !older.Filled || !older.Movable || !older.Made.SameShape(now)) continue;
+            var m = now.ToScreen;
+            for (int i = 0; i < older.Draws.Length; i++)
+            {
+                var d = older.Draws[i];
+                for (int k = 0; k < 4; k++) d.Corners[k] = Vector2.Transform(older.Local[i * 4 + k], m);
+                d.Color = now.Recolour(older.Colours[i], older.Made);
+                if (older.Outlines[i] is { } o) d.Outline = now.Recolour(o, older.Made);
+            }
+            older.Now = now;
+            Use(s);
+            AddAll(older, into);
+            return true;
         }
-        older.Now = now;
-        last = 1 - last;
-        AddAll(older, into);
-        return true;
+        return false;
+    }
+
+    private void Use(int s)
+    {
+        last = s;
+        sets[s].Used = ++clock;
     }
 
     private static void AddAll(Set set, List<UiDraw> into)
@@ -73,9 +87,12 @@ internal sealed class UiDrawCache<TKey> where TKey : struct, IDrawInputs<TKey>
     /// <summary>Keeps the draws added to <paramref name="from"/> since index <paramref name="start"/>.</summary>
     public void Keep(in TKey made, List<UiDraw> from, int start)
     {
-        // Into the older set: last frame's draws are left as they were.
-        last = 1 - last;
-        var set = sets[last];
+        // Into the set longest unused, never last frame's: its draws are left as they were.
+        int oldest = last == 0 ? 1 : 0;
+        for (int s = 0; s < sets.Length; s++)
+            if (s != last && sets[s].Used < sets[oldest].Used) oldest = s;
+        Use(oldest);
+        var set = sets[oldest];
         set.Made = set.Now = made;
         // The same arrays while the count stands: an element that changes every frame keeps its draws every frame.
         int count = from.Count - start;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Animation;
 using Engine.Effects;
 using Engine.Hosting;
 using Engine.Physics;
@@ -37,6 +38,20 @@ public class SharedWalkTests
         }
     }
 
+    private sealed class Reading : Component
+    {
+        private static readonly string[] Amounts = { "200", "300", "400", "300" };
+        private int frame;
+        protected override void OnUpdate() => GetComponent<Text>()!.Content = Amounts[frame++ / 7 % Amounts.Length];
+    }
+
+    private sealed class StepListener : Component
+    {
+        public int Steps;
+        private void Footstep() => Steps++;
+        private void Landed(string foot) => Steps += foot.Length;
+    }
+
     private sealed class Waiter : Component
     {
         protected override void OnStart() => StartRoutine(Forever());
@@ -68,6 +83,19 @@ public class SharedWalkTests
         var prompt = UiBuilder.Label(canvas.Transform, "Prompt", "Stop it!", 40, Color.Black, new Vector2(0.5f, 0.8f), new Vector2(400, 60));
         prompt.Outline = Color.White;
         prompt.FadeTo(0f, 1f).Loop(-1, LoopStyle.BackAndForth);
+        // A meter's reading, going up and down between three amounts as its needle swings.
+        UiBuilder.Label(canvas.Transform, "Reading", "200", 60, Color.Black, new Vector2(0.5f, 0.9f), new Vector2(200, 80))
+            .SceneObject.AddComponent<Reading>();
+        // A looping walk whose clip calls a receiver by name, with a text, and a delegate, twice a second.
+        var clip = new MotionClip("walk", 0.5f, true);
+        clip.AddEvent(0f, "Footstep");
+        clip.AddEvent(0.25f, "Landed", "left");
+        clip.AddEvent(0.1f, e => { });
+        var graph = new MotionGraph();
+        graph.AddState("Walk", clip);
+        var stepper = new SceneObject("Stepper");
+        stepper.AddComponent<StepListener>();
+        stepper.AddComponent<Animator>().Controller = graph;
         // A list clipped to its window, as a scroll view is.
         var window = UiBuilder.Rect(canvas.Transform, "Window", new Vector2(0.5f, 0.3f), new Vector2(300, 120));
         window.SceneObject.AddComponent<RectMask>();

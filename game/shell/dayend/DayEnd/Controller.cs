@@ -33,6 +33,8 @@ public sealed class Controller : Component
 
     private bool _isReward;
     private int _direct = 1;
+    private int _shownAmount = -1;
+    private readonly Dictionary<int, string> _amountTexts = new();
     private Vector3 _angle = Vector3.Zero;
     private readonly StateHolder _stateHolder = new();
     private State? _stateReady, _stateBuild, _stateTimeline, _stateReward, _stateDistribute, _stateNextScene;
@@ -124,7 +126,14 @@ public sealed class Controller : Component
         {
             _arrow.Transform.LocalEulerAngles = _angle;
             int amount = CalcRewardAmount(_arrow.Transform.LocalEulerAngles.Z);
-            if (_rewardText != null) _rewardText.Content = amount.ToString(CultureInfo.InvariantCulture);
+            // Only when it changes, and each amount's text made once: the needle swings back and forth
+            // over the same few amounts every frame.
+            if (_rewardText != null && amount != _shownAmount)
+            {
+                if (!_amountTexts.TryGetValue(amount, out var text)) _amountTexts[amount] = text = amount.ToString(CultureInfo.InvariantCulture);
+                _rewardText.Content = text;
+            }
+            _shownAmount = amount;
         }
     }
 
