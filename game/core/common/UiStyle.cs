@@ -80,4 +80,17 @@ public static class UiStyle
 
     /// <summary>The contrast ratio of two opaque colours, 1 to 21, by their relative luminance.</summary>
     public static double Contrast(Color a, Color b) => Color.Contrast(a, b);
+
+    // A meter's reading is set every frame from a handful of amounts: each amount's text is made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> AmountTexts = new();
+
+    /// <summary>An amount of coins as shown on a label ("300"), the same string each time.</summary>
+    public static string Amount(int amount)
+    {
+        if (AmountTexts.TryGetValue(amount, out var text)) return text;
+        text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Bounded: amounts beyond the first few hundred seen are made each time.
+        if (AmountTexts.Count < 512) AmountTexts.TryAdd(amount, text);
+        return text;
+    }
 }

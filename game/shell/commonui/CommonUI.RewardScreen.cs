@@ -4,6 +4,7 @@ using Engine;
 using Engine.Services;
 using Engine.UI;
 using Nubo.Tarvent;
+using NuboCommon;
 
 namespace Nubo.CommonUI;
 
@@ -115,7 +116,7 @@ public sealed partial class CommonUI
         float s = ArrowValue(_pushTimer, _pushPeriod);
         SetArrow(s);
         _bonusGameCoinsWithReward = GetRewardRate(s) * _bonusGameCoins;
-        if (_textRewardCoins != null) _textRewardCoins.Content = _bonusGameCoinsWithReward.ToString(CultureInfo.InvariantCulture);
+        if (_textRewardCoins != null) _textRewardCoins.Content = UiStyle.Amount(_bonusGameCoinsWithReward);
 
         if (_rewardTimeout > 0f)
         {

@@ -33,8 +33,6 @@ public sealed class Controller : Component
 
     private bool _isReward;
     private int _direct = 1;
-    private int _shownAmount = -1;
-    private readonly Dictionary<int, string> _amountTexts = new();
     private Vector3 _angle = Vector3.Zero;
     private readonly StateHolder _stateHolder = new();
     private State? _stateReady, _stateBuild, _stateTimeline, _stateReward, _stateDistribute, _stateNextScene;
@@ -126,14 +124,7 @@ public sealed class Controller : Component
         {
             _arrow.Transform.LocalEulerAngles = _angle;
             int amount = CalcRewardAmount(_arrow.Transform.LocalEulerAngles.Z);
-            // Only when it changes, and each amount's text made once: the needle swings back and forth
-            // over the same few amounts every frame.
-            if (_rewardText != null && amount != _shownAmount)
-            {
-                if (!_amountTexts.TryGetValue(amount, out var text)) _amountTexts[amount] = text = amount.ToString(CultureInfo.InvariantCulture);
-                _rewardText.Content = text;
-            }
-            _shownAmount = amount;
+            if (_rewardText != null) _rewardText.Content = UiStyle.Amount(amount);
         }
     }
 

@@ -47,6 +47,25 @@ public class DayEndTests
     }
 
     [Fact]
+    public void The_swinging_meter_and_its_reading_allocate_nothing_a_frame()
+    {
+        using var day = Day();
+        var dayEnd = day.Find<DayEndController>();
+        Assert.True(day.Host.RunUntil(() => dayEnd.InReward, 900));
+        var draws = new List<Engine.UI.UiDraw>();
+        Action collect = () => Engine.UI.UISystem.Current.CollectDraws(draws);
+        void Frame()
+        {
+            day.Host.Step();
+            day.Host.With(collect);
+        }
+        for (int i = 0; i < 300; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) Frame();
+        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 300);
+    }
+
+    [Fact]
     public void The_arrow_swings_within_the_meter_and_get_pays_its_amount_once()
     {
         using var day = Day();
