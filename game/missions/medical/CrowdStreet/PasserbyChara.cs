@@ -27,7 +27,10 @@ public sealed class PasserbyChara : Component, IFallAnimationEnd
     private CharaAnimation? _charaAnimation;
     private RootLine? _rootLine;
     private PathTween? _moveLineTween;
+    // The two passes, made once and played in turn: a new tween each pass was garbage every few seconds.
+    private PathTween? _forwardPass, _backPass;
     private Vector3[] _movePoints = Array.Empty<Vector3>();
+    private Vector3[] _backPoints = Array.Empty<Vector3>();
     private float _speed;
 
     public NpcActionType ActionType => _npcActionType;
@@ -44,6 +47,7 @@ public sealed class PasserbyChara : Component, IFallAnimationEnd
         {
             _rootLine.Init();
             _movePoints = _rootLine.Points.ToArray();
+            _backPoints = _movePoints.Reverse().ToArray();
             if (_movePoints.Length > 0) Transform.Position = _movePoints[0];
             _speed = PassDuration(_movePoints);
         }
@@ -87,24 +91,36 @@ public sealed class PasserbyChara : Component, IFallAnimationEnd
     {
         if (_movePoints.Length == 0) return;
         _charaAnimation?.PlayAnimation(AnimationType.Walk);
-        _moveLineTween = Transform.FollowPath(_movePoints, _speed, PathKind.CatmullRom, 10)
+        _forwardPass = Pass(_movePoints);
+        _backPass = Pass(_backPoints);
+        _backPass.Pause();
+        _moveLineTween = _forwardPass;
+    }
+
+    private PathTween Pass(Vector3[] points) =>
+        Transform.FollowPath(points, _speed, PathKind.CatmullRom, 10)
             .LookAhead(1f)
             .LockAxis(AxisLock.Y)
             .Eased(Easing.Linear)
-            .OnComplete(() =>
-            {
-                if (!_canMove) return;
-                // Back the way it came, for ever.
-                Array.Reverse(_movePoints);
-                MoveLine();
-            });
+            .KeepWhenDone()
+            .OnComplete(NextPass);
+
+    /// <summary>Back the way it came, for ever.</summary>
+    private void NextPass()
+    {
+        if (!_canMove) return;
+        (_movePoints, _backPoints) = (_backPoints, _movePoints);
+        _moveLineTween = _moveLineTween == _forwardPass ? _backPass : _forwardPass;
+        _charaAnimation?.PlayAnimation(AnimationType.Walk);
+        _moveLineTween?.Restart();
     }
 
     /// <summary>Knocked over: it stops where it is and plays the fall.</summary>
     public void BeginFallAnimation(AnimationType animationType)
     {
         _canMove = false;
-        _moveLineTween?.Kill();
+        _forwardPass?.Kill();
+        _backPass?.Kill();
         _moveLineTween = null;
         _charaAnimation?.PlayAnimation(animationType);
     }

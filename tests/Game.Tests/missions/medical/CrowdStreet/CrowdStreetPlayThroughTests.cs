@@ -24,6 +24,36 @@ public class CrowdStreetPlayThroughTests
     }
 
     [Fact]
+    public void Passers_by_walk_their_routes_end_to_end_and_back_until_knocked_over()
+    {
+        using var host = StartAlone();
+        var walkers = host.With(() => SceneObject.FindAll<PasserbyChara>().Where(p => p.IsWalking).ToArray());
+        Assert.NotEmpty(walkers);
+        var walker = walkers.OrderBy(w => w.PassSeconds).First();
+        var ends = host.With(() => (walker.MovePoints[0], walker.MovePoints[^1]));
+        int frames = (int)(walker.PassSeconds * 60f * 3.2f) + 60;
+        // Near one end, then the other, then the first again: back the way it came.
+        var reached = new List<int>();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            var at = host.With(() => walker.Transform.Position);
+            int end = Flat(at, ends.Item1) < 0.05f ? 0 : Flat(at, ends.Item2) < 0.05f ? 1 : -1;
+            if (end >= 0 && (reached.Count == 0 || reached[^1] != end)) reached.Add(end);
+        }
+        Assert.True(reached.Count >= 3, $"ends reached in turn: {string.Join(", ", reached)}");
+        Assert.True(host.With(() => walker.IsWalking));
+        // Knocked over mid-pass, it stays where it fell.
+        host.With(() => walker.BeginFallAnimation(Nubo.CharaAnimation.AnimationType.FallBack));
+        var fell = host.With(() => walker.Transform.Position);
+        host.Step((int)(walker.PassSeconds * 60f) + 10);
+        Assert.Equal(fell, host.With(() => walker.Transform.Position));
+        Assert.False(host.With(() => walker.IsWalking));
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Fact]
     public void Started_on_its_own_the_street_is_run_to_the_patient_and_the_camera_looks_down_on_them()
     {
         using var host = StartAlone();
