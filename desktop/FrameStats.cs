@@ -70,8 +70,10 @@ public sealed class FrameStats
     private void Record(List<double> into, double value)
     {
         int capacity = into.Capacity;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         into.Add(value);
-        if (into.Capacity != capacity) ownGrowth += (long)into.Capacity * sizeof(double);
+        // As allocated, the array's header too: counted by its elements alone, the growths left a few bytes in the figure.
+        if (into.Capacity != capacity) ownGrowth += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Notes the active scene after a frame, so the report can say how long after launch each scene first showed.</summary>
