@@ -211,7 +211,10 @@ public abstract class TweenHandle
         shownCycle = -1;
         loopsDone = 0;
         Completed = false;
-        if (!TargetGone) Guarded(ShowStart, "rewind");
+        if (TargetGone) return;
+        // Guarded here, not through a delegate: a walk restarted every pass made one each time.
+        try { ShowStart(); }
+        catch (Exception e) { Report(e, "rewind"); Kill(); }
     }
 
     internal bool NeverRendered => !rendered;

@@ -73,6 +73,9 @@ public class SharedWalkTests
         }
         new SceneObject("Waiter").AddComponent<Waiter>();
         new SceneObject("Mover").Transform.MoveBy(new Vector3(0, 0, 100), 1000f);
+        // A pass kept and played again from its start each time it ends, as a passer-by's walk is.
+        var pass = new SceneObject("Pacer").Transform.MoveBy(new Vector3(2, 0, 0), 0.2f).KeepWhenDone();
+        pass.OnComplete(() => pass.Restart());
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Panel(canvas.Transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(400, 200), Color.White, 24);
         UiBuilder.Label(canvas.Transform, "Label", "Steady", 48, Color.Black, new Vector2(0.5f, 0.5f), new Vector2(400, 100));
