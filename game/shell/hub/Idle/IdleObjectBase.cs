@@ -20,6 +20,9 @@ public class IdleObjectBase : Component
     public bool _isLoop;
 
     private TweenSequence? _sequence;
+    // A looping vehicle's legs, each made once and driven again in turn: a new leg each time was
+    // garbage as long as the hub is up.
+    private readonly Dictionary<int, TweenSequence> _legs = new();
     private Action? _onReady;
     private Action? _onStart;
     private Action<int>? _onStepEnd;
@@ -70,10 +73,20 @@ public class IdleObjectBase : Component
     {
         _sequence?.Kill();
         _sequence = null;
+        foreach (var leg in _legs.Values) leg.Kill();
+        _legs.Clear();
     }
 
     private void OnEnterReady()
     {
+        if (_isLoop && _legs.TryGetValue(_id, out var made) && made.IsActive)
+        {
+            made.Rewind();
+            _sequence = made;
+            _onReady?.Invoke();
+            _stateHolder.Set(_move);
+            return;
+        }
         _movePathmodel = new IdleMovePathModel();
         var path = _movePathmodel.GetIdleMovePath(_objectType, _level, _id);
         if (path == null || path.paths.Count == 0)
@@ -104,6 +117,7 @@ public class IdleObjectBase : Component
         sequence.KeepWhenDone().TieTo(SceneObject);
         sequence.Pause();
         _sequence = sequence;
+        if (_isLoop) _legs[_id] = sequence;
 
         _onReady?.Invoke();
         _stateHolder.Set(_move);
@@ -113,9 +127,8 @@ public class IdleObjectBase : Component
     {
         if (_isLoop)
         {
-            // A finished leg is dropped rather than left paused: a vehicle drives for as long as the
-            // hub is up, and paused legs would pile up in the tween system.
-            _sequence?.Kill();
+            // A finished leg is kept for the next time round: a vehicle drives its few legs in turn
+            // for as long as the hub is up.
             _sequence = null;
             _id = IdleMovePath.PartnerId(_id);
             _stateHolder.Set(_ready);

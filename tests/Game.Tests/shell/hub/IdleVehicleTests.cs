@@ -57,7 +57,7 @@ public class IdleVehicleTests
             Assert.True(routesSeen[vehicles[i]].Count == 2, $"{name} should alternate between a route and its partner: {string.Join(",", routesSeen[vehicles[i]])}");
         }
         Assert.DoesNotContain(h.Log, l => l.Contains("該当のPathがありませんでした"));
-        // Finished legs are dropped, so the tween count does not grow lap after lap.
+        // Finished legs are kept and driven again, so the tween count does not grow lap after lap.
         Assert.InRange(h.With(() => Tweens.System.ActiveCount), 0, tweensEarly + 2);
         Assert.Empty(h.Exceptions);
     }
