@@ -165,17 +165,31 @@ public sealed class RectTransform : Component
     /// <summary>The four corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector2[] ScreenCorners()
     {
-        // Mapped in place: a label that fades or moves asks for its corners every frame.
-        var corners = LocalCorners();
-        if (OnWorldCanvas(out _, out _))
+        var corners = new Vector2[4];
+        ScreenCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The same four corners written into <paramref name="into"/> (four long or more): nothing is made, for callers that ask every frame.</summary>
+    public void ScreenCorners(Span<Vector2> into)
+    {
+        var (min, size) = LocalRect;
+        into[0] = min;
+        into[1] = min + new Vector2(0, size.Y);
+        into[2] = min + size;
+        into[3] = min + new Vector2(size.X, 0);
+        if (OnWorldCanvas(out var canvas, out var toCanvas))
         {
-            var map = ScreenMapper();
-            for (int i = 0; i < corners.Length; i++) corners[i] = map(corners[i]);
-            return corners;
+            var cam = Rendering.Camera.Main;
+            for (int i = 0; i < 4; i++)
+            {
+                var w = CanvasToWorld(canvas, Vector2.Transform(into[i], toCanvas));
+                into[i] = cam == null ? new Vector2(w.X, w.Y) : ToVector2(cam.WorldToScreenPoint(w));
+            }
+            return;
         }
         var m = LocalToScreen;
-        for (int i = 0; i < corners.Length; i++) corners[i] = Vector2.Transform(corners[i], m);
-        return corners;
+        for (int i = 0; i < 4; i++) into[i] = Vector2.Transform(into[i], m);
     }
 
     /// <summary>Maps points of this rectangle's local units to screen pixels; on a world canvas through the main camera.</summary>

@@ -159,7 +159,7 @@ public class LayoutTests
     public void A_world_canvas_stands_in_the_world_and_draws_where_the_camera_sees_it()
     {
         using var host = Hosts.Empty();
-        var (world, draws) = host.With(() =>
+        var (world, draws, screen) = host.With(() =>
         {
             new SceneObject("Camera").AddComponent<Engine.Rendering.Camera>();
             var canvas = UiBuilder.Canvas("Sign");
@@ -169,7 +169,7 @@ public class LayoutTests
             canvas.GetComponent<RectTransform>()!.SizeDelta = new Vector2(400, 200);
             var panel = UiBuilder.Stretch(canvas.Transform, "Board");
             panel.SceneObject.AddComponent<Image>();
-            return (panel.WorldCorners(), UISystem.Current.CollectDraws());
+            return (panel.WorldCorners(), UISystem.Current.CollectDraws(), panel.ScreenCorners());
         });
         Assert.Equal(new Vector3(-2, -1, 10), world[0]);
         Assert.Equal(new Vector3(2, 1, 10), world[2]);
@@ -177,5 +177,7 @@ public class LayoutTests
         var centre = (d.Corners[0] + d.Corners[2]) / 2f;
         Assert.True(Vector2.Distance(new Vector2(540, 960), centre) < 0.01f, centre.ToString());
         Assert.True(d.Corners[2].X > d.Corners[0].X && d.Corners[2].Y > d.Corners[0].Y);
+        // Asked for its screen corners, the board answers where it is drawn.
+        for (int i = 0; i < 4; i++) Assert.True(Vector2.Distance(d.Corners[i], screen[i]) < 0.01f, $"corner {i}: {screen[i]}, drawn at {d.Corners[i]}");
     }
 }

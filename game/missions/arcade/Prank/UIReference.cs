@@ -24,7 +24,10 @@ public sealed class UIReference : Component
         _reference.ScreenPosition = at;
 
         float left = float.MaxValue, right = float.MinValue;
-        foreach (var corner in _reference.ScreenCorners())
+        // Into a span on the stack: this runs every frame.
+        Span<Vector2> corners = stackalloc Vector2[4];
+        _reference.ScreenCorners(corners);
+        foreach (var corner in corners)
         {
             left = MathF.Min(left, corner.X);
             right = MathF.Max(right, corner.X);
