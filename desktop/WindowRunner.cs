@@ -29,6 +29,7 @@ public static class WindowRunner
         }
         var prelude = BootPrelude.Start(EngineOptions.DefaultResourceRoot(), o.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        BootTrace.Note("window opening");
         if (!Open(o)) return 1;
         BootTrace.Note("window open");
         // The samples live in a framebuffer of ours, made once the renderer is known: a software one
