@@ -29,6 +29,7 @@ public static class WindowRunner
         }
         var prelude = BootPrelude.Start(EngineOptions.DefaultResourceRoot(), o.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        BootTrace.Note("window opening");
         if (!Open(o)) return 1;
         BootTrace.Note("window open");
         // The samples live in a framebuffer of ours, made once the renderer is known: a software one
@@ -55,6 +56,17 @@ public static class WindowRunner
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>
+    /// The launch's first frames run without the frame cap: the boot chains scene loads that each end
+    /// a frame later, and each of those frames waiting for its turn held the hub back by about 50 ms.
+    /// </summary>
+    public const int UncappedBootFrames = 40;
+
+    /// <summary>The frame rate raylib is held to for frame <paramref name="frame"/>; 0 is none.</summary>
+    public static int FrameCap(bool measuring, int frame, int gameTarget) =>
+        // Measuring frames wants their cost, not the wait for the next one.
+        measuring || frame < UncappedBootFrames ? 0 : Math.Max(0, gameTarget);
 
     private static bool Open(LaunchOptions o)
     {
@@ -137,8 +149,7 @@ public static class WindowRunner
                     // Every save is written as it is made, so leaving here loses nothing; the frame ends first.
                     if (Raylib.IsKeyPressed(KeyboardKey.Escape)) ctx.App.Quit();
                 }
-                // Measuring frames wants their cost, not the wait for the next one.
-                int want = o.Stats ? 0 : Math.Max(0, ctx.Time.TargetFrameRate);
+                int want = FrameCap(o.Stats, frame, ctx.Time.TargetFrameRate);
                 if (want != fps) Raylib.SetTargetFPS(fps = want);
                 clock?.Advance(TimeSpan.FromSeconds(DriverStep));
                 session.Step(fixedStep ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
