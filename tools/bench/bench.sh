@@ -158,6 +158,9 @@ echo "Load after: $(uptime)"
 if [[ -z "$NO_WINDOW" ]]; then boot_mode=(); boot_label="window"; else boot_mode=(--headless); boot_label="headless"; fi
 rid="$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')"
 shipped="$root/out/publish/$rid"
+# Into an empty folder: files left by an older publish (a runtime or image of another build) beside
+# the new ones crash the game at launch.
+rm -rf "$shipped"
 dotnet publish "$root/desktop/Desktop.csproj" -c "$CONFIGURATION" -r "$rid" -o "$shipped" -nologo -v quiet >&2
 raw_dir="$root/tools/bench/RawWindow"
 [[ -n "$NO_WINDOW" ]] || dotnet build "$raw_dir/RawWindow.csproj" -c "$CONFIGURATION" -nologo -v quiet >&2
