@@ -56,11 +56,11 @@ public sealed class AdPresentation
         UiBuilder.Label(card.Transform, "Unit", words.Say(UnitText, info.AdUnitId), 36, new Color(0.25f, 0.25f, 0.3f),
             new Vector2(0.5f, 0.42f), new Vector2(800, 80));
         UiBuilder.Button(card.Transform, "LearnMoreButton", words.Say(LearnMoreLabel), new Vector2(0.5f, 0.16f), new Vector2(420, 120),
-            new Color(0.25f, 0.55f, 0.95f), () => { if (!IsClosed) clicked(this); }, fontSize: 48);
+            new Color(0.15f, 0.42f, 0.85f), () => { if (!IsClosed) clicked(this); }, fontSize: 48);
 
         countdown = UiBuilder.Label(root.Transform, "Countdown", "", 52, new Color(0.9f, 0.9f, 0.95f), new Vector2(0.5f, 0.2f), new Vector2(900, 100));
         closeButton = UiBuilder.Button(root.Transform, "CloseButton", words.Say(CloseLabel), new Vector2(0.84f, 0.95f), new Vector2(260, 120),
-            new Color(0.85f, 0.3f, 0.3f), () => Close(force: false), fontSize: 52);
+            new Color(0.78f, 0.2f, 0.2f), () => Close(force: false), fontSize: 52);
         closeButton.Interactable = rewarded || seconds <= 0;
         if (seconds <= 0) Finish();
         Refresh();

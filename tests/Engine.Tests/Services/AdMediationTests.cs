@@ -269,4 +269,20 @@ public class AdMediationTests
         if (format == AdFormat.Rewarded) Assert.NotNull(host.FindButton(close)); // an interstitial's wakes later
         Assert.Empty(host.Exceptions);
     }
+    // The stand-in's buttons are read like the game's: every label keeps 4.5:1 against its button.
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    public void Every_advert_button_label_reads_against_its_button(AdFormat format)
+    {
+        var (host, _, ads) = Setup(format, (ServiceSettings.InterstitialSecondsName, "1"), (ServiceSettings.RewardedSecondsName, "1"));
+        using var __ = host;
+        LoadAndShow(host, ads);
+        host.Step(90);
+        var pairs = host.With(() => host.FindObject("AdvertisementCanvas")!.GetComponentsInChildren<Button>(includeInactive: true)
+            .Select(b => (b.SceneObject.Name, fill: b.Target!.Color, label: b.GetComponentInChildren<Text>(includeInactive: true)!.Color)).ToList());
+        Assert.Contains(pairs, p => p.Name == "CloseButton");
+        foreach (var (name, fill, label) in pairs)
+            Assert.True(Color.Contrast(label, fill) >= UiBuilder.ReadableContrast, $"{name}: {Color.Contrast(label, fill):0.00}:1");
+    }
 }
