@@ -1,5 +1,7 @@
 using System.Runtime;
 using Desktop.Text;
+using Engine.Platform;
+using Engine.Services;
 
 namespace Desktop;
 
@@ -28,6 +30,20 @@ public sealed class BootPrelude
     private BootPrelude(string resourceRoot)
     {
         fonts = Task.Run(() => Traced(FontChoice.Find(resourceRoot), "fonts found"));
+        _ = Task.Run(Prepare);
+    }
+
+    /// <summary>
+    /// First uses the boot would otherwise pay on the main thread: the log's console writer, and the
+    /// serializers of the save and of the analytics lines, both written on a first launch. They touch
+    /// no game state, so the game runs as it would without them.
+    /// </summary>
+    public static void Prepare()
+    {
+        _ = Console.Error;
+        PreferenceStore.PrepareJson();
+        AnalyticsService.PrepareWriting();
+        BootTrace.Note("first uses prepared");
     }
 
     /// <summary>Frames drawn before the line-breaking rules start loading: the hub shows within the first dozen.</summary>
