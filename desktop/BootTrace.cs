@@ -36,8 +36,11 @@ public static class BootTrace
         // launch and this watch is the same whenever it is read.
         launchOffset = Task.Run(() =>
         {
+            // Loaded first, or the load's milliseconds would fall between the two clocks' readings.
+            _ = TimeZoneInfo.Local;
             using var self = Process.GetCurrentProcess();
-            return (DateTime.Now - self.StartTime).TotalMilliseconds - Watch.Elapsed.TotalMilliseconds;
+            var started = self.StartTime;
+            return (DateTime.Now - started).TotalMilliseconds - Watch.Elapsed.TotalMilliseconds;
         });
         tracing = true;
         Note("Main");
