@@ -85,8 +85,8 @@ public sealed unsafe class FontLibrary : IDisposable
             {
                 if (face.File == null || !Raster.Handles(face.File.Path)) continue;
                 var file = face.File;
-                var cps = Characters(face);
-                var lazy = new Lazy<Raster?>(() => Raster.Make(file.Path, size, cps), LazyThreadSafetyMode.ExecutionAndPublication);
+                // A Latin face's characters never change, so the worker may read them.
+                var lazy = new Lazy<Raster?>(() => Raster.Make(file.Path, size, Characters(face)), LazyThreadSafetyMode.ExecutionAndPublication);
                 ahead[(face, size)] = lazy;
                 queue.Add(lazy);
             }
