@@ -142,6 +142,30 @@ public static unsafe class Gpu
         Recorder?.Call(DrawOp.DrawRenderBatchActive);
     }
 
+    public static void Viewport(int x, int y, int w, int h)
+    {
+        Rlgl.Viewport(x, y, w, h);
+        Recorder?.Call(DrawOp.Viewport, [x, y, w, h]);
+    }
+
+    public static void MatrixMode(Raylib_cs.MatrixMode mode)
+    {
+        Rlgl.MatrixMode(mode);
+        Recorder?.Call(DrawOp.MatrixMode, [(int)mode]);
+    }
+
+    public static void LoadIdentity()
+    {
+        Rlgl.LoadIdentity();
+        Recorder?.Call(DrawOp.LoadIdentity);
+    }
+
+    public static void Ortho(float left, float right, float bottom, float top, float near, float far)
+    {
+        Rlgl.Ortho(left, right, bottom, top, near, far);
+        Recorder?.Call(DrawOp.Ortho, null, [left, right, bottom, top, near, far]);
+    }
+
     public static void BeginScissorMode(int x, int y, int w, int h)
     {
         Raylib.BeginScissorMode(x, y, w, h);

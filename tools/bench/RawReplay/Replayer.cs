@@ -113,6 +113,10 @@ public sealed unsafe class Replayer : IDisposable
                 // too; a mesh the frame does not draw is not in the recording to unload.
                 case DrawOp.UnloadMesh: break;
                 case DrawOp.UpdateTexture: UpdateTexture((uint)i[0]); break;
+                case DrawOp.Viewport: Rlgl.Viewport(i[0], i[1], i[2], i[3]); break;
+                case DrawOp.MatrixMode: Rlgl.MatrixMode((MatrixMode)i[0]); break;
+                case DrawOp.LoadIdentity: Rlgl.LoadIdentity(); break;
+                case DrawOp.Ortho: Rlgl.Ortho(f[0], f[1], f[2], f[3], f[4], f[5]); break;
                 // A call this program cannot make would leave the replay cheaper than the game and
                 // the comparison wrong without a word.
                 default: throw new NotSupportedException($"The recorded frame has a call this replay does not know: {c.Op}.");
