@@ -68,6 +68,10 @@ public enum DrawOp : byte
     MatrixMode,              // ints: rlgl's matrix mode
     LoadIdentity,
     Ortho,                   // floats: left, right, bottom, top, near, far
+    LoadTexture,             // ints: texture; its pixels are the texture's as read back at the end of the frame
+    UnloadTexture,           // ints: texture
+    SetTextureFilter,        // ints: texture, raylib's filter
+    SetTextureWrap,          // ints: texture, raylib's wrap
 }
 
 public sealed record DrawCall(DrawOp Op, int[] Ints, float[] Floats)

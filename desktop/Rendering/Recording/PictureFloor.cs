@@ -56,7 +56,9 @@ public static class PictureFloor
                 case DrawOp.SetCullFace: cullMode = c.Ints[0]; break;
                 case DrawOp.Viewport: (viewWidth, viewHeight) = (c.Ints[2], c.Ints[3]); break;
                 // The floor draws static meshes: nothing is uploaded while it replays.
-                case DrawOp.UpdateMeshBuffer or DrawOp.UploadMesh or DrawOp.UnloadMesh or DrawOp.UpdateTexture: continue;
+                case DrawOp.UpdateMeshBuffer or DrawOp.UploadMesh or DrawOp.UnloadMesh or DrawOp.UpdateTexture
+                    or DrawOp.LoadTexture or DrawOp.UnloadTexture:
+                    continue;
             }
             if (c.Op != DrawOp.DrawMesh || !meshes.TryGetValue((uint)c.Ints[0], out var mesh))
             {

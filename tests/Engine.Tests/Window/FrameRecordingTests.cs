@@ -165,27 +165,42 @@ public class FrameRecordingWindowTests
     /// <summary>
     /// Everything the game sends in a frame is in its recording: a mission's frame in a window wider
     /// than the play area, replayed by the bare program, is the picture the window showed, pixel for
-    /// pixel, the play area where the game drew it and the bars beside it.
+    /// pixel, the play area where the game drew it and the bars beside it. Its first frame makes its
+    /// textures, font atlases, meshes and draw batches, and those are recorded as made there too.
     /// </summary>
     [WindowFact]
     public void A_letterboxed_frame_replays_to_the_picture_the_window_showed()
     {
-        var dir = DesktopProcess.TempDir();
-        var (file, shown, replayed) = (Path.Combine(dir, "aed.draws"), Path.Combine(dir, "window.png"), Path.Combine(dir, "replay.png"));
-        var run = DesktopProcess.RunWith(new Dictionary<string, string> { [FrameRecording.Variable] = file },
-            "--scene", "AED", "--frames", "60", "--size", "1280x720", "--msaa", "0", "--screenshot", shown, "--data-dir", dir,
-            "--config", "ads.consent_applies=false");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        foreach (int frames in new[] { 60, 1 })
+        {
+            var dir = DesktopProcess.TempDir();
+            var (file, shown, replayed) = (Path.Combine(dir, "aed.draws"), Path.Combine(dir, "window.png"), Path.Combine(dir, "replay.png"));
+            var run = DesktopProcess.RunWith(new Dictionary<string, string> { [FrameRecording.Variable] = file },
+                "--scene", "AED", "--frames", $"{frames}", "--size", "1280x720", "--msaa", "0", "--screenshot", shown, "--data-dir", dir,
+                "--config", "ads.consent_applies=false");
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
 
-        var replay = RawReplay(file, "--frames", "2", "--screenshot", replayed);
-        Assert.True(replay.ExitCode == 0, $"replay exit {replay.ExitCode}\n{replay.Stdout}\n{replay.Stderr}");
-        var (a, b) = (PngImage.Read(shown), PngImage.Read(replayed));
-        Assert.Equal((1280, 720), (b.Width, b.Height));
-        int differ = 0, firstX = -1, firstY = -1;
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-                if (a.At(x, y) != b.At(x, y) && differ++ == 0) (firstX, firstY) = (x, y);
-        if (differ > 0) Assert.Fail($"{differ} pixels differ, the first at ({firstX}, {firstY}): window {a.At(firstX, firstY)}, replay {b.At(firstX, firstY)}");
+            var replay = RawReplay(file, "--frames", "2", "--screenshot", replayed);
+            Assert.True(replay.ExitCode == 0, $"replay exit {replay.ExitCode}\n{replay.Stdout}\n{replay.Stderr}");
+            var (a, b) = (PngImage.Read(shown), PngImage.Read(replayed));
+            Assert.Equal((1280, 720), (b.Width, b.Height));
+            int differ = 0, firstX = -1, firstY = -1;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                    if (a.At(x, y) != b.At(x, y) && differ++ == 0) (firstX, firstY) = (x, y);
+            if (differ > 0) Assert.Fail($"frame {frames}: {differ} pixels differ, the first at ({firstX}, {firstY}): window {a.At(firstX, firstY)}, replay {b.At(firstX, firstY)}");
+
+            if (frames != 1) continue;
+            var list = DrawListFile.Read(file);
+            Assert.NotEmpty(list.Textures);
+            foreach (var t in list.Textures)
+            {
+                int loaded = list.Calls.FindIndex(c => c.Op == DrawOp.LoadTexture && (uint)c.Ints[0] == t.Id);
+                int used = list.Calls.FindIndex(c => c.Op == DrawOp.SetTexture && (uint)c.Ints[0] == t.Id || c.Op == DrawOp.DrawMesh && (uint)c.Ints[3] == t.Id);
+                // A font atlas may be made for measuring and not drawn this frame.
+                Assert.True(loaded >= 0 && (used < 0 || loaded < used), $"texture {t.Id} ({t.Width}x{t.Height}) is drawn at call {used} and loaded at {loaded}");
+            }
+        }
     }
 
     /// <summary>Runs the bare replay program, built beside the tests in their configuration.</summary>
