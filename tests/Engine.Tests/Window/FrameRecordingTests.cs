@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Desktop.Rendering.Recording;
 using Xunit;
@@ -213,21 +212,7 @@ public class FrameRecordingWindowTests
         // The tests run from bin/CONFIGURATION/FRAMEWORK; the replay is built into the same pair.
         var dll = Path.Combine(root.FullName, "tools", "bench", "RawReplay", "bin", bin.Parent!.Name, bin.Name, "RawReplay.dll");
         Assert.True(File.Exists(dll), $"the replay program is not built: {dll}");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("The replay did not exit within two minutes.");
-        }
-        return new DesktopProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+        return DesktopProcess.RunDll(dll, new Dictionary<string, string>(), args);
     }
 
     [WindowFact]
