@@ -127,6 +127,20 @@ public class SharedWalkTests
         var glow = new SceneObject("Glow").AddComponent<ParticleEffect>();
         glow.Rate = 20f;
         glow.Lifetime = new FloatRange(0.3f, 0.4f);
+        // A scene's opening cut-scene still playing: a van keyed along the road, a sign switched on and off,
+        // markers for later, the length taken from its tracks.
+        var van = new SceneObject("Van");
+        new SceneObject("Sign", van.Transform);
+        var opening = new CutsceneClip("opening");
+        var drive = opening.AddAnimation("Van").Clip;
+        drive.Position().Add(0f, Vector3.Zero).Add(60f, new Vector3(0, 0, 100));
+        drive.Rotation().AddEuler(0f, Vector3.Zero).AddEuler(60f, new Vector3(0, 90, 0));
+        opening.AddActivation("Van/Sign").Active(1f, 2f).Active(50f, 60f);
+        opening.AddAnimator("Van").Trigger(55f, "Wave");
+        opening.AddCallbacks().At(58f, () => { });
+        var director = new SceneObject("Director").AddComponent<CutscenePlayer>();
+        director.Clip = opening;
+        director.PlayOnEnable = true;
         // Effects that wait to be played (a coin's sparkle) are still advanced every frame.
         for (int i = 0; i < 10; i++) new SceneObject($"Sparkle{i}").AddComponent<ParticleEffect>().PlayOnEnable = false;
     }
