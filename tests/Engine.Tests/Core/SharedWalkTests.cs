@@ -72,7 +72,10 @@ public class SharedWalkTests
             box.AddComponent<Spinner>();
         }
         new SceneObject("Waiter").AddComponent<Waiter>();
-        new SceneObject("Mover").Transform.MoveBy(new Vector3(0, 0, 100), 1000f);
+        var mover = new SceneObject("Mover");
+        mover.Transform.MoveBy(new Vector3(0, 0, 100), 1000f);
+        // A bubble over someone walking away: its label shrinks on screen a little every frame.
+        UiBuilder.WorldLabel("Bubble", "!", new Vector3(0, 1, 6), 1f, Color.Black, mover.Transform);
         // A pass kept and played again from its start each time it ends, as a passer-by's walk is.
         var pass = new SceneObject("Pacer").Transform.MoveBy(new Vector3(2, 0, 0), 0.2f).KeepWhenDone();
         pass.OnComplete(() => pass.Restart());
