@@ -9,7 +9,7 @@ namespace Nubo.CommonUI;
 public sealed partial class CommonUI
 {
     /// <summary>Seconds after the overlay starts that its big pictures begin painting: the launch is over by then.</summary>
-    public const float PaintPicturesAfterSeconds = 2f;
+    public const float PaintPicturesAfterSeconds = 1f;
 
     // Set on the scene object.
     public Image? _gauge;
