@@ -50,13 +50,13 @@ public sealed unsafe class TextureCache : IDisposable
         }
         else
         {
-            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            if (e.Gpu.Id != 0) Gpu.UnloadTexture(e.Gpu);
             uint id;
-            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            id = Gpu.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             e.Gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        Raylib.SetTextureFilter(e.Gpu, texture.Filter ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Gpu.SetTextureFilter(e.Gpu, texture.Filter ? TextureFilter.Bilinear : TextureFilter.Point);
+        Gpu.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         e.Version = texture.Version;
         return e.Gpu;
     }
@@ -86,7 +86,7 @@ public sealed unsafe class TextureCache : IDisposable
         if (stale == null) return;
         foreach (var t in stale)
         {
-            if (entries[t].Gpu.Id != 0) Raylib.UnloadTexture(entries[t].Gpu);
+            if (entries[t].Gpu.Id != 0) Gpu.UnloadTexture(entries[t].Gpu);
             entries.Remove(t);
         }
     }
