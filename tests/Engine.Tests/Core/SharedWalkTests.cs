@@ -72,7 +72,10 @@ public class SharedWalkTests
             box.AddComponent<Spinner>();
         }
         new SceneObject("Waiter").AddComponent<Waiter>();
-        new SceneObject("Mover").Transform.MoveBy(new Vector3(0, 0, 100), 1000f);
+        var mover = new SceneObject("Mover");
+        mover.Transform.MoveBy(new Vector3(0, 0, 100), 1000f);
+        // A bubble over someone walking away: its label shrinks on screen a little every frame.
+        UiBuilder.WorldLabel("Bubble", "!", new Vector3(0, 1, 6), 1f, Color.Black, mover.Transform);
         // A pass kept and played again from its start each time it ends, as a passer-by's walk is.
         var pass = new SceneObject("Pacer").Transform.MoveBy(new Vector3(2, 0, 0), 0.2f).KeepWhenDone();
         pass.OnComplete(() => pass.Restart());
@@ -127,6 +130,20 @@ public class SharedWalkTests
         var glow = new SceneObject("Glow").AddComponent<ParticleEffect>();
         glow.Rate = 20f;
         glow.Lifetime = new FloatRange(0.3f, 0.4f);
+        // A scene's opening cut-scene still playing: a van keyed along the road, a sign switched on and off,
+        // markers for later, the length taken from its tracks.
+        var van = new SceneObject("Van");
+        new SceneObject("Sign", van.Transform);
+        var opening = new CutsceneClip("opening");
+        var drive = opening.AddAnimation("Van").Clip;
+        drive.Position().Add(0f, Vector3.Zero).Add(60f, new Vector3(0, 0, 100));
+        drive.Rotation().AddEuler(0f, Vector3.Zero).AddEuler(60f, new Vector3(0, 90, 0));
+        opening.AddActivation("Van/Sign").Active(1f, 2f).Active(50f, 60f);
+        opening.AddAnimator("Van").Trigger(55f, "Wave");
+        opening.AddCallbacks().At(58f, () => { });
+        var director = new SceneObject("Director").AddComponent<CutscenePlayer>();
+        director.Clip = opening;
+        director.PlayOnEnable = true;
         // Effects that wait to be played (a coin's sparkle) are still advanced every frame.
         for (int i = 0; i < 10; i++) new SceneObject($"Sparkle{i}").AddComponent<ParticleEffect>().PlayOnEnable = false;
     }
