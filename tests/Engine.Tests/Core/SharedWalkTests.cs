@@ -144,6 +144,10 @@ public class SharedWalkTests
         var glow = new SceneObject("Glow").AddComponent<ParticleEffect>();
         glow.Rate = 20f;
         glow.Lifetime = new FloatRange(0.3f, 0.4f);
+        // Puffs living from a moment to over a second (an exhaust): their count wanders over a dozen values.
+        var exhaust = new SceneObject("Exhaust").AddComponent<ParticleEffect>();
+        exhaust.Rate = 10f;
+        exhaust.Lifetime = new FloatRange(0.05f, 1.2f);
         // Effects that wait to be played (a coin's sparkle) are still advanced every frame.
         for (int i = 0; i < 10; i++) new SceneObject($"Sparkle{i}").AddComponent<ParticleEffect>().PlayOnEnable = false;
         // A way back made paused and first started in the measured frames.
