@@ -1,3 +1,4 @@
+using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
 
@@ -28,13 +29,14 @@ public static class PlayViewport
 
     private static void Set(int x, int y, int w, int h, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, y, w, h);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        // Through the recorded layer: a frame replayed without them would draw over the whole window.
+        Gpu.DrawRenderBatchActive();
+        Gpu.Viewport(x, y, w, h);
+        Gpu.MatrixMode(MatrixMode.Projection);
+        Gpu.LoadIdentity();
+        Gpu.Ortho(0, width, height, 0, 0, 1);
+        Gpu.MatrixMode(MatrixMode.ModelView);
+        Gpu.LoadIdentity();
     }
 
     /// <summary>

@@ -97,8 +97,10 @@ public static unsafe class Gpu
     {
         Raylib.UploadMesh(ref mesh, dynamic);
         if (Recorder is not { } r) return;
-        r.Mesh(mesh, mesh.TriangleCount);
+        // A dynamic mesh is made empty and filled by buffer updates before it is drawn: its copy is
+        // taken at the draw. A static one is whole now.
         if (dynamic) r.BufferUpdated(mesh);
+        else r.Mesh(mesh, mesh.TriangleCount);
         r.Call(DrawOp.UploadMesh, [(int)mesh.VaoId, dynamic ? 1 : 0]);
     }
 
@@ -115,6 +117,40 @@ public static unsafe class Gpu
         if (Recorder is not { } r) return;
         r.Texture(texture.Id);
         r.Call(DrawOp.UpdateTexture, [(int)texture.Id]);
+    }
+
+    /// <summary>A texture made on the GPU mid-frame: the replay makes it again from its pixels, so its cost is in the comparison.</summary>
+    public static uint LoadTexture(void* pixels, int width, int height, PixelFormat format, int mipmaps)
+    {
+        uint id = Rlgl.LoadTexture(pixels, width, height, format, mipmaps);
+        Loaded(id);
+        return id;
+    }
+
+    /// <summary>A texture raylib made itself (a font's atlas), recorded as the upload it was.</summary>
+    public static void Loaded(uint texture)
+    {
+        if (Recorder is not { } r) return;
+        r.Texture(texture);
+        r.Call(DrawOp.LoadTexture, [(int)texture]);
+    }
+
+    public static void UnloadTexture(Texture2D texture)
+    {
+        Raylib.UnloadTexture(texture);
+        Recorder?.Call(DrawOp.UnloadTexture, [(int)texture.Id]);
+    }
+
+    public static void SetTextureFilter(Texture2D texture, TextureFilter filter)
+    {
+        Raylib.SetTextureFilter(texture, filter);
+        Recorder?.Call(DrawOp.SetTextureFilter, [(int)texture.Id, (int)filter]);
+    }
+
+    public static void SetTextureWrap(Texture2D texture, TextureWrap wrap)
+    {
+        Raylib.SetTextureWrap(texture, wrap);
+        Recorder?.Call(DrawOp.SetTextureWrap, [(int)texture.Id, (int)wrap]);
     }
 
     public static void EnableBackfaceCulling()
@@ -151,6 +187,30 @@ public static unsafe class Gpu
     {
         Rlgl.DrawRenderBatchActive();
         Recorder?.Call(DrawOp.DrawRenderBatchActive);
+    }
+
+    public static void Viewport(int x, int y, int w, int h)
+    {
+        Rlgl.Viewport(x, y, w, h);
+        Recorder?.Call(DrawOp.Viewport, [x, y, w, h]);
+    }
+
+    public static void MatrixMode(Raylib_cs.MatrixMode mode)
+    {
+        Rlgl.MatrixMode(mode);
+        Recorder?.Call(DrawOp.MatrixMode, [(int)mode]);
+    }
+
+    public static void LoadIdentity()
+    {
+        Rlgl.LoadIdentity();
+        Recorder?.Call(DrawOp.LoadIdentity);
+    }
+
+    public static void Ortho(float left, float right, float bottom, float top, float near, float far)
+    {
+        Rlgl.Ortho(left, right, bottom, top, near, far);
+        Recorder?.Call(DrawOp.Ortho, null, [left, right, bottom, top, near, far]);
     }
 
     public static void BeginScissorMode(int x, int y, int w, int h)

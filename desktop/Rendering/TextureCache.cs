@@ -47,13 +47,13 @@ public sealed unsafe class TextureCache : IDisposable
         }
         else
         {
-            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            if (e.Gpu.Id != 0) Gpu.UnloadTexture(e.Gpu);
             uint id;
-            fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            fixed (byte* p = pixels) id = Gpu.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             e.Gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        Raylib.SetTextureFilter(e.Gpu, texture.Filter ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Gpu.SetTextureFilter(e.Gpu, texture.Filter ? TextureFilter.Bilinear : TextureFilter.Point);
+        Gpu.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         e.Version = texture.Version;
         return e.Gpu;
     }
@@ -77,7 +77,7 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var (t, e) in entries)
         {
             if (frame - e.LastUsed <= ReleaseAfterFrames) continue;
-            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            if (e.Gpu.Id != 0) Gpu.UnloadTexture(e.Gpu);
             entries.Remove(t);
         }
     }

@@ -1,3 +1,4 @@
+using Desktop.Rendering;
 using Engine.Platform;
 using Raylib_cs;
 
@@ -130,7 +131,8 @@ public sealed unsafe class FontLibrary : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (l.Font.GlyphCount < cps.Length || l.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
                 log.Warning($"Font {face.File.Path} at {size} px loaded {l.Font.GlyphCount} of {cps.Length} characters.");
-            Raylib.SetTextureFilter(l.Font.Texture, TextureFilter.Bilinear);
+            Gpu.Loaded(l.Font.Texture.Id);
+            Gpu.SetTextureFilter(l.Font.Texture, TextureFilter.Bilinear);
             log.Info($"Font {face.Name} at {size} px: {l.Font.GlyphCount} characters in {watch.ElapsedMilliseconds} ms");
         }
         for (int i = 0; i < l.Font.GlyphCount; i++) l.Index.TryAdd(l.Font.Glyphs[i].Value, i);

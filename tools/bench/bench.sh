@@ -6,8 +6,9 @@
 #
 # Settings (environment): HEADLESS_WARMUP (3000), HEADLESS_FRAMES (1000), WINDOW_WARMUP (120),
 # WINDOW_FRAMES (300), WINDOW_RUNS (2), BOOT_RUNS (3), CONFIGURATION (Release), MSAA (empty: the game's own choice;
-# 0, 2, 4 or 8 to force it), NO_WINDOW=1 to skip the window figures, BENCH_OUT (out/bench): where the
-# recorded frames go.
+# 0, 2, 4 or 8 to force it), SIZE (540x960: the window's size for the scenes' figures; a wider one,
+# like 1280x720, plays the game letterboxed in its middle), NO_WINDOW=1 to skip the window figures,
+# BENCH_OUT (out/bench): where the recorded frames go.
 # Each run first steps its warm-up frames, which the figures leave out: early frames are mostly the
 # JIT compiling the scene's code. Prints a Markdown table: headless steady-state frame cost (median,
 # p99), bytes allocated per frame and gen-0 collections per 1,000 frames, and the window's frame time
@@ -38,6 +39,7 @@ BOOT_RUNS="${BOOT_RUNS:-3}"
 CONFIGURATION="${CONFIGURATION:-Release}"
 NO_WINDOW="${NO_WINDOW:-}"
 MSAA="${MSAA:-}"
+SIZE="${SIZE:-540x960}"
 BENCH_OUT="${BENCH_OUT:-$root/out/bench}"
 msaa=()
 if [[ -n "$MSAA" ]]; then msaa=(--msaa "$MSAA"); fi
@@ -112,7 +114,7 @@ for scene in "${scenes[@]}"; do
   for ((k = 0; k < WINDOW_RUNS && ${#NO_WINDOW} == 0; k++)); do
     # The first run records its last frame; every run then times the replay of that frame.
     record=""; [[ $k -gt 0 ]] || record="$frame_file"
-    if NUBO_RECORD_FRAME="$record" run "$work/w" --scene "$scene" --fixed-step "${msaa[@]}" --warmup "$WINDOW_WARMUP" --frames "$((WINDOW_WARMUP + WINDOW_FRAMES))"; then
+    if NUBO_RECORD_FRAME="$record" run "$work/w" --scene "$scene" --size "$SIZE" --fixed-step "${msaa[@]}" --warmup "$WINDOW_WARMUP" --frames "$((WINDOW_WARMUP + WINDOW_FRAMES))"; then
       w_med="$(least "$w_med" "$(stat "frame time median" "$work/w")")"; w_p99="$(least "$w_p99" "$(stat "frame time p99" "$work/w")")"
       w_bytes="$(least "$w_bytes" "$(stat "allocated per frame" "$work/w")")"
       w_cpu="$(least "$w_cpu" "$(stat "cpu per frame" "$work/w")")"
@@ -145,7 +147,7 @@ for scene in "${scenes[@]}"; do
   echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_cpu | $w_p99 | $w_bytes | $r_med | $r_cpu | $r_p99 | $ratio | $f_med | $f_cpu | ${f_tris:--} | $f_ratio | $cpu_ratio |"
 done
 echo
-echo "Window ${ms_line:-multisampling: (not reported)}"
+echo "Window $SIZE, ${ms_line:-multisampling: (not reported)}"
 [[ -n "$NO_WINDOW" ]] || echo "Recorded frames: $BENCH_OUT"
 echo "Load after: $(uptime)"
 

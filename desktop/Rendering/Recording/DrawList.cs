@@ -64,6 +64,14 @@ public enum DrawOp : byte
     UploadMesh,              // ints: mesh, dynamic (0 or 1); the mesh's data as uploaded is the frame's copy
     UnloadMesh,              // ints: mesh
     UpdateTexture,           // ints: texture; the pixels are the texture's as read back at the end of the frame
+    Viewport,                // ints: x, y, w, h (render pixels, from the bottom-left)
+    MatrixMode,              // ints: rlgl's matrix mode
+    LoadIdentity,
+    Ortho,                   // floats: left, right, bottom, top, near, far
+    LoadTexture,             // ints: texture; its pixels are the texture's as read back at the end of the frame
+    UnloadTexture,           // ints: texture
+    SetTextureFilter,        // ints: texture, raylib's filter
+    SetTextureWrap,          // ints: texture, raylib's wrap
 }
 
 public sealed record DrawCall(DrawOp Op, int[] Ints, float[] Floats)

@@ -42,6 +42,8 @@ public static class PictureFloor
         Matrix4x4 projection = Matrix4x4.Identity, modelView = Matrix4x4.Identity;
         bool culling = true;
         int cullMode = 1;
+        // Clip space spans the viewport, not the window: a letterboxed frame draws in its play area.
+        int viewWidth = frame.Width, viewHeight = frame.Height;
         int total = 0, offScreen = 0, facingAway = 0, subPixel = 0;
         foreach (var c in frame.Calls)
         {
@@ -52,8 +54,11 @@ public static class PictureFloor
                 case DrawOp.EnableBackfaceCulling: culling = true; break;
                 case DrawOp.DisableBackfaceCulling: culling = false; break;
                 case DrawOp.SetCullFace: cullMode = c.Ints[0]; break;
+                case DrawOp.Viewport: (viewWidth, viewHeight) = (c.Ints[2], c.Ints[3]); break;
                 // The floor draws static meshes: nothing is uploaded while it replays.
-                case DrawOp.UpdateMeshBuffer or DrawOp.UploadMesh or DrawOp.UnloadMesh or DrawOp.UpdateTexture: continue;
+                case DrawOp.UpdateMeshBuffer or DrawOp.UploadMesh or DrawOp.UnloadMesh or DrawOp.UpdateTexture
+                    or DrawOp.LoadTexture or DrawOp.UnloadTexture:
+                    continue;
             }
             if (c.Op != DrawOp.DrawMesh || !meshes.TryGetValue((uint)c.Ints[0], out var mesh))
             {
@@ -68,7 +73,7 @@ public static class PictureFloor
                 int a = Index(mesh, t * 3), b = Index(mesh, t * 3 + 1), d = Index(mesh, t * 3 + 2);
                 if (Math.Max(a, Math.Max(b, d)) >= mesh.VertexCount) continue;
                 total++;
-                switch (Classify(mesh, a, b, d, mvp, frame.Width, frame.Height, culling, cullMode))
+                switch (Classify(mesh, a, b, d, mvp, viewWidth, viewHeight, culling, cullMode))
                 {
                     case Fate.OffScreen: offScreen++; break;
                     case Fate.FacingAway: facingAway++; break;

@@ -40,6 +40,12 @@ internal static class DesktopProcess
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
         Assert.True(File.Exists(dll), $"Desktop.dll is not beside the tests: {dll}");
+        return RunDll(dll, environment, args);
+    }
+
+    /// <summary>Runs a built .NET program (its dll) from the tests' folder, with two minutes to finish.</summary>
+    public static Result RunDll(string dll, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
@@ -54,7 +60,7 @@ internal static class DesktopProcess
         if (!p.WaitForExit(120_000))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"The desktop did not exit within two minutes: {string.Join(' ', args)}");
+            Assert.Fail($"{Path.GetFileNameWithoutExtension(dll)} did not exit within two minutes: {string.Join(' ', args)}");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }

@@ -129,11 +129,92 @@ public class PictureFloorTests
         // The triangle facing us is the one kept first, corner for corner.
         Assert.Equal(new float[] { -0.5f, -0.5f, 0, 0.5f, -0.5f, 0, 0, 0.5f, 0 }, mesh.Indices.Take(3).SelectMany(i => mesh.Positions.Skip(i * 3).Take(3)));
     }
+
+    /// <summary>
+    /// A wide window's frame draws into a play area a quarter of its width: a triangle of 2.25 square
+    /// pixels across the whole window covers 0.56 of one in the play area, and the floor must judge
+    /// it there, and keep the viewport so its replay draws where the game did.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0, 1)]
+    [InlineData(true, 1, 0)]
+    public void A_triangle_is_measured_in_the_viewport_it_is_drawn_in(bool letterboxed, int subPixel, int kept)
+    {
+        var list = new DrawList { Width = 200, Height = 100 };
+        list.Meshes.Add(new MeshData
+        {
+            Id = 1, VertexCount = 3, Positions = [0, 0, 0, 0.03f, 0, 0, 0, 0.03f, 0],
+            Indices = [0, 1, 2],
+        });
+        if (letterboxed) list.Calls.Add(new DrawCall(DrawOp.Viewport, [75, 0, 50, 100], DrawCall.NoFloats));
+        list.Calls.Add(new DrawCall(DrawOp.SetMatrixProjection, DrawCall.NoInts, Identity));
+        list.Calls.Add(new DrawCall(DrawOp.SetMatrixModelView, DrawCall.NoInts, Identity));
+        list.Calls.Add(new DrawCall(DrawOp.DrawMesh, [1, 1, 3, 1, 255, 255, 255, 255], Identity));
+        if (letterboxed) list.Calls.Add(new DrawCall(DrawOp.Viewport, [0, 0, 200, 100], DrawCall.NoFloats));
+
+        var floor = PictureFloor.Trim(list, out var counts);
+        Assert.Equal((1, subPixel, kept), (counts.Total, counts.SubPixel, counts.Kept));
+        Assert.Equal(list.Calls.Where(c => c.Op == DrawOp.Viewport), floor.Calls.Where(c => c.Op == DrawOp.Viewport));
+    }
 }
 
 [Collection(DesktopProcess.Collection)]
 public class FrameRecordingWindowTests
 {
+    /// <summary>
+    /// Everything the game sends in a frame is in its recording: a mission's frame in a window wider
+    /// than the play area, replayed by the bare program, is the picture the window showed, pixel for
+    /// pixel, the play area where the game drew it and the bars beside it. Its first frame makes its
+    /// textures, font atlases, meshes and draw batches, and those are recorded as made there too.
+    /// </summary>
+    [WindowFact]
+    public void A_letterboxed_frame_replays_to_the_picture_the_window_showed()
+    {
+        foreach (int frames in new[] { 60, 1 })
+        {
+            var dir = DesktopProcess.TempDir();
+            var (file, shown, replayed) = (Path.Combine(dir, "aed.draws"), Path.Combine(dir, "window.png"), Path.Combine(dir, "replay.png"));
+            var run = DesktopProcess.RunWith(new Dictionary<string, string> { [FrameRecording.Variable] = file },
+                "--scene", "AED", "--frames", $"{frames}", "--size", "1280x720", "--msaa", "0", "--screenshot", shown, "--data-dir", dir,
+                "--config", "ads.consent_applies=false");
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+
+            var replay = RawReplay(file, "--frames", "2", "--screenshot", replayed);
+            Assert.True(replay.ExitCode == 0, $"replay exit {replay.ExitCode}\n{replay.Stdout}\n{replay.Stderr}");
+            var (a, b) = (PngImage.Read(shown), PngImage.Read(replayed));
+            Assert.Equal((1280, 720), (b.Width, b.Height));
+            int differ = 0, firstX = -1, firstY = -1;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                    if (a.At(x, y) != b.At(x, y) && differ++ == 0) (firstX, firstY) = (x, y);
+            if (differ > 0) Assert.Fail($"frame {frames}: {differ} pixels differ, the first at ({firstX}, {firstY}): window {a.At(firstX, firstY)}, replay {b.At(firstX, firstY)}");
+
+            if (frames != 1) continue;
+            var list = DrawListFile.Read(file);
+            Assert.NotEmpty(list.Textures);
+            foreach (var t in list.Textures)
+            {
+                int loaded = list.Calls.FindIndex(c => c.Op == DrawOp.LoadTexture && (uint)c.Ints[0] == t.Id);
+                int used = list.Calls.FindIndex(c => c.Op == DrawOp.SetTexture && (uint)c.Ints[0] == t.Id || c.Op == DrawOp.DrawMesh && (uint)c.Ints[3] == t.Id);
+                // A font atlas may be made for measuring and not drawn this frame.
+                Assert.True(loaded >= 0 && (used < 0 || loaded < used), $"texture {t.Id} ({t.Width}x{t.Height}) is drawn at call {used} and loaded at {loaded}");
+            }
+        }
+    }
+
+    /// <summary>Runs the bare replay program, built beside the tests in their configuration.</summary>
+    private static DesktopProcess.Result RawReplay(params string[] args)
+    {
+        var bin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var root = bin;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Nubo.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        // The tests run from bin/CONFIGURATION/FRAMEWORK; the replay is built into the same pair.
+        var dll = Path.Combine(root.FullName, "tools", "bench", "RawReplay", "bin", bin.Parent!.Name, bin.Name, "RawReplay.dll");
+        Assert.True(File.Exists(dll), $"the replay program is not built: {dll}");
+        return DesktopProcess.RunDll(dll, new Dictionary<string, string>(), args);
+    }
+
     [WindowFact]
     public void The_demo_frame_is_recorded_with_every_call_and_what_the_calls_name()
     {

@@ -30,21 +30,23 @@ public sealed unsafe class Replayer : IDisposable
             foreach (var (location, name) in s.Uniforms) locations[(s.Id, location)] = Raylib.GetShaderLocation(shader, name);
         }
         textures[list.DefaultTexture] = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        foreach (var t in list.Textures)
-        {
-            uint id;
-            fixed (byte* p = t.Pixels) id = Rlgl.LoadTexture(p, t.Width, t.Height, (PixelFormat)t.Format, 1);
-            Rlgl.TextureParameters(id, 0x2801, t.MinFilter);
-            Rlgl.TextureParameters(id, 0x2800, t.MagFilter);
-            Rlgl.TextureParameters(id, 0x2802, t.WrapS);
-            Rlgl.TextureParameters(id, 0x2803, t.WrapT);
-            textures[t.Id] = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = (PixelFormat)t.Format };
-        }
+        foreach (var t in list.Textures) textures[t.Id] = MakeTexture(t);
         foreach (var m in list.Meshes)
         {
             meshes[m.Id] = Upload(m);
             meshData[m.Id] = m;
         }
+    }
+
+    private static Texture2D MakeTexture(TextureData t)
+    {
+        uint id;
+        fixed (byte* p = t.Pixels) id = Rlgl.LoadTexture(p, t.Width, t.Height, (PixelFormat)t.Format, 1);
+        Rlgl.TextureParameters(id, 0x2801, t.MinFilter);
+        Rlgl.TextureParameters(id, 0x2800, t.MagFilter);
+        Rlgl.TextureParameters(id, 0x2802, t.WrapS);
+        Rlgl.TextureParameters(id, 0x2803, t.WrapT);
+        return new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = (PixelFormat)t.Format };
     }
 
     private static Mesh Upload(MeshData d)
@@ -113,6 +115,20 @@ public sealed unsafe class Replayer : IDisposable
                 // too; a mesh the frame does not draw is not in the recording to unload.
                 case DrawOp.UnloadMesh: break;
                 case DrawOp.UpdateTexture: UpdateTexture((uint)i[0]); break;
+                case DrawOp.Viewport: Rlgl.Viewport(i[0], i[1], i[2], i[3]); break;
+                case DrawOp.MatrixMode: Rlgl.MatrixMode((MatrixMode)i[0]); break;
+                case DrawOp.LoadIdentity: Rlgl.LoadIdentity(); break;
+                case DrawOp.Ortho: Rlgl.Ortho(f[0], f[1], f[2], f[3], f[4], f[5]); break;
+                case DrawOp.LoadTexture: Reload((uint)i[0]); break;
+                // As with meshes: the game unloads what it is about to make again, and Reload pays
+                // for both; a texture the frame does not draw is not in the recording to unload.
+                case DrawOp.UnloadTexture: break;
+                case DrawOp.SetTextureFilter:
+                    if (textures.TryGetValue((uint)i[0], out var filtered)) Raylib.SetTextureFilter(filtered, (TextureFilter)i[1]);
+                    break;
+                case DrawOp.SetTextureWrap:
+                    if (textures.TryGetValue((uint)i[0], out var wrapped)) Raylib.SetTextureWrap(wrapped, (TextureWrap)i[1]);
+                    break;
                 // A call this program cannot make would leave the replay cheaper than the game and
                 // the comparison wrong without a word.
                 default: throw new NotSupportedException($"The recorded frame has a call this replay does not know: {c.Op}.");
@@ -126,6 +142,16 @@ public sealed unsafe class Replayer : IDisposable
         if (!meshData.TryGetValue(id, out var data)) return;
         Raylib.UnloadMesh(meshes[id]);
         meshes[id] = Upload(data);
+    }
+
+    /// <summary>Makes a texture again from its recorded pixels, as the game made it this frame.</summary>
+    private void Reload(uint id)
+    {
+        if (id == list.DefaultTexture || !textures.TryGetValue(id, out var old)) return;
+        var data = list.Textures.Find(d => d.Id == id);
+        if (data == null) return;
+        Raylib.UnloadTexture(old);
+        textures[id] = MakeTexture(data);
     }
 
     private void UpdateTexture(uint id)
