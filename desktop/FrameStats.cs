@@ -104,6 +104,9 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
+    /// <summary>Bytes the main thread allocated in all the measured frames together.</summary>
+    public long AllocatedBytes => allocated;
+
     /// <summary>Bytes the main thread allocated per measured frame, on average.</summary>
     public double BytesPerFrame => Count == 0 ? 0 : (double)allocated / Count;
 
@@ -119,9 +122,11 @@ public sealed class FrameStats
         using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;
         return string.Format(CultureInfo.InvariantCulture,
             "frames: {0}\nwarm-up frames dropped: {1}\nframe time median: {2:0.000} ms\nframe time p99: {3:0.000} ms\n"
-            + "cpu per frame: {7:0.000} ms\nallocated per frame: {4:0} bytes\ngen0 collections per 1000 frames: {5:0.0}\npeak memory: {6:0.0} MB",
+            + "cpu per frame: {7:0.000} ms\nallocated per frame: {4:0} bytes\n"
+            // The whole too: rounded to a frame, a few dozen bytes every few seconds read as none.
+            + "allocated in measured frames: {8} bytes\ngen0 collections per 1000 frames: {5:0.0}\npeak memory: {6:0.0} MB",
             Count, Math.Min(seen, Warmup), Percentile(0.5), Percentile(0.99), BytesPerFrame, Gen0PerThousandFrames,
-            peak / (1024.0 * 1024.0), CpuMillisecondsPerFrame)
+            peak / (1024.0 * 1024.0), CpuMillisecondsPerFrame, AllocatedBytes)
             + (Multisampling == null ? "" : "\nmultisampling: " + Multisampling)
             + (drawMilliseconds.Count == 0 ? "" : string.Format(CultureInfo.InvariantCulture,
                 "\ndraw submission median: {0:0.000} ms\nopaque draws median: {1:0.000} ms\nopaque draw cost median: {2:0.00} us each\nbatch upload per frame: {3:0} bytes",

@@ -80,13 +80,11 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void ReleaseUnused(int frame)
     {
-        List<EngineTexture>? stale = null;
+        // Removing while walking is allowed and copies nothing: the sweep runs on steady frames too.
         foreach (var (t, e) in entries)
-            if (frame - e.LastUsed > ReleaseAfterFrames) (stale ??= new()).Add(t);
-        if (stale == null) return;
-        foreach (var t in stale)
         {
-            if (entries[t].Gpu.Id != 0) Gpu.UnloadTexture(entries[t].Gpu);
+            if (frame - e.LastUsed <= ReleaseAfterFrames) continue;
+            if (e.Gpu.Id != 0) Gpu.UnloadTexture(e.Gpu);
             entries.Remove(t);
         }
     }
