@@ -22,6 +22,12 @@ public sealed class FrameStats
     private int gen0AtStart;
     private long allocated;
     private long ownGrowth;
+    // Where this frame's count starts, and how many measured frames allocated at all: a steady frame
+    // allocates nothing, so a few frames that did (a scene loaded, a panel first shown) are told apart
+    // from a little every frame, which the average alone cannot do.
+    private long frameAllocatedAtStart;
+    private long frameOwnGrowthAtStart;
+    private int framesAllocating;
     private int gen0;
     private TimeSpan cpuAtStart;
     private TimeSpan cpu;
@@ -37,8 +43,11 @@ public sealed class FrameStats
     /// <summary>Marks the start of a frame, so its allocations can be told apart from the report's own.</summary>
     public void BeginFrame()
     {
+        if (seen < Warmup) return;
+        frameAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        frameOwnGrowthAtStart = ownGrowth;
         if (seen != Warmup) return;
-        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAtStart = frameAllocatedAtStart;
         gen0AtStart = GC.CollectionCount(0);
         cpuAtStart = Environment.CpuUsage.TotalTime;
     }
@@ -47,7 +56,9 @@ public sealed class FrameStats
     {
         if (seen++ < Warmup) return;
         Record(milliseconds, frame.TotalMilliseconds);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart - ownGrowth;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        allocated = now - allocatedAtStart - ownGrowth;
+        if (now - frameAllocatedAtStart - (ownGrowth - frameOwnGrowthAtStart) > 0) framesAllocating++;
         gen0 = GC.CollectionCount(0) - gen0AtStart;
         // The whole process, every thread: in a window the rasteriser's own threads do most of the drawing.
         cpu = Environment.CpuUsage.TotalTime - cpuAtStart;
@@ -104,6 +115,12 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
+    /// <summary>Bytes the main thread allocated in all the measured frames together.</summary>
+    public long AllocatedBytes => allocated;
+
+    /// <summary>Measured frames in which the main thread allocated anything.</summary>
+    public int FramesAllocating => framesAllocating;
+
     /// <summary>Bytes the main thread allocated per measured frame, on average.</summary>
     public double BytesPerFrame => Count == 0 ? 0 : (double)allocated / Count;
 
@@ -119,9 +136,11 @@ public sealed class FrameStats
         using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;
         return string.Format(CultureInfo.InvariantCulture,
             "frames: {0}\nwarm-up frames dropped: {1}\nframe time median: {2:0.000} ms\nframe time p99: {3:0.000} ms\n"
-            + "cpu per frame: {7:0.000} ms\nallocated per frame: {4:0} bytes\ngen0 collections per 1000 frames: {5:0.0}\npeak memory: {6:0.0} MB",
+            + "cpu per frame: {7:0.000} ms\nallocated per frame: {4:0} bytes\n"
+            // The whole too: rounded to a frame, a few dozen bytes every few seconds read as none.
+            + "allocated in measured frames: {8} bytes\nframes that allocated: {9}\ngen0 collections per 1000 frames: {5:0.0}\npeak memory: {6:0.0} MB",
             Count, Math.Min(seen, Warmup), Percentile(0.5), Percentile(0.99), BytesPerFrame, Gen0PerThousandFrames,
-            peak / (1024.0 * 1024.0), CpuMillisecondsPerFrame)
+            peak / (1024.0 * 1024.0), CpuMillisecondsPerFrame, AllocatedBytes, FramesAllocating)
             + (Multisampling == null ? "" : "\nmultisampling: " + Multisampling)
             + (drawMilliseconds.Count == 0 ? "" : string.Format(CultureInfo.InvariantCulture,
                 "\ndraw submission median: {0:0.000} ms\nopaque draws median: {1:0.000} ms\nopaque draw cost median: {2:0.00} us each\nbatch upload per frame: {3:0} bytes",

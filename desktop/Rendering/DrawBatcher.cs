@@ -283,7 +283,8 @@ public sealed unsafe class DrawBatcher : IDisposable
     /// <summary>Forgets meshes not drawn for a few seconds.</summary>
     public void ReleaseUnused(int frame)
     {
-        foreach (var (mesh, p) in prepared.ToList())
+        // Removing while walking is allowed and copies nothing: the sweep runs on steady frames too.
+        foreach (var (mesh, p) in prepared)
             if (frame - p.LastUsed > 180) prepared.Remove(mesh);
     }
 

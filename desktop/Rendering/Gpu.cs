@@ -20,6 +20,17 @@ public static unsafe class Gpu
     private static float[] Floats(Matrix4x4 m) =>
         [m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44];
 
+    /// <summary>
+    /// Calls raylib's releases once with nothing to release. The runtime binds a native function at
+    /// its first call, allocating as it does, and the releases are first called in play, when a mesh
+    /// or texture has gone unused for a few seconds; bound here, that frame allocates nothing.
+    /// </summary>
+    public static void BindReleases()
+    {
+        Raylib.UnloadMesh(default);
+        Raylib.UnloadTexture(default);
+    }
+
     public static void ClearBackground(Color c)
     {
         Raylib.ClearBackground(c);

@@ -52,9 +52,8 @@ public sealed class MeshBounds
     /// <summary>Forgets meshes not drawn for a few seconds.</summary>
     public void ReleaseUnused(int frame)
     {
-        List<EngineMesh>? stale = null;
+        // Removing while walking is allowed and copies nothing: the sweep runs on steady frames too.
         foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsed > 180) (stale ??= new()).Add(mesh);
-        if (stale != null) foreach (var mesh in stale) entries.Remove(mesh);
+            if (frame - e.LastUsed > 180) entries.Remove(mesh);
     }
 }

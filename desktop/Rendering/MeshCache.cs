@@ -51,13 +51,10 @@ public sealed unsafe class MeshCache : IDisposable
     /// <summary>Releases what has not been drawn for a few seconds.</summary>
     public void ReleaseUnused(int frame)
     {
-        List<EngineMesh>? stale = null;
+        // Removing while walking is allowed and copies nothing: the sweep runs on steady frames too.
         foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsed > ReleaseAfterFrames) (stale ??= new()).Add(mesh);
-        if (stale == null) return;
-        foreach (var mesh in stale)
         {
-            var e = entries[mesh];
+            if (frame - e.LastUsed <= ReleaseAfterFrames) continue;
             if (e.Valid) Rendering.Gpu.UnloadMesh(e.Gpu);
             entries.Remove(mesh);
         }

@@ -33,6 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        Gpu.BindReleases();
     }
 
     /// <summary>Draw calls of the last frame.</summary>

@@ -20,7 +20,10 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private byte[] scratch = Array.Empty<byte>();
+    // Outside the managed heap: the biggest picture's bytes (the reward gauge's, over a megabyte) would
+    // otherwise be a new array the frame that first shows it.
+    private byte* scratch;
+    private int scratchBytes;
 
     public int Count => entries.Count;
 
@@ -43,13 +46,13 @@ public sealed unsafe class TextureCache : IDisposable
         var pixels = Pack(texture);
         if (e.Gpu.Id != 0 && e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
         {
-            fixed (byte* p = pixels) Gpu.UpdateTexture(e.Gpu, p);
+            Gpu.UpdateTexture(e.Gpu, pixels);
         }
         else
         {
             if (e.Gpu.Id != 0) Gpu.UnloadTexture(e.Gpu);
             uint id;
-            fixed (byte* p = pixels) id = Gpu.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            id = Gpu.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             e.Gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         Gpu.SetTextureFilter(e.Gpu, texture.Filter ? TextureFilter.Bilinear : TextureFilter.Point);
@@ -58,10 +61,14 @@ public sealed unsafe class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    private byte[] Pack(EngineTexture t)
+    private byte* Pack(EngineTexture t)
     {
         int n = t.Width * t.Height;
-        if (scratch.Length < n * 4) scratch = new byte[n * 4];
+        if (scratchBytes < n * 4)
+        {
+            scratch = (byte*)System.Runtime.InteropServices.NativeMemory.Realloc(scratch, (nuint)(n * 4));
+            scratchBytes = n * 4;
+        }
         var src = t.Pixels;
         for (int i = 0; i < n; i++)
         {
@@ -73,13 +80,11 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void ReleaseUnused(int frame)
     {
-        List<EngineTexture>? stale = null;
+        // Removing while walking is allowed and copies nothing: the sweep runs on steady frames too.
         foreach (var (t, e) in entries)
-            if (frame - e.LastUsed > ReleaseAfterFrames) (stale ??= new()).Add(t);
-        if (stale == null) return;
-        foreach (var t in stale)
         {
-            if (entries[t].Gpu.Id != 0) Gpu.UnloadTexture(entries[t].Gpu);
+            if (frame - e.LastUsed <= ReleaseAfterFrames) continue;
+            if (e.Gpu.Id != 0) Gpu.UnloadTexture(e.Gpu);
             entries.Remove(t);
         }
     }
@@ -88,5 +93,8 @@ public sealed unsafe class TextureCache : IDisposable
     {
         foreach (var e in entries.Values) if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
         entries.Clear();
+        System.Runtime.InteropServices.NativeMemory.Free(scratch);
+        scratch = null;
+        scratchBytes = 0;
     }
 }

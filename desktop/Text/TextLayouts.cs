@@ -5,7 +5,8 @@ namespace Desktop.Text;
 /// <summary>
 /// Laid-out text kept from frame to frame: a text's codepoints and lines stand while its text,
 /// size, weight, wrapping (and, when it wraps, its width) and the fonts' generation stand. Layouts
-/// not asked for in a while are let go.
+/// not asked for in a while are let go. A text that does not wrap may be kept across sizes drawn
+/// from one font size (its size class): its lines stand, and their widths grow with the size.
 /// </summary>
 public sealed class TextLayouts
 {
@@ -18,7 +19,12 @@ public sealed class TextLayouts
         public int[] Codepoints = Array.Empty<int>();
         public List<TextLine> Lines = new();
         public Vector2 Measured;
+        /// <summary>The size the widths were measured at.</summary>
+        public float Size;
         internal int Generation = -1;
+
+        /// <summary>How much wider the lines are at <paramref name="size"/> than as measured (exactly 1 at that size).</summary>
+        public float ScaleFor(float size) => size == Size ? 1f : size / Size;
         internal long LastUsed;
     }
 
@@ -36,26 +42,35 @@ public sealed class TextLayouts
     /// The lines of <paramref name="text"/> in a box <paramref name="width"/> wide; <paramref name="advance"/>
     /// (codepoint, bold, size) is asked only when the layout is made.
     /// </summary>
-    public Layout Get(string text, float size, bool bold, bool wrap, float width, int fontGeneration, Func<int, bool, float, float> advance)
+    /// <param name="sizeClass">
+    /// For a text that does not wrap, a number shared by the sizes whose advances are one font's
+    /// scaled (0: none): a label whose size changes every frame keeps one layout.
+    /// </param>
+    public Layout Get(string text, float size, bool bold, bool wrap, float width, int fontGeneration, Func<int, bool, float, float> advance, int sizeClass = 0)
     {
         // Without wrapping the width makes no difference to the lines: a label that grows keeps its layout.
-        var layout = Find(new Key(text, size, bold, wrap, wrap ? width : float.PositiveInfinity), fontGeneration, out bool fresh);
+        var layout = Find(new Key(text, KeySize(size, wrap, sizeClass), bold, wrap, wrap ? width : float.PositiveInfinity), fontGeneration, out bool fresh);
         if (fresh) Make(layout, text, size, bold, wrap, width, advance);
         return layout;
     }
 
+    // A class is keyed below zero, apart from every real size.
+    private static float KeySize(float size, bool wrap, int sizeClass) => !wrap && sizeClass > 0 ? -sizeClass : size;
+
     // Apart from Get: the closure below is made where its method starts, and a kept layout makes none.
     private static void Make(Layout layout, string text, float size, bool bold, bool wrap, float width, Func<int, bool, float, float> advance)
     {
+        layout.Size = size;
         layout.Codepoints = LineLayout.Codepoints(text);
         layout.Lines = LineLayout.Lines(layout.Codepoints, width, wrap, cp => advance(cp, bold, size));
     }
 
     /// <summary>The width of the longest line and the height of all, regular weight; spaces at the end count.</summary>
-    public Vector2 Measure(string text, float size, int fontGeneration, Func<int, bool, float, float> advance)
+    public Vector2 Measure(string text, float size, int fontGeneration, Func<int, bool, float, float> advance, int sizeClass = 0)
     {
-        var layout = Find(new Key(text, size, false, false, float.NaN), fontGeneration, out bool fresh);
-        if (!fresh) return layout.Measured;
+        var layout = Find(new Key(text, KeySize(size, false, sizeClass), false, false, float.NaN), fontGeneration, out bool fresh);
+        if (!fresh) return layout.Measured * layout.ScaleFor(size);
+        layout.Size = size;
         // Spaces at the end count: the UI places the next run of a rich label after them.
         float w = 0, line = 0;
         int lines = 1;

@@ -34,7 +34,7 @@ public sealed unsafe partial class TextPainter : ITextMeasurer
     public Vector2 Measure(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return Vector2.Zero;
-        return layouts.Measure(text, fontSize, fonts.Generation, advance);
+        return layouts.Measure(text, fontSize, fonts.Generation, advance, FontLibrary.SizeFor(fontSize));
     }
 
     /// <summary>
@@ -44,7 +44,9 @@ public sealed unsafe partial class TextPainter : ITextMeasurer
     public void Draw(string text, float size, TextAlign align, bool wrap, bool bold, Vector2 topLeft, Vector2 right, Vector2 down, Vector2 box, Color tint, Color? outline = null)
     {
         if (string.IsNullOrEmpty(text) || size < 0.5f || box.X <= 0) return;
-        var layout = layouts.Get(text, size, bold, wrap, box.X, fonts.Generation, advance);
+        // Every size drawn from one loaded font has that font's advances scaled: a label that does not
+        // wrap keeps its lines while its size changes within them (a world label as the camera moves).
+        var layout = layouts.Get(text, size, bold, wrap, box.X, fonts.Generation, advance, FontLibrary.SizeFor(size));
         if (outline is { } ring)
         {
             // The outline is the text drawn in its colour round the glyphs, then the text over it: one layout for all nine.
@@ -65,11 +67,12 @@ public sealed unsafe partial class TextPainter : ITextMeasurer
         var lines = layout.Lines;
         bool axisAligned = MathF.Abs(right.Y) < 1e-4f && right.X > 0 && MathF.Abs(down.X) < 1e-4f && down.Y > 0;
         float lineHeight = size * LineLayout.LineSpacing;
+        float widthScale = layout.ScaleFor(size);
 
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            var o = LineLayout.LineOrigin(align, box, line.Width, li, lines.Count, size);
+            var o = LineLayout.LineOrigin(align, box, line.Width * widthScale, li, lines.Count, size);
             // raylib places glyphs from the top of the em box; centre the em in the line.
             float y = o.Y + (lineHeight - size) / 2f;
             float pen = o.X;

@@ -25,8 +25,11 @@ public sealed partial class Animator : Component, ICopyAware
     [NotCopied] private readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
     [NotCopied] private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     [NotCopied] private readonly HashSet<string> unanswered = new(StringComparer.Ordinal);
+    // Event receivers bound to this object's components, by component and event name (null: none there).
+    [NotCopied] private readonly Dictionary<(Component, string), ClipEventDispatch.Receiver?> receivers = new();
     [NotCopied] private readonly BindingResolver resolver = new();
-    [NotCopied] private readonly List<(ClipEvent e, int gen)> dueEvents = new();
+    // Room for a frame's events from the start: the first that came in play grew it mid-frame.
+    [NotCopied] private readonly List<(ClipEvent e, int gen)> dueEvents = new(8);
     [NotCopied] private readonly Pose pose = new();
     [NotCopied] private readonly Pose layerPose = new();
     [NotCopied] private readonly Pose scratch = new();
@@ -55,6 +58,19 @@ public sealed partial class Animator : Component, ICopyAware
     protected override void OnCreate() => SceneObject.Context.GetSystem<AnimationSystem>().Add(this);
     protected override void OnDestroy() => SceneObject.Context.GetSystem<AnimationSystem>().Remove(this);
 
+    /// <summary>The method an event of this name calls on <paramref name="c"/>, bound once.</summary>
+    internal ClipEventDispatch.Receiver? ReceiverOn(Component c, string name)
+    {
+        if (!receivers.TryGetValue((c, name), out var r)) receivers[(c, name)] = r = ClipEventDispatch.Bind(c, name);
+        return r;
+    }
+
+    // By its start the object carries the components its events call.
+    protected override void OnStart()
+    {
+        if (controller != null) ClipEventDispatch.Prepare(this, controller);
+    }
+
     private void Rebuild()
     {
         generation++;
@@ -65,6 +81,7 @@ public sealed partial class Animator : Component, ICopyAware
         foreach (var p in controller.Parameters) values[p.Name] = p.Kind == ParameterKind.Trigger ? 0f : p.DefaultValue;
         foreach (var l in controller.Layers)
             layers.Add(new LayerRun { Def = l, Weight = l.Weight, Current = l.DefaultState, Fresh = true });
+        if (Started) ClipEventDispatch.Prepare(this, controller);
     }
 
     // ---- parameters ----

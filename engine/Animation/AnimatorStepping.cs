@@ -49,7 +49,7 @@ public sealed partial class Animator
         }
     }
 
-    [NotCopied] private List<(ClipEvent e, int gen)>? dueScratch = new();
+    [NotCopied] private List<(ClipEvent e, int gen)>? dueScratch = new(8);
 
     // Made once: passing the method itself would make a new delegate every layer, every frame. Not
     // copied: a copy of this animator must read its own objects.

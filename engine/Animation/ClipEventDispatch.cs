@@ -9,17 +9,49 @@ internal static class ClipEventDispatch
     // The receiving method of a type and name, and the type of its one parameter (null: none).
     private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)?> Methods = new();
 
-    // Reused by the calls on this thread; a receiver's call that fires again takes new ones.
+    // Reused by the calls on this thread; a receiver's call that fires again takes a new one.
     [ThreadStatic] private static List<Component>? receiversScratch;
-    [ThreadStatic] private static object?[]? argumentScratch;
+
+    /// <summary>
+    /// A receiving method bound to its component. Called as a delegate, not through reflection: a
+    /// method invoked by reflection allocates on its first calls, which came in play.
+    /// </summary>
+    internal sealed class Receiver
+    {
+        private readonly Action? none;
+        private readonly Action<string?>? text;
+        private readonly Action<float>? number;
+        private readonly Action<int>? whole;
+        private readonly Action<ClipEvent>? withEvent;
+        // A receiver that returns a value cannot be bound as an action: it is invoked, its value dropped.
+        private readonly (Component Target, MethodInfo Method, Type? Parameter)? invoked;
+
+        public Receiver(Component c, MethodInfo m, Type? parameter)
+        {
+            if (m.ReturnType != typeof(void)) invoked = (c, m, parameter);
+            else if (parameter == null) none = (Action)Delegate.CreateDelegate(typeof(Action), c, m);
+            else if (parameter == typeof(string)) text = (Action<string?>)Delegate.CreateDelegate(typeof(Action<string?>), c, m);
+            else if (parameter == typeof(float)) number = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), c, m);
+            else if (parameter == typeof(int)) whole = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), c, m);
+            else withEvent = (Action<ClipEvent>)Delegate.CreateDelegate(typeof(Action<ClipEvent>), c, m);
+        }
+
+        public void Call(ClipEvent e)
+        {
+            if (none != null) none();
+            else if (text != null) text(e.StringParameter);
+            else if (number != null) number(e.FloatParameter);
+            else if (whole != null) whole(e.IntParameter);
+            else if (withEvent != null) withEvent(e);
+            else if (invoked is var (target, method, parameter))
+                method.Invoke(target, parameter == null ? Array.Empty<object?>() : [Argument(parameter, e)]);
+        }
+    }
 
     public static void Fire(ClipEvent e, Animator animator, HashSet<string> unanswered)
     {
         var ctx = animator.SceneObject.Context;
         e.Animator = animator;
-        // A copy of the components: a receiver may add or remove some.
-        var receivers = receiversScratch ?? new List<Component>();
-        receiversScratch = null;
         try
         {
             if (e.Callback != null)
@@ -29,44 +61,63 @@ internal static class ClipEventDispatch
                 catch (Exception ex) { Report(ctx, ex, e); }
                 return;
             }
-            bool answered = false;
-            receivers.AddRange(animator.SceneObject.Components);
-            foreach (var c in receivers)
+            // A copy of the components: a receiver may add or remove some.
+            var receivers = receiversScratch ?? new List<Component>();
+            receiversScratch = null;
+            try
             {
-                if (c.IsDestroyed) continue;
-                var found = Methods.GetOrAdd((c.GetType(), e.FunctionName), static k => Find(k.Item1, k.Item2));
-                if (found is not { } m) continue;
-                answered = true;
-                object?[] args = Array.Empty<object?>();
-                if (m.Parameter != null)
+                bool answered = false;
+                receivers.AddRange(animator.SceneObject.Components);
+                foreach (var c in receivers)
                 {
-                    args = argumentScratch ?? new object?[1];
-                    argumentScratch = null;
-                    args[0] = Argument(m.Parameter, e);
+                    if (c.IsDestroyed) continue;
+                    if (animator.ReceiverOn(c, e.FunctionName) is not { } receiver) continue;
+                    answered = true;
+                    try { receiver.Call(e); }
+                    catch (Exception ex) { Report(ctx, ex, e); }
                 }
-                try { m.Method.Invoke(c, args); }
-                catch (Exception ex) { Report(ctx, ex, e); }
-                finally
-                {
-                    if (args.Length == 1) { args[0] = null; argumentScratch = args; }
-                }
+                if (!answered && unanswered.Add(e.FunctionName))
+                    ctx.Log.Warning($"Animation event '{e.FunctionName}' of clip '{e.Clip?.Name}' has no receiver on '{animator.Name}'.");
             }
-            if (!answered && unanswered.Add(e.FunctionName))
-                ctx.Log.Warning($"Animation event '{e.FunctionName}' of clip '{e.Clip?.Name}' has no receiver on '{animator.Name}'.");
+            finally
+            {
+                receivers.Clear();
+                receiversScratch = receivers;
+            }
         }
         finally
         {
             e.Animator = null;
-            receivers.Clear();
-            receiversScratch = receivers;
         }
     }
 
-    private static object? Argument(Type t, ClipEvent e) =>
-        t == typeof(string) ? e.StringParameter :
-        t == typeof(float) ? e.FloatParameter :
-        t == typeof(int) ? e.IntParameter :
-        e;
+    /// <summary>The method of this name on this component, bound; null when it has none.</summary>
+    public static Receiver? Bind(Component c, string name) =>
+        Methods.GetOrAdd((c.GetType(), name), static k => Find(k.Item1, k.Item2)) is { } m ? new Receiver(c, m.Method, m.Parameter) : null;
+
+    /// <summary>
+    /// Binds, ahead of play, the receivers of every event the animator's clips can fire on the
+    /// components it has now: the first event of each name in play would otherwise search by
+    /// reflection in the middle of a frame (a brawler's first punch).
+    /// </summary>
+    public static void Prepare(Animator animator, MotionGraph controller)
+    {
+        // This thread's scratch too: the first touch of a thread-static field makes the thread's room for them.
+        receiversScratch ??= new List<Component>();
+        var components = animator.SceneObject.Components;
+        foreach (var layer in controller.Layers)
+            foreach (var state in layer.States)
+            {
+                if (state.Clip is not { } clip) continue;
+                var events = clip.Events;
+                for (int i = 0; i < events.Count; i++)
+                {
+                    var e = events[i];
+                    if (e.Callback != null) continue;
+                    for (int k = 0; k < components.Count; k++) animator.ReceiverOn(components[k], e.FunctionName);
+                }
+            }
+    }
 
     private static (MethodInfo, Type?)? Find(Type type, string name)
     {
@@ -87,6 +138,12 @@ internal static class ClipEventDispatch
         }
         return null;
     }
+
+    private static object? Argument(Type t, ClipEvent e) =>
+        t == typeof(string) ? e.StringParameter :
+        t == typeof(float) ? e.FloatParameter :
+        t == typeof(int) ? e.IntParameter :
+        e;
 
     private static void Report(EngineContext ctx, Exception ex, ClipEvent e)
     {

@@ -77,7 +77,16 @@ public sealed class ActivationTrack : CutsceneTrack
         return this;
     }
 
-    internal override float End => ranges.Count == 0 ? 0f : ranges.Max(r => r.end);
+    internal override float End
+    {
+        get
+        {
+            // A loop, not a query: a clip without a set duration looks for its last track's end every frame it plays.
+            float end = 0f;
+            foreach (var (_, e) in ranges) end = MathF.Max(end, e);
+            return end;
+        }
+    }
 
     internal bool IsActiveAt(float t, float duration)
     {
@@ -96,10 +105,18 @@ public sealed class AnimatorTrack : CutsceneTrack
 
     public AnimatorTrack Trigger(float time, string trigger) { markers.Add(new CutsceneMarker(time, trigger, null)); return this; }
     public AnimatorTrack Play(float time, string state) { markers.Add(new CutsceneMarker(time, null, state)); return this; }
-    internal override float End => markers.Count == 0 ? 0f : markers.Max(m => m.Time);
+    internal override float End => CutsceneMarker.Last(markers);
 }
 
-public sealed record CutsceneMarker(float Time, string? Trigger, string? State, Action? Callback = null);
+public sealed record CutsceneMarker(float Time, string? Trigger, string? State, Action? Callback = null)
+{
+    internal static float Last(List<CutsceneMarker> markers)
+    {
+        float end = 0f;
+        foreach (var m in markers) end = MathF.Max(end, m.Time);
+        return end;
+    }
+}
 
 /// <summary>Calls back at set times.</summary>
 public sealed class CallbackTrack : CutsceneTrack
@@ -109,5 +126,5 @@ public sealed class CallbackTrack : CutsceneTrack
     public IReadOnlyList<CutsceneMarker> Markers => markers;
 
     public CallbackTrack At(float time, Action callback) { markers.Add(new CutsceneMarker(time, null, null, callback)); return this; }
-    internal override float End => markers.Count == 0 ? 0f : markers.Max(m => m.Time);
+    internal override float End => CutsceneMarker.Last(markers);
 }

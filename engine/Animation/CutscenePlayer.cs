@@ -161,14 +161,16 @@ public sealed class CutscenePlayer : Component
     {
         if (clip == null) return;
         float duration = clip.Duration;
-        foreach (var track in clip.Tracks)
+        // By index and through the pose's own dictionary: a playing clip is evaluated every frame.
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
-            switch (track)
+            switch (tracks[i])
             {
                 case AnimationTrack a when Target(a.Path) is { } t:
                     pose.Clear();
                     a.Clip.Sample(Math.Clamp(time - a.Start, 0f, a.Clip.Length), pose);
-                    foreach (var (b, v) in pose.Values)
+                    foreach (var (b, v) in pose.Entries)
                     {
                         var target = resolver.Resolve(t, b.Path);
                         if (target != null) Pose.Write(target, b, v);
@@ -184,12 +186,17 @@ public sealed class CutscenePlayer : Component
     private void Markers(float from, float to, bool includeStart, int gen)
     {
         if (clip == null) return;
-        foreach (var track in clip.Tracks.ToArray())
+        // Walked by index, not copied each frame: a receiver that moves the player ends the walk, and
+        // one that adds a marker only adds to what is left of it.
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             IReadOnlyList<CutsceneMarker>? list = track switch { AnimatorTrack a => a.Markers, CallbackTrack c => c.Markers, _ => null };
             if (list == null) continue;
-            foreach (var m in list.ToArray())
+            for (int j = 0; j < list.Count; j++)
             {
+                var m = list[j];
                 if (gen != generation) return; // a marker's receiver moved the player: the rest no longer apply
                 bool inside = includeStart ? m.Time >= from && m.Time <= to : m.Time > from && m.Time <= to;
                 if (inside) Fire(track, m);
@@ -219,7 +226,10 @@ public sealed class CutscenePlayer : Component
         }
     }
 
-    private Transform? Target(string path) => resolver.Resolve(Transform, path, FindElsewhere);
+    private Transform? Target(string path) => resolver.Resolve(Transform, path, findElsewhere ??= FindElsewhere);
+
+    // Made once: a method group passed as a delegate is a new object at every call.
+    [NotCopied] private Func<string, Transform?>? findElsewhere;
 
     private Transform? FindElsewhere(string path)
     {

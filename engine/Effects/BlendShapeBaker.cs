@@ -28,10 +28,12 @@ internal sealed class BlendShapeBaker
         Replace(list.Opaque);
         Replace(list.Transparent);
         if (frame % KeepFrames != 0) return;
-        foreach (var key in cache.Keys.ToList())
+        // The sweep runs in steady frames too: it walks and removes in place, with no copy of the keys and no closure.
+        foreach (var (key, baked) in cache)
         {
-            cache[key].RemoveAll(b => frame - b.Frame > KeepFrames);
-            if (cache[key].Count == 0) cache.Remove(key);
+            for (int i = baked.Count - 1; i >= 0; i--)
+                if (frame - baked[i].Frame > KeepFrames) baked.RemoveAt(i);
+            if (baked.Count == 0) cache.Remove(key);
         }
     }
 

@@ -91,12 +91,35 @@ internal sealed class EffectGeometry
     }
 }
 
-/// <summary>An effect's mesh arrays of its last few lengths, taken back when its count returns to one of them.</summary>
+/// <summary>An effect's mesh arrays of the lengths it had lately, taken back when its count returns to one of them.</summary>
+/// <remarks>
+/// An emitter's count wanders at random, over more than a handful of values (a helicopter's exhaust
+/// over a dozen): each value it had is kept while the spares stay within a budget in bytes, so a small
+/// effect keeps every count it has had and a large one its last few.
+/// </remarks>
 internal sealed class SpareArrays
 {
-    // Five arrays a length (places, normals, uvs, colours, triangles), for this many lengths.
-    private const int Lengths = 8;
-    private readonly List<Array> kept = new();
+    // Five arrays a length (places, normals, uvs, colours, triangles), for at most this many lengths.
+    private const int Lengths = 32;
+    private const long Budget = 256 * 1024;
+    private readonly List<Array> kept = new(Lengths * 5);
+    private long keptBytes;
+
+    /// <summary>
+    /// Makes ahead the arrays of every count of quads up to <paramref name="quads"/>: a count an
+    /// emitter first reaches a while into play (a rare high one) then takes arrays made at its first draw.
+    /// </summary>
+    public void MakeQuads(int quads)
+    {
+        for (int n = 1; n <= quads; n++)
+        {
+            Keep(new System.Numerics.Vector3[n * 4]);
+            Keep(new System.Numerics.Vector3[n * 4]);
+            Keep(new System.Numerics.Vector2[n * 4]);
+            Keep(new Color[n * 4]);
+            Keep(new int[n * 6]);
+        }
+    }
 
     /// <summary>An array of <paramref name="length"/> in place of <paramref name="current"/>, which is kept aside.</summary>
     public T[] Swap<T>(T[]? current, int length)
@@ -107,13 +130,31 @@ internal sealed class SpareArrays
             if (kept[i] is not T[] a || a.Length != length) continue;
             found = a;
             kept.RemoveAt(i);
+            keptBytes -= Bytes(a);
             break;
         }
-        if (current is { Length: > 0 })
-        {
-            if (kept.Count >= Lengths * 5) kept.RemoveAt(0);
-            kept.Add(current);
-        }
+        if (current is { Length: > 0 }) Keep(current);
         return found ?? new T[length];
     }
+
+    private void Keep(Array a)
+    {
+        while (kept.Count > 0 && (kept.Count >= Lengths * 5 || keptBytes + Bytes(a) > Budget))
+        {
+            keptBytes -= Bytes(kept[0]);
+            kept.RemoveAt(0);
+        }
+        kept.Add(a);
+        keptBytes += Bytes(a);
+    }
+
+    private static long Bytes(Array a) => (long)a.Length * ElementSize(a);
+
+    private static int ElementSize(Array a) => a switch
+    {
+        System.Numerics.Vector3[] => 12,
+        System.Numerics.Vector2[] => 8,
+        Color[] => 16,
+        _ => 4,
+    };
 }

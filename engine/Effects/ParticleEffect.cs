@@ -99,6 +99,12 @@ public sealed class ParticleEffect : Component, ICopyAware
     public bool Flutter { get; set; }
 
     public int ParticleCount => count;
+
+    /// <summary>
+    /// Most particles a steady stream can have alive (births a second times the longest life, and one
+    /// carried over); 0 for one with bursts, whose counts are their own.
+    /// </summary>
+    internal int SteadyMost => Bursts.Count > 0 || Rate <= 0f ? 0 : Math.Min(Capacity, (int)MathF.Ceiling(Rate * Lifetime.Max) + 1);
     public bool IsPlaying => run == Run.Playing;
     public bool IsPaused => run == Run.Paused;
     public bool IsEmitting => run == Run.Playing;

@@ -67,16 +67,56 @@ public sealed class Texture
     /// </summary>
     public static Texture Painted(int width, int height, string name, Action<Texture> paint) => new(width, height, name, paint);
 
+    // The paint running ahead on a worker, and the texture that worker is painting (it reads and
+    // writes the pixels through this same property without waiting for itself).
+    private Task? painting;
+    [ThreadStatic] private static Texture? paintingHere;
+
+    /// <summary>
+    /// Starts textures made by <see cref="Painted"/> painting on a worker thread, one after another, so
+    /// that the frame that first shows one does not stop to paint it; whatever reads or marks a texture's
+    /// pixels first waits for the rest of its paint. Textures painted or painting already are left alone.
+    /// </summary>
+    public static void PaintAhead(IEnumerable<Texture> textures)
+    {
+        // One worker for all: several at once took the cores the frame's own drawing runs on.
+        Task after = Task.CompletedTask;
+        foreach (var t in textures)
+        {
+            if (t.painter is not { } paint || t.painting != null) continue;
+            t.painter = null;
+            // The pixels are made on the worker too: nothing else touches them before the paint is done.
+            after = t.painting = after.ContinueWith(_ =>
+            {
+                paintingHere = t;
+                try { paint(t); }
+                finally { paintingHere = null; }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits for a paint running ahead (its failure surfaces here, once, as an eager paint's would).</summary>
+    private void FinishPainting()
+    {
+        if (painting is not { } job || ReferenceEquals(paintingHere, this)) return;
+        painting = null;
+        job.GetAwaiter().GetResult();
+    }
+
+    private static Color[] White(int n)
+    {
+        var all = new Color[n];
+        Array.Fill(all, Color.White);
+        return all;
+    }
+
     /// <summary>Row-major from the bottom row up (pixel (0,0) is the bottom-left).</summary>
     public Color[] Pixels
     {
         get
         {
-            if (pixels == null)
-            {
-                pixels = new Color[Width * Height];
-                Array.Fill(pixels, Color.White);
-            }
+            FinishPainting();
+            pixels ??= White(Width * Height);
             if (painter is { } paint)
             {
                 // Cleared first: the painter reads and writes the pixels through this same property.
@@ -92,7 +132,11 @@ public sealed class Texture
     public int Height { get; }
     public bool Filter { get; set; } = true;
     public bool Repeat { get; set; }
-    public int Version { get; private set; }
+    public int Version
+    {
+        get { FinishPainting(); return version; }
+    }
+    private int version;
 
     public Color GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
     public void SetPixel(int x, int y, Color c)
@@ -102,7 +146,11 @@ public sealed class Texture
     }
     public void Fill(Color c) => Array.Fill(Pixels, c);
     /// <summary>Marks the pixels changed; the renderer uploads them before the next draw.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        FinishPainting();
+        version++;
+    }
 
     /// <summary>Bilinear sample at texture coordinates (0..1, bottom-left origin).</summary>
     public Color Sample(float u, float v)

@@ -12,9 +12,7 @@ public enum AxisLock { None = 0, X = 1, Y = 2, Z = 4 }
 public sealed class PathTween : TweenHandle
 {
     private readonly Transform target;
-    private readonly Vector3[] waypoints;
-    private readonly PathKind kind;
-    private readonly int resolution;
+    private readonly TweenPath path;
     private readonly bool local;
     private Vector3 origin;
     private float lookAhead;
@@ -25,9 +23,11 @@ public sealed class PathTween : TweenHandle
     public PathTween(Transform target, IReadOnlyList<Vector3> points, float seconds, PathKind kind, int resolution, bool localSpace) : base(seconds)
     {
         this.target = target;
-        waypoints = points.ToArray();
-        this.kind = kind;
-        this.resolution = resolution;
+        // The path is made here and only given its first point at the start: a tween made paused and
+        // started later in play (a walker's way back) allocates nothing then.
+        var all = new Vector3[points.Count + 1];
+        for (int i = 0; i < points.Count; i++) all[i + 1] = points[i];
+        path = new TweenPath(all, kind, resolution);
         local = localSpace;
     }
 
@@ -60,10 +60,8 @@ public sealed class PathTween : TweenHandle
     internal override void Begin()
     {
         origin = Current;
-        var all = new Vector3[waypoints.Length + 1];
-        all[0] = origin;
-        waypoints.CopyTo(all, 1);
-        Path = new TweenPath(all, kind, resolution);
+        path.StartFrom(origin);
+        Path = path;
     }
 
     internal override void Apply(float time)

@@ -120,7 +120,7 @@ public abstract class TweenHandle
         // An endless tween has no end of its own: it shows the end of a forward pass.
         EnsureStarted();
         if (Killed) return;
-        Guarded(() => Apply(Duration), "step");
+        ApplyGuarded(Duration);
         if (Killed) return;
         Completed = true;
         Guard(CompleteCallback, "completion");
@@ -148,7 +148,9 @@ public abstract class TweenHandle
     {
         if (Started) return;
         Started = true;
-        if (!Guarded(Begin, "start")) return;
+        // Guarded here, not through a delegate: tweens start all through play, and each start made one.
+        try { Begin(); }
+        catch (Exception e) { Report(e, "start"); Kill(); return; }
         Guard(StartCallback, "start");
     }
 
@@ -228,14 +230,7 @@ public abstract class TweenHandle
         catch (Exception e) { Report(e, what); }
     }
 
-    /// <summary>Runs tween work; a failure is logged and kills the tween so it cannot fail every frame.</summary>
-    private bool Guarded(Action work, string what)
-    {
-        try { work(); return true; }
-        catch (Exception e) { Report(e, what); Kill(); return false; }
-    }
-
-    /// <summary>One step of the tween, guarded like <see cref="Guarded"/> without a closure every frame.</summary>
+    /// <summary>One step of the tween; a failure is logged and kills the tween so it cannot fail every frame.</summary>
     private bool ApplyGuarded(float time)
     {
         try { Apply(time); return true; }

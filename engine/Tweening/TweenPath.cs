@@ -24,7 +24,22 @@ public sealed class TweenPath
         samplesPerSegment = this.kind == PathKind.Linear ? 1 : Math.Max(1, resolution);
         int segments = Math.Max(0, this.points.Length - 1);
         distances = new float[segments * samplesPerSegment + 1];
-        var previous = this.points[0];
+        Measure();
+    }
+
+    /// <summary>
+    /// Moves the first point and measures the path again, in place, so a path can be made before the
+    /// place it starts from is known.
+    /// </summary>
+    internal void StartFrom(Vector3 first)
+    {
+        points[0] = first;
+        Measure();
+    }
+
+    private void Measure()
+    {
+        var previous = points[0];
         for (int i = 1; i < distances.Length; i++)
         {
             var p = SamplePoint(i);

@@ -32,6 +32,8 @@ public sealed record UiDraw(
     // Settable inside the engine: an element that only moves or fades recolours its older draws in place.
     public Color Color { get; internal set; } = Color;
     public Color? Outline { get; internal set; } = Outline;
+    // A world label that grows as the camera nears it is drawn at a new size from the same draw.
+    public float FontSize { get; internal set; } = FontSize;
 }
 
 /// <summary>Measures text as the renderer draws it; the desktop installs one backed by the real font.</summary>

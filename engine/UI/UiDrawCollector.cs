@@ -182,8 +182,17 @@ internal static class UiDrawCollector
             if (wt.Drawn is not { } last || !last.Inputs.Equals(inputs))
             {
                 var hi = lo + size;
-                var corners = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) };
-                wt.Drawn = last = (inputs, new UiDraw(UiDrawKind.Text, corners, wt.Color, Text: wt.Content, FontSize: px, Align: wt.Alignment, Wrap: false, Bold: wt.Bold));
+                var draw = wt.Spare is { } spare && ReferenceEquals(spare.Text, wt.Content) && spare.Align == wt.Alignment && spare.Bold == wt.Bold
+                    ? spare
+                    : new UiDraw(UiDrawKind.Text, new Vector2[4], wt.Color, Text: wt.Content, FontSize: px, Align: wt.Alignment, Wrap: false, Bold: wt.Bold);
+                draw.Corners[0] = lo;
+                draw.Corners[1] = new Vector2(lo.X, hi.Y);
+                draw.Corners[2] = hi;
+                draw.Corners[3] = new Vector2(hi.X, lo.Y);
+                draw.Color = wt.Color;
+                draw.FontSize = px;
+                wt.Spare = wt.Drawn?.Draw;
+                wt.Drawn = last = (inputs, draw);
             }
             visible.Add((at.Z, last.Draw));
         }

@@ -15,6 +15,9 @@ public sealed class WorldText : Component
 
     /// <summary>The draw made last frame and what it was made from, reused while the label stands still on screen.</summary>
     internal (WorldTextDrawInputs Inputs, UiDraw Draw)? Drawn;
+    // The draw before last frame's: a label that moves or grows every frame (the camera coming closer)
+    // has it placed again instead of a new one made; last frame's draw is left as it was.
+    internal UiDraw? Spare;
 }
 
 /// <summary>What a world label's draw depends on.</summary>

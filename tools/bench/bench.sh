@@ -22,7 +22,9 @@
 # rasteriser's are most of it): on a loaded machine the wall clock waits for cores, the CPU time less
 # so, and the last column, window CPU over floor CPU, is what the engine and the unculled picture
 # cost over the picture itself.
-# The window's bytes a frame are its managed allocations (--stats), taken from the same runs. The window and the replay each run
+# The window's bytes a frame are its managed allocations (--stats), taken from the same runs; next to them,
+# how many measured frames allocated at all: a steady frame allocates nothing, so a scene that moves on
+# to the next or shows a panel for the first time in the measured frames has a few, a cost every frame has them all. The window and the replay each run
 # WINDOW_RUNS times, taking turns, and the best figure of each counts: on a shared machine a burst of
 # load in one run would otherwise decide the ratio. Then the boot time to the hub's
 # first frame, for the dev build (JIT, as `dotnet run` plays it) and for the shipped build (the
@@ -98,12 +100,12 @@ run() { # run OUT ARGS...: one desktop run, its --stats in OUT; fails loudly on 
 echo "Load before: $(uptime)"
 echo "Warm-up frames dropped: $HEADLESS_WARMUP headless, $WINDOW_WARMUP in the window."
 echo
-echo "| scene | headless median (ms) | headless p99 (ms) | bytes / frame | gen-0 / 1000 frames | window median (ms) | window CPU (ms) | window p99 (ms) | window bytes / frame | replay median (ms) | replay CPU (ms) | replay p99 (ms) | window / replay | floor median (ms) | floor CPU (ms) | floor triangles | window / floor | window CPU / floor CPU |"
-echo "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"
+echo "| scene | headless median (ms) | headless p99 (ms) | bytes / frame | gen-0 / 1000 frames | window median (ms) | window CPU (ms) | window p99 (ms) | window bytes / frame | window frames allocating | replay median (ms) | replay CPU (ms) | replay p99 (ms) | window / replay | floor median (ms) | floor CPU (ms) | floor triangles | window / floor | window CPU / floor CPU |"
+echo "| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |"
 ms_line=""
 for scene in "${scenes[@]}"; do
   rm -rf "$work/data"
-  h_med="-"; h_p99="-"; h_bytes="-"; h_gen0="-"; w_med="-"; w_p99="-"; w_bytes="-"; r_med="-"; r_p99="-"; ratio="-"
+  h_med="-"; h_p99="-"; h_bytes="-"; h_gen0="-"; w_med="-"; w_p99="-"; w_bytes="-"; w_allocating="-"; r_med="-"; r_p99="-"; ratio="-"
   f_med="-"; f_tris="-"; f_ratio="-"; w_cpu="-"; r_cpu="-"; f_cpu="-"; cpu_ratio="-"
   if run "$work/h" --headless --scene "$scene" --warmup "$HEADLESS_WARMUP" --frames "$((HEADLESS_WARMUP + HEADLESS_FRAMES))"; then
     h_med="$(stat "frame time median" "$work/h")"; h_p99="$(stat "frame time p99" "$work/h")"
@@ -117,6 +119,7 @@ for scene in "${scenes[@]}"; do
     if NUBO_RECORD_FRAME="$record" run "$work/w" --scene "$scene" --size "$SIZE" --fixed-step "${msaa[@]}" --warmup "$WINDOW_WARMUP" --frames "$((WINDOW_WARMUP + WINDOW_FRAMES))"; then
       w_med="$(least "$w_med" "$(stat "frame time median" "$work/w")")"; w_p99="$(least "$w_p99" "$(stat "frame time p99" "$work/w")")"
       w_bytes="$(least "$w_bytes" "$(stat "allocated per frame" "$work/w")")"
+      w_allocating="$(least "$w_allocating" "$(stat "frames that allocated" "$work/w")")"
       w_cpu="$(least "$w_cpu" "$(stat "cpu per frame" "$work/w")")"
       [[ -n "$ms_line" ]] || ms_line="$(grep -m1 '^multisampling:' "$work/w" || true)"
     fi
@@ -144,7 +147,7 @@ for scene in "${scenes[@]}"; do
   if [[ "$w_cpu" != "-" && "$f_cpu" != "-" ]]; then
     cpu_ratio="$(awk -v w="$w_cpu" -v f="$f_cpu" 'BEGIN { if (f > 0) printf "%.2f", w / f; else print "-" }')"
   fi
-  echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_cpu | $w_p99 | $w_bytes | $r_med | $r_cpu | $r_p99 | $ratio | $f_med | $f_cpu | ${f_tris:--} | $f_ratio | $cpu_ratio |"
+  echo "| $scene | $h_med | $h_p99 | $h_bytes | $h_gen0 | $w_med | $w_cpu | $w_p99 | $w_bytes | $w_allocating | $r_med | $r_cpu | $r_p99 | $ratio | $f_med | $f_cpu | ${f_tris:--} | $f_ratio | $cpu_ratio |"
 done
 echo
 echo "Window $SIZE, ${ms_line:-multisampling: (not reported)}"

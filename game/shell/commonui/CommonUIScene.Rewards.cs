@@ -32,6 +32,7 @@ public static partial class CommonUIScene
         var gauge = Picture(panel.Transform, "Gauge", OverlayIcons.Gauge(760, CommonUI.ArrowSwingDegrees, bands.Select(b => (b.from, b.to, b.color)).ToList()),
             Center, new Vector2(760, 380));
         gauge.PreserveAspect = false;
+        ui._gauge = gauge;
         foreach (var (from, to, _, rate) in bands)
         {
             float mid = (from + to) / 2f * MathF.PI / 180f;

@@ -39,6 +39,8 @@ public sealed class ConfettiWatch : Component
     public const float MaxSeconds = 8f;
 
     private SceneObject? _confetti;
+    // Found once: the burst's effects stand while it falls, and a search every frame made a list each time.
+    private List<ParticleEffect> _effects = new();
     private Action? _onCompleted;
     private bool _ignited;
     private float _age;
@@ -46,14 +48,22 @@ public sealed class ConfettiWatch : Component
     public void Watch(SceneObject confetti, Action? onCompleted)
     {
         _confetti = confetti;
+        _effects = confetti.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
         _onCompleted = onCompleted;
+    }
+
+    private bool AnyFalling()
+    {
+        foreach (var p in _effects)
+            if (!p.IsDestroyed && p.SceneObject.ActiveInHierarchy && p.ParticleCount > 0) return true;
+        return false;
     }
 
     protected override void OnUpdate()
     {
         _age += Time.DeltaTime;
         bool alive = _confetti.IsAlive();
-        bool any = alive && _confetti!.GetComponentsInChildren<ParticleEffect>().Any(p => p.ParticleCount > 0);
+        bool any = alive && AnyFalling();
         _ignited |= any;
         if (alive && !(_ignited && !any) && _age < MaxSeconds) return;
         var callback = _onCompleted;

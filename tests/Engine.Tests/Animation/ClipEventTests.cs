@@ -13,6 +13,53 @@ public class ClipEventTests
         public void Finished(string clip) => Calls.Add("end:" + clip);
     }
 
+    /// <summary>Receivers of every kind an event may call by name.</summary>
+    private sealed class Kinds : Component
+    {
+        public readonly List<string> Calls = new();
+        private void Plain() => Calls.Add("plain");
+        private void Text(string s) => Calls.Add("text:" + s);
+        private void Number(float f) => Calls.Add("number:" + f.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        private void Whole(int i) => Calls.Add("whole:" + i);
+        private void Event(ClipEvent e) => Calls.Add("event:" + e.Time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " by " + e.Animator?.Name);
+        private bool Answered() { Calls.Add("answered"); return true; }
+        private void Fails() => throw new InvalidOperationException("receiver failed");
+    }
+
+    public static TheoryData<string, ClipEvent, string[]> Named => new()
+    {
+        { "no parameter", new ClipEvent(0.2f, "Plain"), ["plain"] },
+        { "a text", new ClipEvent(0.2f, "Text") { StringParameter = "left" }, ["text:left"] },
+        { "a number", new ClipEvent(0.2f, "Number") { FloatParameter = 2.5f }, ["number:2.5"] },
+        { "a whole number", new ClipEvent(0.2f, "Whole") { IntParameter = 7 }, ["whole:7"] },
+        { "the event", new ClipEvent(0.2f, "Event"), ["event:0.2 by Kinds"] },
+        { "a value returned", new ClipEvent(0.2f, "Answered"), ["answered"] },
+        { "a failure", new ClipEvent(0.2f, "Fails"), [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Named))]
+    public void An_event_calls_its_receiver_by_name_with_its_parameter(string what, ClipEvent e, string[] expected)
+    {
+        using var host = Hosts.Empty();
+        var kinds = host.With(() =>
+        {
+            var clip = new MotionClip("once", 1f, false);
+            clip.AddEvent(e);
+            // After it, a second event: a failing receiver stops neither the animator nor the events after it.
+            clip.AddEvent(0.6f, "Plain");
+            var graph = new MotionGraph();
+            graph.AddState("Once", clip);
+            var o = new SceneObject("Kinds");
+            var k = o.AddComponent<Kinds>();
+            o.AddComponent<Animator>().Controller = graph;
+            return k;
+        });
+        host.StepSeconds(1.5f);
+        Assert.True(expected.Append("plain").SequenceEqual(kinds.Calls), $"{what}: {string.Join(", ", kinds.Calls)}");
+        Assert.Equal(what == "a failure" ? 1 : 0, host.Exceptions.Count(x => x.Message == "receiver failed"));
+    }
+
     private static (HeadlessHost, Animator, Receiver, MotionClip) Setup(bool loop)
     {
         var host = Hosts.Empty();

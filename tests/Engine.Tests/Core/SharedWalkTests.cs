@@ -52,6 +52,23 @@ public class SharedWalkTests
         private void Landed(string foot) => Steps += foot.Length;
     }
 
+    private sealed class ArrivalListener : Component
+    {
+        public int Arrivals;
+        private void Arrived() => Arrivals++;
+    }
+
+    /// <summary>Lets a paused tween go a few frames into the measured ones, as a passer-by turns back.</summary>
+    private sealed class LateStarter : Component
+    {
+        public TweenHandle? Tween;
+        private int frames;
+        protected override void OnUpdate()
+        {
+            if (++frames == 250) Tween?.Play();
+        }
+    }
+
     private sealed class Waiter : Component
     {
         protected override void OnStart() => StartRoutine(Forever());
@@ -72,7 +89,10 @@ public class SharedWalkTests
             box.AddComponent<Spinner>();
         }
         new SceneObject("Waiter").AddComponent<Waiter>();
-        new SceneObject("Mover").Transform.MoveBy(new Vector3(0, 0, 100), 1000f);
+        var mover = new SceneObject("Mover");
+        mover.Transform.MoveBy(new Vector3(0, 0, 100), 1000f);
+        // A bubble over someone walking away: its label shrinks on screen a little every frame.
+        UiBuilder.WorldLabel("Bubble", "!", new Vector3(0, 1, 6), 1f, Color.Black, mover.Transform);
         // A pass kept and played again from its start each time it ends, as a passer-by's walk is.
         var pass = new SceneObject("Pacer").Transform.MoveBy(new Vector3(2, 0, 0), 0.2f).KeepWhenDone();
         pass.OnComplete(() => pass.Restart());
@@ -127,8 +147,40 @@ public class SharedWalkTests
         var glow = new SceneObject("Glow").AddComponent<ParticleEffect>();
         glow.Rate = 20f;
         glow.Lifetime = new FloatRange(0.3f, 0.4f);
+        // A scene's opening cut-scene still playing: a van keyed along the road, a sign switched on and off,
+        // markers for later, the length taken from its tracks.
+        var van = new SceneObject("Van");
+        new SceneObject("Sign", van.Transform);
+        var opening = new CutsceneClip("opening");
+        var drive = opening.AddAnimation("Van").Clip;
+        drive.Position().Add(0f, Vector3.Zero).Add(60f, new Vector3(0, 0, 100));
+        drive.Rotation().AddEuler(0f, Vector3.Zero).AddEuler(60f, new Vector3(0, 90, 0));
+        opening.AddActivation("Van/Sign").Active(1f, 2f).Active(50f, 60f);
+        opening.AddAnimator("Van").Trigger(55f, "Wave");
+        opening.AddCallbacks().At(58f, () => { });
+        var director = new SceneObject("Director").AddComponent<CutscenePlayer>();
+        director.Clip = opening;
+        director.PlayOnEnable = true;
+        // Puffs living from a moment to over a second (an exhaust): their count wanders over a dozen values.
+        var exhaust = new SceneObject("Exhaust").AddComponent<ParticleEffect>();
+        exhaust.Rate = 10f;
+        exhaust.Lifetime = new FloatRange(0.05f, 1.2f);
         // Effects that wait to be played (a coin's sparkle) are still advanced every frame.
         for (int i = 0; i < 10; i++) new SceneObject($"Sparkle{i}").AddComponent<ParticleEffect>().PlayOnEnable = false;
+        // A way back made paused and first started in the measured frames.
+        var back = new SceneObject("Returner").Transform
+            .FollowPath([new Vector3(0, 0, 60), new Vector3(10, 0, 60), new Vector3(10, 0, 70)], 5f, PathKind.CatmullRom)
+            .LockAxis(AxisLock.Y);
+        back.Pause();
+        new SceneObject("Starter").AddComponent<LateStarter>().Tween = back;
+        // A clip whose one event, called by name, first comes in the measured frames (a first punch).
+        var arrive = new MotionClip("arrive", 4.2f, false);
+        arrive.AddEvent(4.2f, "Arrived");
+        var arrival = new MotionGraph();
+        arrival.AddState("Arrive", arrive);
+        var arriver = new SceneObject("Arriver");
+        arriver.AddComponent<ArrivalListener>();
+        arriver.AddComponent<Animator>().Controller = arrival;
     }
 
     private static (HeadlessHost host, SceneObject a, SceneObject b, SceneObject child) Three()
@@ -221,7 +273,13 @@ public class SharedWalkTests
         for (int i = 0; i < 200; i++) Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Frame();
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
-        Assert.Equal(0, perFrame);
+        // The whole, not an average: a sweep every two seconds or a first event is a few dozen bytes once.
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // What the measured frames were to hold did happen in them.
+        host.With(() =>
+        {
+            Assert.Equal(1, SceneObject.Find("Arriver")!.GetComponent<ArrivalListener>()!.Arrivals);
+            Assert.NotEqual(new Vector3(0, 0, 0), SceneObject.Find("Returner")!.Transform.Position);
+        });
     }
 }

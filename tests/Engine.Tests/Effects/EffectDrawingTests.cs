@@ -28,6 +28,47 @@ public class EffectDrawingTests
         return list;
     }
 
+    /// <summary>
+    /// A stream's count climbs to where it holds a new count at a time, and a rare high one can come
+    /// long after: every count it can have is made at its first draw, so none allocates later.
+    /// </summary>
+    [Fact]
+    public void A_steady_stream_allocates_nothing_after_its_first_draw_while_its_count_climbs()
+    {
+        using var host = WithCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        host.With(() =>
+        {
+            // A burst drawn once first, as any busy scene has, so the shared building lists are grown.
+            var burst = new SceneObject("Burst").AddComponent<ParticleEffect>();
+            burst.Rate = 0f;
+            burst.Looping = false;
+            burst.Lifetime = 0.2f;
+            burst.Bursts.Add(new ParticleBurst(0f, 40));
+            var stream = new SceneObject("Stream").AddComponent<ParticleEffect>();
+            stream.Rate = 10f;
+            stream.Lifetime = 1.2f;
+        });
+        var list = new RenderList();
+        // Up to the stream's first draw, its first particle a tenth of a second in.
+        for (int i = 0; i < 30 && !list.Transparent.Exists(d => d.Mesh.Name == "Stream particles"); i++)
+        {
+            host.Step();
+            RenderCollector.Collect(host.Context, list);
+        }
+        var quads = new int[150];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < quads.Length; i++)
+        {
+            host.Step();
+            RenderCollector.Collect(host.Context, list);
+            foreach (var d in list.Transparent)
+                if (d.Mesh.Name == "Stream particles") quads[i] = d.Mesh.Vertices.Length / 4;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(quads.Distinct().Count() >= 10, $"the count took only {quads.Distinct().Count()} values");
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Every triangle's front (cross(b - a, c - a) pointing away from the viewer) faces the eye.</summary>
     private static void AssertFacesEye(MeshDraw d, Vector3 eye)
     {

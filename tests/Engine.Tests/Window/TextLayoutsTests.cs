@@ -57,6 +57,38 @@ public class TextLayoutsTests
         Assert.Single(single.Lines);
     }
 
+    [Theory]
+    [InlineData(96.1f, 96, 95.2f, 96, false, false)]   // a world label shrinking as the camera backs off
+    [InlineData(40f, 48, 44f, 48, false, false)]
+    [InlineData(40f, 48, 40f, 48, false, false)]
+    [InlineData(40f, 48, 30f, 24, false, true)]        // drawn from another font size: made again
+    [InlineData(40f, 0, 44f, 0, false, true)]          // no class given: the size itself
+    [InlineData(40f, 48, 44f, 48, true, true)]         // wrapped lines depend on the size
+    public void A_label_keeps_its_lines_across_the_sizes_of_one_font_and_their_widths_follow_the_size(
+        float size, int sizeClass, float nextSize, int nextClass, bool wrap, bool remade)
+    {
+        const string Text = "Help!\nOver here";
+        var layouts = new TextLayouts();
+        var first = layouts.Get(Text, size, false, wrap, 400, 1, Advance, sizeClass);
+        var firstMeasure = layouts.Measure(Text, size, 1, Advance, sizeClass);
+        int made = layouts.Made;
+        var next = layouts.Get(Text, nextSize, false, wrap, 400, 1, Advance, nextClass);
+        var nextMeasure = layouts.Measure(Text, nextSize, 1, Advance, nextClass);
+        Assert.Equal(remade, layouts.Made > made);
+        if (!remade) Assert.Same(first, next);
+
+        // Whether kept or made again: the widths and the measure are the ones made at the new size.
+        var fresh = new TextLayouts();
+        var expected = fresh.Get(Text, nextSize, false, wrap, 400, 1, Advance);
+        Assert.Equal(expected.Lines.Select(l => (l.Start, l.End)), next.Lines.Select(l => (l.Start, l.End)));
+        for (int i = 0; i < expected.Lines.Count; i++)
+            Assert.Equal(expected.Lines[i].Width, next.Lines[i].Width * next.ScaleFor(nextSize), 3);
+        var expectedMeasure = fresh.Measure(Text, nextSize, 1, Advance);
+        Assert.Equal(expectedMeasure.X, nextMeasure.X, 3);
+        Assert.Equal(expectedMeasure.Y, nextMeasure.Y, 3);
+        if (nextSize == size && !remade) Assert.Equal(firstMeasure, nextMeasure);
+    }
+
     [Fact]
     public void Measuring_is_kept_too_and_follows_the_fonts()
     {

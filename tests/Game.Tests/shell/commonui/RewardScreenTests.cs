@@ -11,6 +11,25 @@ public class RewardScreenTests
 {
     private static int FlyingCoins(HeadlessHost host) => host.With(() => SceneObject.FindAll<AcquiredCoin>().Count());
 
+    [Fact]
+    public void The_gauge_and_item_icons_painted_ahead_on_a_worker_match_those_painted_when_first_drawn()
+    {
+        var (host, ui) = OverlayHost.Alone();
+        using var _ = host;
+        var (other, otherUi) = OverlayHost.Alone();
+        using var __ = other;
+        var ahead = host.With(() => ui.PicturesPaintedLater().ToList());
+        var later = other.With(() => otherUi.PicturesPaintedLater().ToList());
+        Assert.Equal(new[] { "Gauge", "Ambulance", "Aed", "Boat", "Helicopter" }, ahead.Select(t => t.Name));
+
+        Engine.Rendering.Texture.PaintAhead(ahead);
+        for (int i = 0; i < ahead.Count; i++)
+        {
+            Assert.Equal(later[i].Pixels, ahead[i].Pixels);
+            Assert.Equal(later[i].Version, ahead[i].Version);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 4)]          // upright: the top multiplier, never one above it
     [InlineData(0.2f, 4)]

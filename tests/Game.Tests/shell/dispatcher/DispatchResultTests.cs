@@ -81,6 +81,18 @@ public class DispatchResultTests
     }
 
     [Fact]
+    public void A_step_while_the_confetti_falls_and_the_clip_loops_allocates_nothing()
+    {
+        using var host = StartResult();
+        Assert.True(host.RunUntil(() => host.FindObject("ConfettiWatch") != null, 900), "the confetti should be watched");
+        host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 60);
+        Assert.NotNull(host.FindObject("ConfettiWatch"));
+    }
+
+    [Fact]
     public void The_stored_skins_go_under_every_parent_of_their_vehicle()
     {
         using var host = StartResult(("REWARDITEM_BOAT", 2), ("REWARDITEM_AMBULANCE", 1), ("REWARDITEM_HELICOPTER", 4));
