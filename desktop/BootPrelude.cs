@@ -1,5 +1,7 @@
 using System.Runtime;
 using Desktop.Text;
+using Engine.Platform;
+using Engine.Services;
 
 namespace Desktop;
 
@@ -11,9 +13,12 @@ namespace Desktop;
 /// need no line broken anyway. Nothing here may call raylib: GL belongs to the main thread.
 /// </summary>
 /// <remarks>
-/// Most of a launch is the JIT compiling code that runs once. The runtime's start-up profile
-/// (<see cref="JitProfileFile"/> in the data directory) lists what the last launch compiled, and
-/// the runtime compiles it ahead on spare cores while this launch goes on.
+/// Much of a launch is the runtime readying code that runs once: compiling what the ahead-of-time
+/// image lacks and binding what it has. The runtime's start-up profile (<see cref="JitProfileFile"/>
+/// in the data directory) lists what the last launch readied, and the runtime readies it ahead on
+/// spare cores while this launch goes on. A first launch has no last launch: the shipped game carries
+/// a profile recorded when it was published (a headless run to the hub), which seeds the data
+/// directory's.
 /// </remarks>
 public sealed class BootPrelude
 {
@@ -25,6 +30,20 @@ public sealed class BootPrelude
     private BootPrelude(string resourceRoot)
     {
         fonts = Task.Run(() => Traced(FontChoice.Find(resourceRoot), "fonts found"));
+        _ = Task.Run(Prepare);
+    }
+
+    /// <summary>
+    /// First uses the boot would otherwise pay on the main thread: the log's console writer, and the
+    /// serializers of the save and of the analytics lines, both written on a first launch. They touch
+    /// no game state, so the game runs as it would without them.
+    /// </summary>
+    public static void Prepare()
+    {
+        _ = Console.Error;
+        PreferenceStore.PrepareJson();
+        AnalyticsService.PrepareWriting();
+        BootTrace.Note("first uses prepared");
     }
 
     /// <summary>Frames drawn before the line-breaking rules start loading: the hub shows within the first dozen.</summary>
@@ -43,12 +62,43 @@ public sealed class BootPrelude
         return new BootPrelude(resourceRoot);
     }
 
+    /// <summary>
+    /// Set to 1 for a headless run to keep the start-up profile as a window launch does: the publish
+    /// records the profile it ships that way.
+    /// </summary>
+    public const string RecordProfileVariable = "NUBO_RECORD_START_PROFILE";
+
+    /// <summary>Keeps the start-up profile in <paramref name="dataDirectory"/> when <see cref="RecordProfileVariable"/> asks for it.</summary>
+    public static void RecordProfileIfAsked(string dataDirectory)
+    {
+        if (Environment.GetEnvironmentVariable(RecordProfileVariable) == "1") StartJitProfile(dataDirectory);
+    }
+
+    /// <summary>
+    /// Copies the shipped profile from <paramref name="gameDirectory"/> into <paramref name="dataDirectory"/>
+    /// when the data directory has none of its own; true when it did. A profile of the player's own
+    /// launches is never replaced: it knows their game better. Nor is anything else standing at its
+    /// name: a link there is not written through.
+    /// </summary>
+    public static bool SeedJitProfile(string gameDirectory, string dataDirectory)
+    {
+        var shipped = Path.Combine(gameDirectory, JitProfileFile);
+        var own = Path.Combine(dataDirectory, JitProfileFile);
+        // A link counts as there even when it leads nowhere, and the copy never overwrites.
+        if (File.Exists(own) || !File.Exists(shipped)) return false;
+        File.Copy(shipped, own, overwrite: false);
+        return true;
+    }
+
     private static void StartJitProfile(string dataDirectory)
     {
         try
         {
             // The game makes the folder moments later anyway; without it the runtime keeps no profile.
             Directory.CreateDirectory(dataDirectory);
+            try { SeedJitProfile(AppContext.BaseDirectory, dataDirectory); }
+            // Unseeded, this launch only readies less ahead; it still records its own profile.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             ProfileOptimization.SetProfileRoot(Path.GetFullPath(dataDirectory));
             ProfileOptimization.StartProfile(JitProfileFile);
         }

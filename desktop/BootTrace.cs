@@ -22,28 +22,35 @@ public static class BootTrace
     private static readonly Stopwatch Watch = Stopwatch.StartNew();
     private static readonly List<Mark> Marks = new();
     private static readonly object Gate = new();
-    private static double launchOffsetMs = double.NaN;
+    private static Task<double>? launchOffset;
     private static bool tracing;
 
+    /// <summary>A mark; <see cref="Ms"/> is on the trace's own watch until the report adds the launch offset.</summary>
     private readonly record struct Mark(string What, double Ms, double JitMs, int Thread);
 
     /// <summary>Starts the trace at the top of Main: the time from launch to here is the runtime's own start-up.</summary>
     public static void Start()
     {
-        using (var self = Process.GetCurrentProcess())
-            launchOffsetMs = (DateTime.Now - self.StartTime).TotalMilliseconds - Watch.Elapsed.TotalMilliseconds;
+        // The process's start time comes in local time: reading it loads the time zone, a few
+        // milliseconds a launch without --stats never spends. A worker reads it; the gap between
+        // launch and this watch is the same whenever it is read.
+        launchOffset = Task.Run(() =>
+        {
+            // Loaded first, or the load's milliseconds would fall between the two clocks' readings.
+            _ = TimeZoneInfo.Local;
+            using var self = Process.GetCurrentProcess();
+            var started = self.StartTime;
+            return (DateTime.Now - started).TotalMilliseconds - Watch.Elapsed.TotalMilliseconds;
+        });
         tracing = true;
         Note("Main");
     }
-
-    /// <summary>Milliseconds since the process started.</summary>
-    public static double SinceLaunch => (double.IsNaN(launchOffsetMs) ? 0 : launchOffsetMs) + Watch.Elapsed.TotalMilliseconds;
 
     /// <summary>Records that <paramref name="what"/> has just finished.</summary>
     public static void Note(string what)
     {
         if (!tracing) return;
-        var mark = new Mark(what, SinceLaunch, JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds, Environment.CurrentManagedThreadId);
+        var mark = new Mark(what, Watch.Elapsed.TotalMilliseconds, JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds, Environment.CurrentManagedThreadId);
         lock (Gate) Marks.Add(mark);
     }
 
@@ -68,6 +75,8 @@ public static class BootTrace
         Mark[] marks;
         lock (Gate) marks = Marks.ToArray();
         if (marks.Length == 0) return "";
+        double offset = launchOffset?.GetAwaiter().GetResult() ?? 0;
+        for (int i = 0; i < marks.Length; i++) marks[i] = marks[i] with { Ms = marks[i].Ms + offset };
         var text = new StringBuilder("\nboot trace (ms after launch, +gap, jit in gap, thread):");
         text.Append(CultureInfo.InvariantCulture, $"\n  {marks[0].Ms,7:0.0} +{marks[0].Ms,6:0.0}  jit {marks[0].JitMs,6:0.0}  process start to Main");
         for (int i = 0; i < marks.Length; i++)

@@ -15,6 +15,7 @@ public static class HeadlessRunner
 
     public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver = null)
     {
+        BootPrelude.RecordProfileIfAsked(o.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         var clock = new ManualWallClock(DateTime.UtcNow);
         var session = GameSession.Create(o, catalogue, scene, headless: true, clock);
         if (!session.Start()) return Finish(session, o, driver);

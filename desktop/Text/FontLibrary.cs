@@ -39,6 +39,8 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Face bold;
     private readonly Face? japanese;
     private readonly HashSet<int> pendingJapanese = new();
+    /// <summary>Latin faces rasterised ahead on a worker, by face and size; taken (and removed) when first asked for.</summary>
+    private readonly Dictionary<(Face, int), Lazy<Raster?>> ahead = new();
 
     /// <summary>Counts every change of what a character measures (a size loaded, a face loaded again): laid-out text older than it is stale.</summary>
     public int Generation { get; private set; }
@@ -64,7 +66,36 @@ public sealed unsafe class FontLibrary : IDisposable
             faces.Add(japanese);
         }
         log.Info($"Fonts: {latinFile?.Path ?? "built-in"}{(bold != regular ? ", " + boldFile!.Path : "")}, {jaFile?.Path ?? "no Japanese font"} ({ja.Count} Japanese characters)");
+        RasteriseAhead();
     }
+
+    /// <summary>
+    /// Rasterising a face at a size is CPU work that needs no GL: a worker does it for the Latin faces
+    /// up to <see cref="JapaneseMaxSize"/>, smallest first, while the game starts, and the main thread
+    /// only uploads the atlas when a text first asks for it (the boot's first text waited 3-4 ms on
+    /// it, the hub's first frame four times that). A size asked for before the worker reached it is
+    /// rasterised there and then, as before. The Japanese face is left out: it grows with the text shown.
+    /// </summary>
+    private void RasteriseAhead()
+    {
+        var queue = new List<Lazy<Raster?>>();
+        foreach (var size in Sizes)
+        {
+            if (size > JapaneseMaxSize) break;
+            foreach (var face in new[] { regular, bold }.Distinct())
+            {
+                if (face.File == null || !Raster.Handles(face.File.Path)) continue;
+                var file = face.File;
+                // A Latin face's characters never change, so the worker may read them.
+                var lazy = new Lazy<Raster?>(() => Raster.Make(file.Path, size, Characters(face)), LazyThreadSafetyMode.ExecutionAndPublication);
+                ahead[(face, size)] = lazy;
+                queue.Add(lazy);
+            }
+        }
+        if (queue.Count > 0) _ = Task.Run(() => { foreach (var lazy in queue) _ = lazy.Value; });
+    }
+
+    private static int[] Characters(Face face) => face.Codepoints.Where(face.File!.Has).ToArray();
 
     public static int SizeFor(float pixels, int max = int.MaxValue)
     {
@@ -123,12 +154,16 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         else
         {
-            var cps = face.Codepoints.Where(face.File.Has).ToArray();
+            var cps = Characters(face);
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            // raylib warns of every glyph taller than the size asked for (accents, brackets); that is expected.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            l.Font = Raylib.LoadFontEx(face.File.Path, size, cps, cps.Length);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (ahead.Remove((face, size), out var early) && early.Value is { } raster) l.Font = raster.Upload();
+            else
+            {
+                // raylib warns of every glyph taller than the size asked for (accents, brackets); that is expected.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                l.Font = Raylib.LoadFontEx(face.File.Path, size, cps, cps.Length);
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
             if (l.Font.GlyphCount < cps.Length || l.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
                 log.Warning($"Font {face.File.Path} at {size} px loaded {l.Font.GlyphCount} of {cps.Length} characters.");
             Gpu.Loaded(l.Font.Texture.Id);
@@ -161,11 +196,91 @@ public sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        // One the worker has not finished goes with the process.
+        foreach (var lazy in ahead.Values)
+            if (lazy.IsValueCreated) lazy.Value?.Free();
+        ahead.Clear();
         foreach (var face in faces)
         {
             foreach (var l in face.BySize.Values)
                 if (face.File != null) Raylib.UnloadFont(l.Font);
             face.BySize.Clear();
+        }
+    }
+
+    /// <summary>
+    /// A face rasterised at one size without GL, as raylib's own font loading does it (glyphs, their
+    /// atlas, each glyph's image cut from the atlas); <see cref="Upload"/> makes the texture on the main thread.
+    /// </summary>
+    public sealed class Raster
+    {
+        private const int Padding = 4;
+        private GlyphInfo* glyphs;
+        private Rectangle* recs;
+        private Image atlas;
+        private int count, size;
+
+        public int Count => count;
+        /// <summary>Glyph <paramref name="i"/> and where it sits in the atlas, until <see cref="Upload"/> hands them to the font.</summary>
+        public (GlyphInfo Glyph, Rectangle Rec) this[int i] => glyphs == null || (uint)i >= (uint)count ? throw new ObjectDisposedException(nameof(Raster)) : (glyphs[i], recs[i]);
+
+        /// <summary>raylib rasterises only these kinds of font file; any other falls back to its built-in font.</summary>
+        public static bool Handles(string path) => Path.GetExtension(path).ToLowerInvariant() is ".ttf" or ".otf";
+
+        /// <summary>The face in <paramref name="path"/> at <paramref name="size"/> px; null when the file does not read or rasterise.</summary>
+        public static Raster? Make(string path, int size, int[] codepoints)
+        {
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            var r = new Raster { size = size, count = codepoints.Length };
+            // raylib warns of every glyph taller than the size asked for (accents, brackets); that is expected.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                fixed (byte* bytes = data)
+                fixed (int* cps = codepoints)
+                    r.glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
+                if (r.glyphs == null) return null;
+                Rectangle* rects = null;
+                r.atlas = Raylib.GenImageFontAtlas(r.glyphs, &rects, r.count, size, Padding, 0);
+                r.recs = rects;
+                for (int i = 0; i < r.count; i++)
+                {
+                    Raylib.UnloadImage(r.glyphs[i].Image);
+                    r.glyphs[i].Image = Raylib.ImageFromImage(r.atlas, r.recs[i]);
+                }
+            }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+            return r;
+        }
+
+        /// <summary>The font, its atlas now a texture; main thread only. The raster is the font's from here on.</summary>
+        public Font Upload()
+        {
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = count,
+                GlyphPadding = Padding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            glyphs = null;
+            recs = null;
+            return font;
+        }
+
+        /// <summary>Frees a raster that was never uploaded.</summary>
+        public void Free()
+        {
+            if (glyphs == null) return;
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+            glyphs = null;
         }
     }
 }

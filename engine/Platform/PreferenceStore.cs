@@ -170,6 +170,16 @@ public sealed class PreferenceStore
         ProblemRaised?.Invoke(problem);
     }
 
+    /// <summary>
+    /// Reads and writes a save in memory, so the serializer's first-use work is done before the game's
+    /// first save; any thread, touching no file. A launch calls it on a worker while the window opens.
+    /// </summary>
+    public static void PrepareJson()
+    {
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int> { ["prepare"] = 1 }, PreferenceJson.Default.DictionaryStringInt32);
+        _ = JsonSerializer.Deserialize(bytes, PreferenceJson.Default.DictionaryStringInt32);
+    }
+
     /// <summary>Writes every value to disk now (fresh temporary file, sync, rename).</summary>
     public void Save()
     {

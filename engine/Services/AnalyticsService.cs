@@ -59,6 +59,24 @@ public sealed class AnalyticsService
         Write("session_start", new Dictionary<string, object?>());
     }
 
+    /// <summary>
+    /// Writes one line of each kind of value to nowhere, so the serializer's first-use work (its
+    /// metadata, the encoder's tables) is done before the first event; any thread, any time, touching
+    /// no game state. A launch calls it on a worker while the window opens.
+    /// </summary>
+    public static void PrepareWriting()
+    {
+        var line = new Dictionary<string, object?>
+        {
+            ["time"] = DateTime.UtcNow.ToString("O"),
+            ["session"] = Guid.NewGuid().ToString("N"),
+            ["event"] = "design",
+            ["id"] = "prepare",
+            ["value"] = 1f,
+        };
+        _ = JsonSerializer.Serialize(line, LineOptions);
+    }
+
     // ---- remote configuration ----
 
     /// <summary>Whether the remote configuration has arrived: after the delay of wall-clock time since initialisation.</summary>

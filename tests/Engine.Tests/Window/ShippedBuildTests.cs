@@ -21,11 +21,16 @@ public class ShippedBuildTests
         var rid = RuntimeInformation.RuntimeIdentifier;
         var publish = Run("dotnet", root, "publish", Path.Combine(root, "desktop", "Desktop.csproj"), "-c", "Release", "-r", rid, "-o", outDir, "-nologo", "-v", "quiet");
         Assert.True(publish.code == 0, "publish failed:\n" + publish.output);
+        // A first launch readies ahead what the publish's own run to the hub readied.
+        var shippedProfile = new FileInfo(Path.Combine(outDir, Desktop.BootPrelude.JitProfileFile));
+        Assert.True(shippedProfile.Exists && shippedProfile.Length > 0, "the publish ships no start-up profile");
 
         var exe = Path.Combine(outDir, OperatingSystem.IsWindows() ? "Desktop.exe" : "Desktop");
-        var run = Run(exe, outDir, "--frames", "300", "--lang", "Japanese", "--data-dir", DesktopProcess.TempDir(), "--config", "ads.consent_applies=false");
+        var data = DesktopProcess.TempDir();
+        var run = Run(exe, outDir, "--frames", "300", "--lang", "Japanese", "--data-dir", data, "--config", "ads.consent_applies=false");
         Assert.True(run.code == 0, $"the published game exited with {run.code}:\n{run.output}");
         Assert.Contains("Scene loaded: QuendaHome", run.output);
+        Assert.True(File.Exists(Path.Combine(data, Desktop.BootPrelude.JitProfileFile)), "no start-up profile in the data directory");
     }
 
     private static (int code, string output) Run(string file, string dir, params string[] args)
