@@ -14,9 +14,12 @@ public sealed unsafe class FrameRecorder
     private readonly Dictionary<uint, MeshData> meshes = new();
     private readonly HashSet<uint> updated = new();
     private readonly List<uint> textures = new();
+    private readonly bool callsOnly;
 
-    public FrameRecorder(int width, int height, int samples)
+    /// <param name="callsOnly">Keep the calls alone: no copies of meshes, no textures to read back.</param>
+    public FrameRecorder(int width, int height, int samples, bool callsOnly = false)
     {
+        this.callsOnly = callsOnly;
         list = new DrawList
         {
             Width = width, Height = height, Samples = samples,
@@ -32,8 +35,19 @@ public sealed unsafe class FrameRecorder
         list.Shaders.Add(s);
     }
 
-    public void Call(DrawOp op, int[]? ints = null, float[]? floats = null) =>
+    public void Call(DrawOp op, int[]? ints = null, float[]? floats = null)
+    {
         list.Calls.Add(new DrawCall(op, ints ?? DrawCall.NoInts, floats ?? DrawCall.NoFloats));
+        if (op is DrawOp.UpdateMeshBuffer or DrawOp.UploadMesh or DrawOp.UnloadMesh
+            or DrawOp.LoadTexture or DrawOp.UpdateTexture or DrawOp.UnloadTexture
+            or DrawOp.SetTextureFilter or DrawOp.SetTextureWrap) ChangedData = true;
+    }
+
+    /// <summary>The calls so far, in order.</summary>
+    public IReadOnlyList<DrawCall> Calls => list.Calls;
+
+    /// <summary>True once the frame has made, changed or freed a mesh's or a texture's data, or set how a texture samples.</summary>
+    public bool ChangedData { get; private set; }
 
     public void Uniform<T>(uint shader, int location, ShaderUniformDataType type, T value) where T : unmanaged
     {
@@ -46,15 +60,19 @@ public sealed unsafe class FrameRecorder
 
     public void Texture(uint id)
     {
+        if (callsOnly) return;
         if (id != 0 && id != list.DefaultTexture && !textures.Contains(id)) textures.Add(id);
     }
 
-    public void BufferUpdated(RlMesh mesh) => updated.Add(mesh.VaoId);
+    public void BufferUpdated(RlMesh mesh)
+    {
+        if (!callsOnly) updated.Add(mesh.VaoId);
+    }
 
     /// <summary>Keeps a copy of the mesh's vertices the first time the frame draws it.</summary>
     public void Mesh(RlMesh m, int triangles)
     {
-        if (meshes.ContainsKey(m.VaoId)) return;
+        if (callsOnly || meshes.ContainsKey(m.VaoId)) return;
         int vertices = m.VertexCount;
         ushort[]? indices = null;
         if (m.Indices != null)
