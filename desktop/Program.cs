@@ -23,8 +23,11 @@ public static class Program
             return 0;
         }
 
+        // Only a window needs the display, and nothing in listing the scenes needs it.
+        if (!o.Headless) DisplayProbe.AskEarly();
         var catalogue = DesktopScenes.WithGame();
         var scene = DesktopScenes.FirstScene(catalogue, o.Scene);
+        BootTrace.Note("scenes listed");
         if (!catalogue.Contains(scene))
         {
             Console.Error.WriteLine($"There is no scene '{scene}'. Scenes: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))}");

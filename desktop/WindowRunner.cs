@@ -27,7 +27,9 @@ public static class WindowRunner
             Console.Error.WriteLine(problem);
             return 1;
         }
+        BootTrace.Note("display found");
         var prelude = BootPrelude.Start(EngineOptions.DefaultResourceRoot(), o.DataDirectory ?? EngineOptions.DefaultDataDirectory());
+        BootTrace.Note("prelude started");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         BootTrace.Note("window opening");
         if (!Open(o)) return 1;

@@ -16,10 +16,14 @@ public sealed unsafe class FrameRecorder
     private readonly List<uint> textures = new();
     private readonly bool callsOnly;
 
+    private readonly int callLimit;
+
     /// <param name="callsOnly">Keep the calls alone: no copies of meshes, no textures to read back.</param>
-    public FrameRecorder(int width, int height, int samples, bool callsOnly = false)
+    /// <param name="callLimit">Stop listening after this many calls (<see cref="Overflowed"/>); 0 is no limit.</param>
+    public FrameRecorder(int width, int height, int samples, bool callsOnly = false, int callLimit = 0)
     {
         this.callsOnly = callsOnly;
+        this.callLimit = callLimit;
         list = new DrawList
         {
             Width = width, Height = height, Samples = samples,
@@ -37,11 +41,21 @@ public sealed unsafe class FrameRecorder
 
     public void Call(DrawOp op, int[]? ints = null, float[]? floats = null)
     {
+        if (callLimit > 0 && list.Calls.Count >= callLimit)
+        {
+            // Each call listened to costs the frame a copy of its arguments: a long frame is let go.
+            Overflowed = true;
+            if (ReferenceEquals(Gpu.Recorder, this)) Gpu.Recorder = null;
+            return;
+        }
         list.Calls.Add(new DrawCall(op, ints ?? DrawCall.NoInts, floats ?? DrawCall.NoFloats));
         if (op is DrawOp.UpdateMeshBuffer or DrawOp.UploadMesh or DrawOp.UnloadMesh
             or DrawOp.LoadTexture or DrawOp.UpdateTexture or DrawOp.UnloadTexture
             or DrawOp.SetTextureFilter or DrawOp.SetTextureWrap) ChangedData = true;
     }
+
+    /// <summary>True once a call past the limit came: the calls kept are not the whole frame's.</summary>
+    public bool Overflowed { get; private set; }
 
     /// <summary>The calls so far, in order.</summary>
     public IReadOnlyList<DrawCall> Calls => list.Calls;

@@ -20,13 +20,20 @@ public sealed class RepeatedPicture
     private IReadOnlyList<DrawCall>? shown;
     private (int Width, int Height, int Fonts) shownAs;
 
+    /// <summary>
+    /// Calls listened to a frame at most: a still launch picture (a backdrop, a banner and its label)
+    /// makes a few hundred, and a frame of more is taken as changed rather than have every one of its
+    /// calls copied (the hub's first frame makes thousands).
+    /// </summary>
+    public const int CallLimit = 1024;
+
     /// <summary>Frames drawn and not presented, for the boot trace.</summary>
     public int Kept { get; private set; }
 
     /// <summary>Starts listening to the frame's calls; nothing else may listen to the same frame.</summary>
     public void Begin(int width, int height)
     {
-        listening = new FrameRecorder(width, height, 0, callsOnly: true);
+        listening = new FrameRecorder(width, height, 0, callsOnly: true, callLimit: CallLimit);
         Gpu.Recorder = listening;
     }
 
@@ -40,14 +47,15 @@ public sealed class RepeatedPicture
         listening = null;
         if (ReferenceEquals(Gpu.Recorder, frame)) Gpu.Recorder = null;
         if (frame == null) return false;
-        bool repeat = shown != null && !frame.ChangedData
+        bool repeat = shown != null && !frame.ChangedData && !frame.Overflowed
             && shownAs == (width, height, fonts) && Same(shown, frame.Calls);
         if (repeat)
         {
             Kept++;
             return true;
         }
-        shown = frame.Calls;
+        // A frame heard only in part can be repeated by nothing.
+        shown = frame.Overflowed ? null : frame.Calls;
         shownAs = (width, height, fonts);
         return false;
     }

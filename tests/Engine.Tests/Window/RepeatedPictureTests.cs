@@ -15,6 +15,11 @@ public class RepeatedPictureTests
     private static readonly DrawCall Filter = new(DrawOp.SetTextureFilter, [12, 1], DrawCall.NoFloats);
     private static readonly DrawCall Glyphs = new(DrawOp.SetTexture, [12], DrawCall.NoFloats);
 
+    // Longer than a frame is listened to: its calls past the limit go unheard, so it repeats nothing.
+    private static readonly DrawCall[] Long = [Clear, .. Enumerable.Repeat(Banner, RepeatedPicture.CallLimit)];
+    private static readonly DrawCall[] LongOtherEnd = [.. Long, BannerMoved];
+    private static readonly DrawCall[] AtTheLimit = Long[..RepeatedPicture.CallLimit];
+
     public sealed record Frame(DrawCall[] Calls, int Width = 540, int Height = 960, int Fonts = 0);
 
     public static TheoryData<string, Frame[], bool[]> Sequences() => new()
@@ -30,6 +35,9 @@ public class RepeatedPictureTests
         // A texture made or set in a frame may have been drawn before it changed: that frame and the next are shown.
         { "a texture made", [new([Clear, Upload, Glyphs]), new([Clear, Glyphs]), new([Clear, Glyphs])], [false, false, true] },
         { "a texture made in a frame otherwise the same", [new([Clear, Glyphs]), new([Clear, Upload, Glyphs]), new([Clear, Upload, Glyphs]), new([Clear, Glyphs]), new([Clear, Glyphs])], [false, false, false, false, true] },
+        { "past the limit", [new(Long), new(Long), new(LongOtherEnd), new([Clear]), new([Clear])], [false, false, false, false, true] },
+        { "at the limit, then past it", [new(AtTheLimit), new(AtTheLimit), new(Long)], [false, true, false] },
+        { "past the limit, then what was heard of it", [new(Long), new(AtTheLimit)], [false, false] },
         { "a texture's sampling set", [new([Clear, Glyphs, Filter]), new([Clear, Glyphs, Filter])], [false, false] },
     };
 
@@ -45,7 +53,8 @@ public class RepeatedPictureTests
             {
                 var f = frames[i];
                 repeats.Begin(f.Width, f.Height);
-                foreach (var c in f.Calls) Gpu.Recorder!.Call(c.Op, c.Ints, c.Floats);
+                // As the GPU layer calls it: not at all once the frame is let go.
+                foreach (var c in f.Calls) Gpu.Recorder?.Call(c.Op, c.Ints, c.Floats);
                 got[i] = repeats.End(f.Width, f.Height, f.Fonts);
             }
         }
