@@ -71,7 +71,8 @@ public sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>
     /// Rasterising a face at a size is CPU work that needs no GL: a worker does it for the Latin faces
-    /// up to <see cref="JapaneseMaxSize"/>, smallest first, while the game starts, and the main thread
+    /// up to <see cref="JapaneseMaxSize"/>, smallest first, and the regular one at the largest size,
+    /// while the game starts, and the main thread
     /// only uploads the atlas when a text first asks for it (the boot's first text waited 3-4 ms on
     /// it, the hub's first frame four times that). A size asked for before the worker reached it is
     /// rasterised there and then, as before. The Japanese face is left out: it grows with the text shown.
@@ -79,19 +80,24 @@ public sealed unsafe class FontLibrary : IDisposable
     private void RasteriseAhead()
     {
         var queue = new List<Lazy<Raster?>>();
+        void Queue(Face face, int size)
+        {
+            if (face.File == null || !Raster.Handles(face.File.Path)) return;
+            var file = face.File;
+            // A Latin face's characters never change, so the worker may read them.
+            var lazy = new Lazy<Raster?>(() => Raster.Make(file.Path, size, Characters(face)), LazyThreadSafetyMode.ExecutionAndPublication);
+            ahead[(face, size)] = lazy;
+            queue.Add(lazy);
+        }
         foreach (var size in Sizes)
         {
             if (size > JapaneseMaxSize) break;
-            foreach (var face in new[] { regular, bold }.Distinct())
-            {
-                if (face.File == null || !Raster.Handles(face.File.Path)) continue;
-                var file = face.File;
-                // A Latin face's characters never change, so the worker may read them.
-                var lazy = new Lazy<Raster?>(() => Raster.Make(file.Path, size, Characters(face)), LazyThreadSafetyMode.ExecutionAndPublication);
-                ahead[(face, size)] = lazy;
-                queue.Add(lazy);
-            }
+            foreach (var face in new[] { regular, bold }.Distinct()) Queue(face, size);
         }
+        // Last, the regular face at the largest size: text that shrinks to fit its box measures its
+        // tries in canvas units, which ask for it though it is drawn smaller (the first reward panel
+        // waited over 20 ms on it). Rasterising is the dearest of all, so it comes after what draws.
+        Queue(regular, Sizes[^1]);
         if (queue.Count > 0) _ = Task.Run(() => { foreach (var lazy in queue) _ = lazy.Value; });
     }
 

@@ -12,6 +12,8 @@ public unsafe class FontRasterTests
         foreach (var file in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" })
             foreach (var size in new[] { 24, 48 })
                 data.Add(file, size);
+        // The regular face is rasterised ahead at the largest size too.
+        data.Add("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 192);
         return data;
     }
 
