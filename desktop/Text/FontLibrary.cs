@@ -31,6 +31,52 @@ public sealed unsafe class FontLibrary : IDisposable
         public Font Font;
         public readonly Dictionary<int, int> Index = new();
         public float BaseSize => Font.BaseSize;
+        // An atlas rasterised ahead waits here until a glyph of it is first drawn: a size only measured
+        // (text shrinking to fit tries its sizes at the largest) never makes its texture, the dearest upload.
+        private Raster? atlas;
+        private readonly Action? uploaded;
+
+        internal Loaded(Font font) => Font = font;
+
+        internal Loaded(Raster raster, Action uploaded)
+        {
+            Font = raster.TakeFont();
+            atlas = raster;
+            this.uploaded = uploaded;
+        }
+
+        /// <summary>The atlas's texture, made on the first call for a font rasterised ahead.</summary>
+        public Texture2D Texture
+        {
+            get
+            {
+                if (atlas is { } r)
+                {
+                    atlas = null;
+                    Font.Texture = r.UploadAtlas();
+                    Loading(Font.Texture);
+                    uploaded?.Invoke();
+                }
+                return Font.Texture;
+            }
+        }
+
+        /// <summary>Whether the atlas is a texture yet.</summary>
+        public bool Uploaded => atlas == null;
+
+        /// <summary>Tells the recorded GPU layer of a texture raylib made and sets its filtering.</summary>
+        internal static void Loading(Texture2D texture)
+        {
+            Gpu.Loaded(texture.Id);
+            Gpu.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        internal void Unload()
+        {
+            atlas?.Free();
+            atlas = null;
+            Raylib.UnloadFont(Font);
+        }
     }
 
     private readonly DevLog log;
@@ -153,27 +199,28 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private Loaded Load(Face face, int size)
     {
-        var l = new Loaded();
+        Loaded l;
         if (face.File == null)
         {
-            l.Font = Raylib.GetFontDefault();
+            l = new Loaded(Raylib.GetFontDefault());
         }
         else
         {
             var cps = Characters(face);
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            if (ahead.Remove((face, size), out var early) && early.Value is { } raster) l.Font = raster.Upload();
+            if (ahead.Remove((face, size), out var early) && early.Value is { } raster) l = new Loaded(raster, () => log.Info($"Font {face.Name} at {size} px: atlas made a texture on its first draw"));
             else
             {
                 // raylib warns of every glyph taller than the size asked for (accents, brackets); that is expected.
                 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-                l.Font = Raylib.LoadFontEx(face.File.Path, size, cps, cps.Length);
+                l = new Loaded(Raylib.LoadFontEx(face.File.Path, size, cps, cps.Length));
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                if (l.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+                    log.Warning($"Font {face.File.Path} at {size} px did not load; the built-in font stands in.");
+                Loaded.Loading(l.Font.Texture);
             }
-            if (l.Font.GlyphCount < cps.Length || l.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            if (l.Font.GlyphCount < cps.Length)
                 log.Warning($"Font {face.File.Path} at {size} px loaded {l.Font.GlyphCount} of {cps.Length} characters.");
-            Gpu.Loaded(l.Font.Texture.Id);
-            Gpu.SetTextureFilter(l.Font.Texture, TextureFilter.Bilinear);
             log.Info($"Font {face.Name} at {size} px: {l.Font.GlyphCount} characters in {watch.ElapsedMilliseconds} ms");
         }
         for (int i = 0; i < l.Font.GlyphCount; i++) l.Index.TryAdd(l.Font.Glyphs[i].Value, i);
@@ -195,7 +242,7 @@ public sealed unsafe class FontLibrary : IDisposable
         japanese.Codepoints.UnionWith(pendingJapanese);
         log.Info($"Japanese font: {pendingJapanese.Count} more characters loaded.");
         pendingJapanese.Clear();
-        foreach (var l in japanese.BySize.Values) Raylib.UnloadFont(l.Font);
+        foreach (var l in japanese.BySize.Values) l.Unload();
         japanese.BySize.Clear();
         Generation++;
     }
@@ -209,7 +256,7 @@ public sealed unsafe class FontLibrary : IDisposable
         foreach (var face in faces)
         {
             foreach (var l in face.BySize.Values)
-                if (face.File != null) Raylib.UnloadFont(l.Font);
+                if (face.File != null) l.Unload();
             face.BySize.Clear();
         }
     }
@@ -261,8 +308,8 @@ public sealed unsafe class FontLibrary : IDisposable
             return r;
         }
 
-        /// <summary>The font, its atlas now a texture; main thread only. The raster is the font's from here on.</summary>
-        public Font Upload()
+        /// <summary>The font without its texture (see <see cref="UploadAtlas"/>): its glyphs are the font's from here on.</summary>
+        public Font TakeFont()
         {
             var font = new Font
             {
@@ -271,22 +318,33 @@ public sealed unsafe class FontLibrary : IDisposable
                 GlyphPadding = Padding,
                 Glyphs = glyphs,
                 Recs = recs,
-                Texture = Raylib.LoadTextureFromImage(atlas),
             };
-            Raylib.UnloadImage(atlas);
             glyphs = null;
             recs = null;
             return font;
         }
 
-        /// <summary>Frees a raster that was never uploaded.</summary>
+        /// <summary>The atlas made a texture; main thread only.</summary>
+        public Texture2D UploadAtlas()
+        {
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            atlas = default;
+            return texture;
+        }
+
+        /// <summary>Frees what of the raster was not handed on.</summary>
         public void Free()
         {
-            if (glyphs == null) return;
-            Raylib.UnloadFontData(glyphs, count);
-            Raylib.MemFree(recs);
-            Raylib.UnloadImage(atlas);
-            glyphs = null;
+            if (glyphs != null)
+            {
+                Raylib.UnloadFontData(glyphs, count);
+                Raylib.MemFree(recs);
+                glyphs = null;
+                recs = null;
+            }
+            if (atlas.Data != null) Raylib.UnloadImage(atlas);
+            atlas = default;
         }
     }
 }
