@@ -85,8 +85,14 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Face bold;
     private readonly Face? japanese;
     private readonly HashSet<int> pendingJapanese = new();
-    /// <summary>Latin faces rasterised ahead on a worker, by face and size; taken (and removed) when first asked for.</summary>
-    private readonly Dictionary<(Face, int), Lazy<Raster?>> ahead = new();
+    /// <summary>
+    /// Faces rasterised ahead on a worker, by face and size, with how many characters they were made
+    /// with; taken (and removed) when first asked for.
+    /// </summary>
+    private readonly Dictionary<(Face, int), (Lazy<Raster?> Raster, int Characters)> ahead = new();
+    /// <summary>Rasters made ahead for a set of characters that grew since, freed once the worker is done with them.</summary>
+    private readonly List<Lazy<Raster?>> stale = new();
+    private bool japaneseAhead;
 
     /// <summary>Counts every change of what a character measures (a size loaded, a face loaded again): laid-out text older than it is stale.</summary>
     public int Generation { get; private set; }
@@ -121,29 +127,52 @@ public sealed unsafe class FontLibrary : IDisposable
     /// while the game starts, and the main thread
     /// only uploads the atlas when a text first asks for it (the boot's first text waited 3-4 ms on
     /// it, the hub's first frame four times that). A size asked for before the worker reached it is
-    /// rasterised there and then, as before. The Japanese face is left out: it grows with the text shown.
+    /// rasterised there and then, as before. The Japanese face waits for its first use (see <see cref="Get"/>).
     /// </summary>
     private void RasteriseAhead()
     {
         var queue = new List<Lazy<Raster?>>();
-        void Queue(Face face, int size)
-        {
-            if (face.File == null || !Raster.Handles(face.File.Path)) return;
-            var file = face.File;
-            // A Latin face's characters never change, so the worker may read them.
-            var lazy = new Lazy<Raster?>(() => Raster.Make(file.Path, size, Characters(face)), LazyThreadSafetyMode.ExecutionAndPublication);
-            ahead[(face, size)] = lazy;
-            queue.Add(lazy);
-        }
         foreach (var size in Sizes)
         {
             if (size > JapaneseMaxSize) break;
-            foreach (var face in new[] { regular, bold }.Distinct()) Queue(face, size);
+            foreach (var face in new[] { regular, bold }.Distinct()) Queue(queue, face, size);
         }
         // Last, the regular face at the largest size: text that shrinks to fit its box measures its
         // tries in canvas units, which ask for it though it is drawn smaller (the first reward panel
         // waited over 20 ms on it). Rasterising is the dearest of all, so it comes after what draws.
-        Queue(regular, Sizes[^1]);
+        Queue(queue, regular, Sizes[^1]);
+        Start(queue);
+    }
+
+    /// <summary>
+    /// The Japanese face's other sizes, on a worker, once one of them was first needed: a game shown in
+    /// Japanese has it at the small size from its first screen, and its first reward panel waited over
+    /// 60 ms on the two larger ones. A game in English never asks for the face and never pays for it.
+    /// </summary>
+    private void RasteriseJapaneseAhead()
+    {
+        var queue = new List<Lazy<Raster?>>();
+        foreach (var size in Sizes)
+        {
+            if (size > JapaneseMaxSize) break;
+            if (!japanese!.BySize.ContainsKey(size) && !ahead.ContainsKey((japanese, size))) Queue(queue, japanese, size);
+        }
+        Start(queue);
+    }
+
+    private void Queue(List<Lazy<Raster?>> queue, Face face, int size)
+    {
+        if (face.File == null || !Raster.Handles(face.File.Path)) return;
+        var path = face.File.Path;
+        // Taken here, on the main thread: the Japanese face's set grows between frames.
+        var cps = Characters(face);
+        var lazy = new Lazy<Raster?>(() => Raster.Make(path, size, cps), LazyThreadSafetyMode.ExecutionAndPublication);
+        ahead[(face, size)] = (lazy, cps.Length);
+        queue.Add(lazy);
+    }
+
+    private static void Start(List<Lazy<Raster?>> queue)
+    {
         if (queue.Count > 0) _ = Task.Run(() => { foreach (var lazy in queue) _ = lazy.Value; });
     }
 
@@ -194,6 +223,11 @@ public sealed unsafe class FontLibrary : IDisposable
         l = Load(face, size);
         face.BySize[size] = l;
         Generation++;
+        if (face == japanese && !japaneseAhead)
+        {
+            japaneseAhead = true;
+            RasteriseJapaneseAhead();
+        }
         return l;
     }
 
@@ -208,7 +242,11 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             var cps = Characters(face);
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            if (ahead.Remove((face, size), out var early) && early.Value is { } raster) l = new Loaded(raster, () => log.Info($"Font {face.Name} at {size} px: atlas made a texture on its first draw"));
+            bool made = ahead.Remove((face, size), out var early);
+            // Made for fewer characters than the face has now: its own rasterising is left to finish and freed.
+            if (made && early.Characters != cps.Length) stale.Add(early.Raster);
+            if (made && early.Characters == cps.Length && early.Raster.Value is { } raster)
+                l = new Loaded(raster, () => log.Info($"Font {face.Name} at {size} px: atlas made a texture on its first draw"));
             else
             {
                 // raylib warns of every glyph taller than the size asked for (accents, brackets); that is expected.
@@ -238,21 +276,39 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Between frames: loads the Japanese face again with characters that turned up since.</summary>
     public void AfterFrame()
     {
+        FreeStale(dropUnfinished: false);
         if (japanese == null || pendingJapanese.Count == 0) return;
         japanese.Codepoints.UnionWith(pendingJapanese);
         log.Info($"Japanese font: {pendingJapanese.Count} more characters loaded.");
         pendingJapanese.Clear();
         foreach (var l in japanese.BySize.Values) l.Unload();
         japanese.BySize.Clear();
+        // What the worker makes for the old set is of no use now; the next size loaded asks for the rest again.
+        foreach (var size in Sizes)
+            if (ahead.Remove((japanese, size), out var early)) stale.Add(early.Raster);
+        japaneseAhead = false;
         Generation++;
+    }
+
+    /// <summary>Frees the stale rasters the worker has finished; at the end, those it has not go with the process.</summary>
+    private void FreeStale(bool dropUnfinished)
+    {
+        for (int i = stale.Count - 1; i >= 0; i--)
+        {
+            if (!stale[i].IsValueCreated) continue;
+            stale[i].Value?.Free();
+            stale.RemoveAt(i);
+        }
+        if (dropUnfinished) stale.Clear();
     }
 
     public void Dispose()
     {
         // One the worker has not finished goes with the process.
-        foreach (var lazy in ahead.Values)
+        foreach (var (lazy, _) in ahead.Values)
             if (lazy.IsValueCreated) lazy.Value?.Free();
         ahead.Clear();
+        FreeStale(dropUnfinished: true);
         foreach (var face in faces)
         {
             foreach (var l in face.BySize.Values)
