@@ -10,7 +10,7 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class EffectsSystem : EngineSystem, IRenderContributor
 {
-    // The largest steady stream whose every count is made ahead: its arrays for 1 to 16 quads are about 7 KB.
+    // The largest steady stream whose every count is made ahead: its arrays for 1, 2, 4, 8 and 16 quads are about 7 KB.
     private const int SparesMadeAhead = 16;
     private readonly List<ParticleEffect> systems = new();
     private readonly List<Strip> strips = new();
