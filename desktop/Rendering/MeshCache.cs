@@ -40,8 +40,12 @@ public sealed unsafe class MeshCache : IDisposable
         e.LastUsed = frame;
         if (e.Version != mesh.Version)
         {
-            if (e.Valid) Rendering.Gpu.UnloadMesh(e.Gpu);
-            e.Valid = Upload(mesh, out e.Gpu);
+            // A mesh changed in place (an effect's, every frame) whose counts hold rewrites its buffers.
+            if (!e.Valid || !Rewrite(mesh, e.Gpu))
+            {
+                if (e.Valid) Rendering.Gpu.UnloadMesh(e.Gpu);
+                e.Valid = Upload(mesh, out e.Gpu);
+            }
             e.Version = mesh.Version;
         }
         gpu = e.Gpu;
@@ -60,12 +64,11 @@ public sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    private bool Upload(EngineMesh src, out Mesh gpu)
+    /// <summary>Whether the mesh can be drawn: it has triangles, each naming vertices it has (said once if not).</summary>
+    private bool Drawable(EngineMesh src)
     {
-        gpu = default;
-        var verts = src.Vertices;
         var tris = src.Triangles;
-        int n = verts.Length;
+        int n = src.Vertices.Length;
         if (n == 0 || tris.Length < 3) return false;
         foreach (var i in tris)
         {
@@ -73,21 +76,65 @@ public sealed unsafe class MeshCache : IDisposable
             if (reported.Add(src)) log.Error($"Mesh '{src.Name}' has a triangle index {i} outside its {n} vertices; it is not drawn.");
             return false;
         }
+        return true;
+    }
 
-        var normals = src.Normals.Length == n ? src.Normals : SmoothNormals(verts, tris);
-        var uvs = src.UVs.Length == n ? src.UVs : null;
-        var colors = src.Colors != null && src.Colors.Length == n ? src.Colors : null;
-        int triCount = tris.Length / 3;
-        // 16-bit indices hold up to 65535 vertices; bigger meshes go up unindexed.
-        bool indexed = n <= ushort.MaxValue;
-        int count = indexed ? n : triCount * 3;
+    // 16-bit indices hold up to 65535 vertices; bigger meshes go up unindexed.
+    private static bool Indexed(EngineMesh src) => src.Vertices.Length <= ushort.MaxValue;
 
-        var m = new Mesh { VertexCount = count, TriangleCount = triCount };
+    private static bool HasColors(EngineMesh src) => src.Colors != null && src.Colors.Length == src.Vertices.Length;
+
+    private bool Upload(EngineMesh src, out Mesh gpu)
+    {
+        gpu = default;
+        if (!Drawable(src)) return false;
+        int n = src.Vertices.Length;
+        int triCount = src.Triangles.Length / 3;
+        bool indexed = Indexed(src);
+        var m = new Mesh { VertexCount = indexed ? n : triCount * 3, TriangleCount = triCount };
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
-        if (colors != null) m.AllocColors();
+        if (HasColors(src)) m.AllocColors();
         if (indexed) m.AllocIndices();
+        Fill(src, m);
+        Rendering.Gpu.UploadMesh(ref m, false);
+        gpu = m;
+        return true;
+    }
+
+    /// <summary>
+    /// Writes a changed mesh into its uploaded buffers when it still has as many vertices and
+    /// triangles, indexed or not and with colours or not, as when it went up; false when it must go up anew.
+    /// </summary>
+    private bool Rewrite(EngineMesh src, Mesh gpu)
+    {
+        int triCount = src.Triangles.Length / 3;
+        bool indexed = Indexed(src);
+        int count = indexed ? src.Vertices.Length : triCount * 3;
+        if (gpu.VertexCount != count || gpu.TriangleCount != triCount || (gpu.Indices != null) != indexed || (gpu.Colors != null) != HasColors(src)) return false;
+        if (!Drawable(src)) return false;
+        Fill(src, gpu);
+        Rendering.Gpu.UpdateMeshBuffer(gpu, Mesh.VboIdIndexVertices, gpu.Vertices, count * sizeof(Vector3), 0);
+        Rendering.Gpu.UpdateMeshBuffer(gpu, Mesh.VboIdIndexTexCoords, gpu.TexCoords, count * sizeof(Vector2), 0);
+        Rendering.Gpu.UpdateMeshBuffer(gpu, Mesh.VboIdIndexNormals, gpu.Normals, count * sizeof(Vector3), 0);
+        if (gpu.Colors != null) Rendering.Gpu.UpdateMeshBuffer(gpu, Mesh.VboIdIndexColors, gpu.Colors, count * 4, 0);
+        if (gpu.Indices != null) Rendering.Gpu.UpdateMeshBuffer(gpu, Mesh.VboIdIndexIndices, gpu.Indices, triCount * 3 * sizeof(ushort), 0);
+        return true;
+    }
+
+    /// <summary>Copies the mesh into the GPU mesh's CPU arrays (made for its counts).</summary>
+    private static void Fill(EngineMesh src, Mesh m)
+    {
+        var verts = src.Vertices;
+        var tris = src.Triangles;
+        int n = verts.Length;
+        var normals = src.Normals.Length == n ? src.Normals : SmoothNormals(verts, tris);
+        var uvs = src.UVs.Length == n ? src.UVs : null;
+        var colors = HasColors(src) ? src.Colors : null;
+        int triCount = tris.Length / 3;
+        bool indexed = m.Indices != null;
+        int count = m.VertexCount;
 
         var pv = m.VerticesAs<Vector3>();
         var pn = m.NormalsAs<Vector3>();
@@ -110,9 +157,6 @@ public sealed unsafe class MeshCache : IDisposable
             var pi = m.IndicesAs<ushort>();
             for (int k = 0; k < triCount * 3; k++) pi[k] = (ushort)tris[k];
         }
-        Rendering.Gpu.UploadMesh(ref m, false);
-        gpu = m;
-        return true;
     }
 
     internal static Vector3[] SmoothNormals(Vector3[] v, int[] t)

@@ -31,6 +31,52 @@ public sealed unsafe class FontLibrary : IDisposable
         public Font Font;
         public readonly Dictionary<int, int> Index = new();
         public float BaseSize => Font.BaseSize;
+        // An atlas rasterised ahead waits here until a glyph of it is first drawn: a size only measured
+        // (text shrinking to fit tries its sizes at the largest) never makes its texture, the dearest upload.
+        private Raster? atlas;
+        private readonly Action? uploaded;
+
+        internal Loaded(Font font) => Font = font;
+
+        internal Loaded(Raster raster, Action uploaded)
+        {
+            Font = raster.TakeFont();
+            atlas = raster;
+            this.uploaded = uploaded;
+        }
+
+        /// <summary>The atlas's texture, made on the first call for a font rasterised ahead.</summary>
+        public Texture2D Texture
+        {
+            get
+            {
+                if (atlas is { } r)
+                {
+                    atlas = null;
+                    Font.Texture = r.UploadAtlas();
+                    Loading(Font.Texture);
+                    uploaded?.Invoke();
+                }
+                return Font.Texture;
+            }
+        }
+
+        /// <summary>Whether the atlas is a texture yet.</summary>
+        public bool Uploaded => atlas == null;
+
+        /// <summary>Tells the recorded GPU layer of a texture raylib made and sets its filtering.</summary>
+        internal static void Loading(Texture2D texture)
+        {
+            Gpu.Loaded(texture.Id);
+            Gpu.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        internal void Unload()
+        {
+            atlas?.Free();
+            atlas = null;
+            Raylib.UnloadFont(Font);
+        }
     }
 
     private readonly DevLog log;
@@ -39,8 +85,14 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Face bold;
     private readonly Face? japanese;
     private readonly HashSet<int> pendingJapanese = new();
-    /// <summary>Latin faces rasterised ahead on a worker, by face and size; taken (and removed) when first asked for.</summary>
-    private readonly Dictionary<(Face, int), Lazy<Raster?>> ahead = new();
+    /// <summary>
+    /// Faces rasterised ahead on a worker, by face and size, with how many characters they were made
+    /// with; taken (and removed) when first asked for.
+    /// </summary>
+    private readonly Dictionary<(Face, int), (Lazy<Raster?> Raster, int Characters)> ahead = new();
+    /// <summary>Rasters made ahead for a set of characters that grew since, freed once the worker is done with them.</summary>
+    private readonly List<Lazy<Raster?>> stale = new();
+    private bool japaneseAhead;
 
     /// <summary>Counts every change of what a character measures (a size loaded, a face loaded again): laid-out text older than it is stale.</summary>
     public int Generation { get; private set; }
@@ -71,10 +123,11 @@ public sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>
     /// Rasterising a face at a size is CPU work that needs no GL: a worker does it for the Latin faces
-    /// up to <see cref="JapaneseMaxSize"/>, smallest first, while the game starts, and the main thread
+    /// up to <see cref="JapaneseMaxSize"/>, smallest first, and the regular one at the largest size,
+    /// while the game starts, and the main thread
     /// only uploads the atlas when a text first asks for it (the boot's first text waited 3-4 ms on
     /// it, the hub's first frame four times that). A size asked for before the worker reached it is
-    /// rasterised there and then, as before. The Japanese face is left out: it grows with the text shown.
+    /// rasterised there and then, as before. The Japanese face waits for its first use (see <see cref="Get"/>).
     /// </summary>
     private void RasteriseAhead()
     {
@@ -82,16 +135,44 @@ public sealed unsafe class FontLibrary : IDisposable
         foreach (var size in Sizes)
         {
             if (size > JapaneseMaxSize) break;
-            foreach (var face in new[] { regular, bold }.Distinct())
-            {
-                if (face.File == null || !Raster.Handles(face.File.Path)) continue;
-                var file = face.File;
-                // A Latin face's characters never change, so the worker may read them.
-                var lazy = new Lazy<Raster?>(() => Raster.Make(file.Path, size, Characters(face)), LazyThreadSafetyMode.ExecutionAndPublication);
-                ahead[(face, size)] = lazy;
-                queue.Add(lazy);
-            }
+            foreach (var face in new[] { regular, bold }.Distinct()) Queue(queue, face, size);
         }
+        // Last, the regular face at the largest size: text that shrinks to fit its box measures its
+        // tries in canvas units, which ask for it though it is drawn smaller (the first reward panel
+        // waited over 20 ms on it). Rasterising is the dearest of all, so it comes after what draws.
+        Queue(queue, regular, Sizes[^1]);
+        Start(queue);
+    }
+
+    /// <summary>
+    /// The Japanese face's other sizes, on a worker, once one of them was first needed: a game shown in
+    /// Japanese has it at the small size from its first screen, and its first reward panel waited over
+    /// 60 ms on the two larger ones. A game in English never asks for the face and never pays for it.
+    /// </summary>
+    private void RasteriseJapaneseAhead()
+    {
+        var queue = new List<Lazy<Raster?>>();
+        foreach (var size in Sizes)
+        {
+            if (size > JapaneseMaxSize) break;
+            if (!japanese!.BySize.ContainsKey(size) && !ahead.ContainsKey((japanese, size))) Queue(queue, japanese, size);
+        }
+        Start(queue);
+    }
+
+    private void Queue(List<Lazy<Raster?>> queue, Face face, int size)
+    {
+        if (face.File == null || !Raster.Handles(face.File.Path)) return;
+        var path = face.File.Path;
+        // Taken here, on the main thread: the Japanese face's set grows between frames.
+        var cps = Characters(face);
+        var lazy = new Lazy<Raster?>(() => Raster.Make(path, size, cps), LazyThreadSafetyMode.ExecutionAndPublication);
+        ahead[(face, size)] = (lazy, cps.Length);
+        queue.Add(lazy);
+    }
+
+    private static void Start(List<Lazy<Raster?>> queue)
+    {
         if (queue.Count > 0) _ = Task.Run(() => { foreach (var lazy in queue) _ = lazy.Value; });
     }
 
@@ -142,32 +223,42 @@ public sealed unsafe class FontLibrary : IDisposable
         l = Load(face, size);
         face.BySize[size] = l;
         Generation++;
+        if (face == japanese && !japaneseAhead)
+        {
+            japaneseAhead = true;
+            RasteriseJapaneseAhead();
+        }
         return l;
     }
 
     private Loaded Load(Face face, int size)
     {
-        var l = new Loaded();
+        Loaded l;
         if (face.File == null)
         {
-            l.Font = Raylib.GetFontDefault();
+            l = new Loaded(Raylib.GetFontDefault());
         }
         else
         {
             var cps = Characters(face);
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            if (ahead.Remove((face, size), out var early) && early.Value is { } raster) l.Font = raster.Upload();
+            bool made = ahead.Remove((face, size), out var early);
+            // Made for fewer characters than the face has now: its own rasterising is left to finish and freed.
+            if (made && early.Characters != cps.Length) stale.Add(early.Raster);
+            if (made && early.Characters == cps.Length && early.Raster.Value is { } raster)
+                l = new Loaded(raster, () => log.Info($"Font {face.Name} at {size} px: atlas made a texture on its first draw"));
             else
             {
                 // raylib warns of every glyph taller than the size asked for (accents, brackets); that is expected.
                 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-                l.Font = Raylib.LoadFontEx(face.File.Path, size, cps, cps.Length);
+                l = new Loaded(Raylib.LoadFontEx(face.File.Path, size, cps, cps.Length));
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                if (l.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+                    log.Warning($"Font {face.File.Path} at {size} px did not load; the built-in font stands in.");
+                Loaded.Loading(l.Font.Texture);
             }
-            if (l.Font.GlyphCount < cps.Length || l.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            if (l.Font.GlyphCount < cps.Length)
                 log.Warning($"Font {face.File.Path} at {size} px loaded {l.Font.GlyphCount} of {cps.Length} characters.");
-            Gpu.Loaded(l.Font.Texture.Id);
-            Gpu.SetTextureFilter(l.Font.Texture, TextureFilter.Bilinear);
             log.Info($"Font {face.Name} at {size} px: {l.Font.GlyphCount} characters in {watch.ElapsedMilliseconds} ms");
         }
         for (int i = 0; i < l.Font.GlyphCount; i++) l.Index.TryAdd(l.Font.Glyphs[i].Value, i);
@@ -185,25 +276,43 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Between frames: loads the Japanese face again with characters that turned up since.</summary>
     public void AfterFrame()
     {
+        FreeStale(dropUnfinished: false);
         if (japanese == null || pendingJapanese.Count == 0) return;
         japanese.Codepoints.UnionWith(pendingJapanese);
         log.Info($"Japanese font: {pendingJapanese.Count} more characters loaded.");
         pendingJapanese.Clear();
-        foreach (var l in japanese.BySize.Values) Raylib.UnloadFont(l.Font);
+        foreach (var l in japanese.BySize.Values) l.Unload();
         japanese.BySize.Clear();
+        // What the worker makes for the old set is of no use now; the next size loaded asks for the rest again.
+        foreach (var size in Sizes)
+            if (ahead.Remove((japanese, size), out var early)) stale.Add(early.Raster);
+        japaneseAhead = false;
         Generation++;
+    }
+
+    /// <summary>Frees the stale rasters the worker has finished; at the end, those it has not go with the process.</summary>
+    private void FreeStale(bool dropUnfinished)
+    {
+        for (int i = stale.Count - 1; i >= 0; i--)
+        {
+            if (!stale[i].IsValueCreated) continue;
+            stale[i].Value?.Free();
+            stale.RemoveAt(i);
+        }
+        if (dropUnfinished) stale.Clear();
     }
 
     public void Dispose()
     {
         // One the worker has not finished goes with the process.
-        foreach (var lazy in ahead.Values)
+        foreach (var (lazy, _) in ahead.Values)
             if (lazy.IsValueCreated) lazy.Value?.Free();
         ahead.Clear();
+        FreeStale(dropUnfinished: true);
         foreach (var face in faces)
         {
             foreach (var l in face.BySize.Values)
-                if (face.File != null) Raylib.UnloadFont(l.Font);
+                if (face.File != null) l.Unload();
             face.BySize.Clear();
         }
     }
@@ -255,8 +364,8 @@ public sealed unsafe class FontLibrary : IDisposable
             return r;
         }
 
-        /// <summary>The font, its atlas now a texture; main thread only. The raster is the font's from here on.</summary>
-        public Font Upload()
+        /// <summary>The font without its texture (see <see cref="UploadAtlas"/>): its glyphs are the font's from here on.</summary>
+        public Font TakeFont()
         {
             var font = new Font
             {
@@ -265,22 +374,33 @@ public sealed unsafe class FontLibrary : IDisposable
                 GlyphPadding = Padding,
                 Glyphs = glyphs,
                 Recs = recs,
-                Texture = Raylib.LoadTextureFromImage(atlas),
             };
-            Raylib.UnloadImage(atlas);
             glyphs = null;
             recs = null;
             return font;
         }
 
-        /// <summary>Frees a raster that was never uploaded.</summary>
+        /// <summary>The atlas made a texture; main thread only.</summary>
+        public Texture2D UploadAtlas()
+        {
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            atlas = default;
+            return texture;
+        }
+
+        /// <summary>Frees what of the raster was not handed on.</summary>
         public void Free()
         {
-            if (glyphs == null) return;
-            Raylib.UnloadFontData(glyphs, count);
-            Raylib.MemFree(recs);
-            Raylib.UnloadImage(atlas);
-            glyphs = null;
+            if (glyphs != null)
+            {
+                Raylib.UnloadFontData(glyphs, count);
+                Raylib.MemFree(recs);
+                glyphs = null;
+                recs = null;
+            }
+            if (atlas.Data != null) Raylib.UnloadImage(atlas);
+            atlas = default;
         }
     }
 }

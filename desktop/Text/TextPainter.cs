@@ -113,9 +113,10 @@ public sealed unsafe partial class TextPainter : ITextMeasurer
         var tr = tl + right * w;
         var bl = tl + down * h;
         var br = bl + right * w;
-        float tw = font.Texture.Width, th = font.Texture.Height;
+        var texture = f.Texture;
+        float tw = texture.Width, th = texture.Height;
         var uv0 = new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th);
         var uv1 = new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
-        Quads.Draw(font.Texture.Id, tl, bl, br, tr, uv0, uv1, tint);
+        Quads.Draw(texture.Id, tl, bl, br, tr, uv0, uv1, tint);
     }
 }

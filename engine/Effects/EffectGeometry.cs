@@ -30,6 +30,31 @@ internal sealed class EffectGeometry
         foreach (var i in QuadOrder) tri.Add(b + i);
     }
 
+    /// <summary>
+    /// Rounds the quads built so far up to a power of two with quads that cover nothing (four copies of
+    /// the last vertex: no area, so the rasteriser draws nothing and the bounds stay the same). A burst
+    /// dying out then passes through a handful of array lengths, not one a particle.
+    /// </summary>
+    /// <returns>The quads the mesh now holds.</returns>
+    public int PadQuads()
+    {
+        int quads = v.Count / 4;
+        if (quads == 0) return 0;
+        int padded = QuadsFor(quads);
+        int last = v.Count - 1;
+        var (p, nn, t, col) = (v[last], n[last], uv[last], c[last]);
+        for (int q = quads; q < padded; q++)
+        {
+            int b = v.Count;
+            for (int i = 0; i < 4; i++) { v.Add(p); n.Add(nn); uv.Add(t); c.Add(col); }
+            foreach (var i in QuadOrder) tri.Add(b + i);
+        }
+        return padded;
+    }
+
+    /// <summary>The quads a mesh of <paramref name="quads"/> particles holds: the power of two at or above it.</summary>
+    public static int QuadsFor(int quads) => quads <= 1 ? quads : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)quads);
+
     /// <summary>A strip through the points with a width and colour at each, turned to face the eye.</summary>
     public void Ribbon(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> width, ReadOnlySpan<Color> color, Vector3 eye, bool orthographic, Vector3 viewForward, ReadOnlySpan<float> along)
     {
@@ -93,26 +118,33 @@ internal sealed class EffectGeometry
 
 /// <summary>An effect's mesh arrays of the lengths it had lately, taken back when its count returns to one of them.</summary>
 /// <remarks>
-/// An emitter's count wanders at random, over more than a handful of values (a helicopter's exhaust
-/// over a dozen): each value it had is kept while the spares stay within a budget in bytes, so a small
-/// effect keeps every count it has had and a large one its last few.
+/// A strip's point count wanders over more than a handful of values: each length it had is kept while
+/// the spares stay within a budget in bytes, so a short strip keeps every length it has had and a long
+/// one its last few. Particle meshes come in powers of two of quads (<see cref="EffectGeometry.PadQuads"/>):
+/// every one up to the most an effect has drawn is kept, which is at most as much again as that mesh.
 /// </remarks>
 internal sealed class SpareArrays
 {
     // Five arrays a length (places, normals, uvs, colours, triangles), for at most this many lengths.
     private const int Lengths = 32;
-    private const long Budget = 256 * 1024;
+    private readonly long budget;
     private readonly List<Array> kept = new(Lengths * 5);
     private long keptBytes;
+    private int quadsMade;
+
+    /// <param name="budget">Bytes of spares kept at most; the oldest go first.</param>
+    public SpareArrays(long budget = 256 * 1024) => this.budget = budget;
 
     /// <summary>
-    /// Makes ahead the arrays of every count of quads up to <paramref name="quads"/>: a count an
-    /// emitter first reaches a while into play (a rare high one) then takes arrays made at its first draw.
+    /// Makes the arrays of every padded count of quads up to <paramref name="quads"/> (a power of two)
+    /// not made before: a burst's first frame makes all it will pass through while it dies out, and a
+    /// stream's first draw those of the most it can have.
     /// </summary>
     public void MakeQuads(int quads)
     {
-        for (int n = 1; n <= quads; n++)
+        for (int n = quadsMade == 0 ? 1 : quadsMade * 2; n <= quads; n *= 2)
         {
+            quadsMade = n;
             Keep(new System.Numerics.Vector3[n * 4]);
             Keep(new System.Numerics.Vector3[n * 4]);
             Keep(new System.Numerics.Vector2[n * 4]);
@@ -139,7 +171,7 @@ internal sealed class SpareArrays
 
     private void Keep(Array a)
     {
-        while (kept.Count > 0 && (kept.Count >= Lengths * 5 || keptBytes + Bytes(a) > Budget))
+        while (kept.Count > 0 && (kept.Count >= Lengths * 5 || keptBytes + Bytes(a) > budget))
         {
             keptBytes -= Bytes(kept[0]);
             kept.RemoveAt(0);

@@ -10,7 +10,7 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class EffectsSystem : EngineSystem, IRenderContributor
 {
-    // The largest steady stream whose every count is made ahead: its arrays for 1 to 16 quads are about 30 KB.
+    // The largest steady stream whose every count is made ahead: its arrays for 1, 2, 4, 8 and 16 quads are about 7 KB.
     private const int SparesMadeAhead = 16;
     private readonly List<ParticleEffect> systems = new();
     private readonly List<Strip> strips = new();
@@ -57,8 +57,10 @@ public sealed class EffectsSystem : EngineSystem, IRenderContributor
             var origin = s.Transform.Position;
             BuildParticles(s, eye, right, up, forward, origin);
             if (geometry.IsEmpty) continue;
-            // A small steady stream's every count, made at its first draw; a large one's are too many to make ahead.
-            if (s.DrawMesh == null && s.SteadyMost <= SparesMadeAhead) s.Spares.MakeQuads(s.SteadyMost);
+            int quads = geometry.PadQuads();
+            // A small steady stream's every count, made at its first draw; a large one's as it reaches them.
+            if (s.DrawMesh == null && s.SteadyMost <= SparesMadeAhead) s.Spares.MakeQuads(EffectGeometry.QuadsFor(s.SteadyMost));
+            s.Spares.MakeQuads(quads);
             var mesh = geometry.Into(ref s.DrawMesh, s.Name, " particles", s.Spares);
             list.Add(new MeshDraw(mesh, Matrix4x4.CreateTranslation(origin), s.Material, 0f, s.SceneObject.Layer));
         }

@@ -46,7 +46,7 @@ public sealed class ParticleEffect : Component, ICopyAware
     [NotCopied] private bool freshCycle;
     [NotCopied] private Random? random;
     [NotCopied] internal Mesh? DrawMesh;
-    [NotCopied] internal readonly SpareArrays Spares = new();
+    [NotCopied] internal readonly SpareArrays Spares = new(budget: long.MaxValue);
 
     // ---- main ----
     /// <summary>Seconds of one emission cycle.</summary>

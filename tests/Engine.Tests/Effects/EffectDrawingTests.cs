@@ -36,7 +36,7 @@ public class EffectDrawingTests
     public void A_steady_stream_allocates_nothing_after_its_first_draw_while_its_count_climbs()
     {
         using var host = WithCamera(new Vector3(0, 0, -10), Vector3.Zero);
-        host.With(() =>
+        var stream = host.With(() =>
         {
             // A burst drawn once first, as any busy scene has, so the shared building lists are grown.
             var burst = new SceneObject("Burst").AddComponent<ParticleEffect>();
@@ -47,6 +47,7 @@ public class EffectDrawingTests
             var stream = new SceneObject("Stream").AddComponent<ParticleEffect>();
             stream.Rate = 10f;
             stream.Lifetime = 1.2f;
+            return stream;
         });
         var list = new RenderList();
         // Up to the stream's first draw, its first particle a tenth of a second in.
@@ -61,26 +62,92 @@ public class EffectDrawingTests
         {
             host.Step();
             RenderCollector.Collect(host.Context, list);
-            foreach (var d in list.Transparent)
-                if (d.Mesh.Name == "Stream particles") quads[i] = d.Mesh.Vertices.Length / 4;
+            quads[i] = stream.ParticleCount;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(quads.Distinct().Count() >= 10, $"the count took only {quads.Distinct().Count()} values");
         Assert.Equal(0, allocated);
     }
 
-    /// <summary>Every triangle's front (cross(b - a, c - a) pointing away from the viewer) faces the eye.</summary>
+    /// <summary>
+    /// Every triangle's front (cross(b - a, c - a) pointing away from the viewer) faces the eye, but for
+    /// those of no area at all, which draw nothing.
+    /// </summary>
     private static void AssertFacesEye(MeshDraw d, Vector3 eye)
     {
         var m = d.Mesh;
         Assert.NotEmpty(m.Triangles);
+        int drawn = 0;
         for (int i = 0; i < m.Triangles.Length; i += 3)
         {
             var a = Vector3.Transform(m.Vertices[m.Triangles[i]], d.World);
             var b = Vector3.Transform(m.Vertices[m.Triangles[i + 1]], d.World);
             var c = Vector3.Transform(m.Vertices[m.Triangles[i + 2]], d.World);
             var inward = Vector3.Cross(b - a, c - a);
+            if (inward == Vector3.Zero) continue;
+            drawn++;
             Assert.True(Vector3.Dot(inward, (a + b + c) / 3f - eye) > 0f, $"triangle {i / 3} faces away");
+        }
+        Assert.NotEqual(0, drawn);
+    }
+
+    /// <summary>The quads of a particle mesh that cover anything: two triangles of some area each.</summary>
+    private static int QuadsWithArea(Mesh m)
+    {
+        int quads = 0;
+        for (int i = 0; i < m.Triangles.Length; i += 6)
+        {
+            var v = m.Vertices;
+            var t = m.Triangles;
+            if (Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]) != Vector3.Zero) quads++;
+        }
+        return quads;
+    }
+
+    /// <summary>
+    /// A burst dying out goes through a new particle count almost every frame: its mesh holds a few
+    /// sizes of arrays made on the burst's first frame, and playing it again makes none. Every frame it
+    /// still draws one quad a live particle and covers nothing more.
+    /// </summary>
+    [Fact]
+    public void A_dying_burst_allocates_only_on_its_first_frame_and_draws_a_quad_a_particle()
+    {
+        using var host = WithCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        var burst = host.With(() =>
+        {
+            var p = new SceneObject("Burst").AddComponent<ParticleEffect>();
+            p.Rate = 0f;
+            p.Looping = false;
+            p.Duration = 0.1f;
+            p.Lifetime = new FloatRange(0.1f, 1.5f);
+            p.Speed = new FloatRange(0.5f, 2f);
+            p.Turn = new FloatRange(0f, 360f);
+            p.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.5f };
+            p.Bursts.Add(new ParticleBurst(0f, 300));
+            return p;
+        });
+        var list = new RenderList();
+        for (int play = 0; play < 2; play++)
+        {
+            if (play > 0) burst.Play();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            RenderCollector.Collect(host.Context, list);
+            if (play > 0) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(300, QuadsWithArea(list.Transparent.Single(d => d.Material == burst.Material).Mesh));
+            var counts = new HashSet<int>();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            while (burst.ParticleCount > 0)
+            {
+                host.Step();
+                RenderCollector.Collect(host.Context, list);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                if (burst.ParticleCount == 0) break;
+                counts.Add(burst.ParticleCount);
+                Assert.Equal(burst.ParticleCount, QuadsWithArea(list.Transparent.Single(d => d.Material == burst.Material).Mesh));
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+            Assert.True(counts.Count > 40, $"the count took only {counts.Count} values");
         }
     }
 
@@ -107,7 +174,7 @@ public class EffectDrawingTests
         host.Step();
         var draws = host.With(() => Collect(host)).Transparent.Where(d => d.Material == ps.Material).ToList();
         var draw = Assert.Single(draws);
-        Assert.Equal(24, draw.Mesh.Vertices.Length);
+        Assert.Equal(6, QuadsWithArea(draw.Mesh));
         Assert.All(draw.Mesh.Colors!, c => Assert.Equal(Color.Hex("#FF5C8A"), c));
         AssertFacesEye(draw, eye);
         var forward = Vector3.Normalize(-eye);

@@ -12,6 +12,9 @@ public unsafe class FontRasterTests
         foreach (var file in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" })
             foreach (var size in new[] { 24, 48 })
                 data.Add(file, size);
+        // The regular face is rasterised ahead at the largest size too, and the Japanese face at its larger ones.
+        data.Add("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 192);
+        data.Add("/usr/share/fonts/truetype/fonts-japanese-gothic.ttf", 96);
         return data;
     }
 
@@ -22,7 +25,7 @@ public unsafe class FontRasterTests
     public void A_face_rasterised_ahead_is_the_one_raylib_loads(string file, int size)
     {
         if (!File.Exists(file)) return;
-        int[] codepoints = [.. Enumerable.Range(0x20, 0x7f - 0x20), 0xe9, 0x2026, 0x4e00];
+        int[] codepoints = [.. Enumerable.Range(0x20, 0x7f - 0x20), 0xe9, 0x2026, 0x4e00, .. "よくやった！動画を見る".EnumerateRunes().Select(r => r.Value)];
         var raster = FontLibrary.Raster.Make(file, size, codepoints) ?? throw new InvalidOperationException("no raster");
         var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
         try

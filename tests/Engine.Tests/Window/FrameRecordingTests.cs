@@ -202,6 +202,39 @@ public class FrameRecordingWindowTests
         }
     }
 
+    /// <summary>
+    /// Confetti dying out over the dispatch result: its mesh changes every frame but keeps its size
+    /// for frames on end, and goes to the GPU as a rewrite of the buffers it has, not a mesh freed and
+    /// made again. The replay, which makes the same rewrites, shows what the window showed.
+    /// </summary>
+    [WindowFact]
+    public void A_changed_mesh_of_the_same_size_is_rewritten_in_place_and_replays_as_shown()
+    {
+        var dir = DesktopProcess.TempDir();
+        var (file, shown, replayed) = (Path.Combine(dir, "result.draws"), Path.Combine(dir, "window.png"), Path.Combine(dir, "replay.png"));
+        var run = DesktopProcess.RunWith(new Dictionary<string, string> { [FrameRecording.Variable] = file },
+            "--scene", "DispatchResult", "--frames", "440", "--fixed-step", "--seed", "7", "--msaa", "0", "--screenshot", shown, "--data-dir", dir,
+            "--config", "ads.consent_applies=false");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var list = DrawListFile.Read(file);
+        var counts = list.CountByOp();
+        Assert.Equal(0, counts.GetValueOrDefault(DrawOp.UnloadMesh));
+        Assert.Equal(0, counts.GetValueOrDefault(DrawOp.UploadMesh));
+        // The confetti's mesh is drawn on its own, not merged, and was rewritten before it.
+        var rewritten = list.Calls.Where(c => c.Op == DrawOp.UpdateMeshBuffer).Select(c => c.Ints[0]).ToHashSet();
+        Assert.Contains(list.Calls, c => c.Op == DrawOp.DrawMesh && rewritten.Contains(c.Ints[0]) && list.Meshes.Single(m => m.Id == (uint)c.Ints[0]).Colors is { } colours
+            && colours.Chunk(4).Select(rgba => (rgba[0], rgba[1], rgba[2])).Distinct().Count() >= 4);
+
+        var replay = RawReplay(file, "--frames", "2", "--screenshot", replayed);
+        Assert.True(replay.ExitCode == 0, $"replay exit {replay.ExitCode}\n{replay.Stdout}\n{replay.Stderr}");
+        var (a, b) = (PngImage.Read(shown), PngImage.Read(replayed));
+        int differ = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (a.At(x, y) != b.At(x, y)) differ++;
+        Assert.Equal(0, differ);
+    }
+
     /// <summary>Runs the bare replay program, built beside the tests in their configuration.</summary>
     private static DesktopProcess.Result RawReplay(params string[] args)
     {

@@ -36,4 +36,29 @@ public class OverlayWindowTests
         var item = Shot("OverlayPreviewItem", 60);
         Assert.True(Count(item, p => p.r > 240 && p.g < 100 && p.b < 110) > 100, "no red cross on the ambulance");
     }
+
+    private static string RewardPanelLog(string language)
+    {
+        var dir = DesktopProcess.TempDir();
+        var run = DesktopProcess.Run("--scene", "ScrollReward", "--frames", "380", "--fixed-step", "--lang", language, "--data-dir", dir, "--config", "ads.consent_applies=false");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        return File.ReadAllText(Path.Combine(dir, "game.log"));
+    }
+
+    // The reward panel's headline shrinks to fit: its tries are measured at the largest font size,
+    // which is never drawn there. That atlas is the dearest upload of all and must wait for a draw.
+    // Every atlas the panel draws was rasterised ahead on a worker (the log says so as it becomes a
+    // texture), in Japanese too: the Japanese face's larger sizes follow its first use.
+    [WindowFact]
+    public void The_reward_panel_draws_atlases_made_ahead_and_uploads_none_it_only_measures()
+    {
+        var log = RewardPanelLog("English");
+        Assert.Contains("Font regular at 192 px:", log);
+        Assert.Contains("Font bold at 96 px: atlas made a texture on its first draw", log);
+        Assert.DoesNotContain("Font regular at 192 px: atlas made a texture", log);
+
+        log = RewardPanelLog("Japanese");
+        Assert.Contains("Font japanese at 96 px: atlas made a texture on its first draw", log);
+        Assert.Contains("Font japanese at 48 px: atlas made a texture on its first draw", log);
+    }
 }
