@@ -20,7 +20,11 @@ public static class WindowRunner
     private const float DriverStep = 1f / 60f;
     private static readonly (char key, KeyboardKey raylibKey)[] KeysRead = { ('W', KeyboardKey.W), ('S', KeyboardKey.S) };
 
-    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver = null)
+    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver = null) =>
+        Run(o, Task.FromResult((catalogue, scene)), driver);
+
+    /// <summary>A run whose scenes are still being listed: they are waited for once the window is open.</summary>
+    public static int Run(LaunchOptions o, Task<(SceneCatalogue Catalogue, string Scene)> game, IFrameDriver? driver = null)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -50,6 +54,7 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
+            var (catalogue, scene) = game.GetAwaiter().GetResult();
             return Loop(o, catalogue, scene, driver, target, why, prelude);
         }
         finally
