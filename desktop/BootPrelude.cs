@@ -58,7 +58,8 @@ public sealed class BootPrelude
     /// <summary>Starts the work; the game's text tables sit under <paramref name="resourceRoot"/>, its saves in <paramref name="dataDirectory"/>.</summary>
     public static BootPrelude Start(string resourceRoot, string dataDirectory)
     {
-        StartJitProfile(dataDirectory);
+        // Making the folder and seeding the profile are file work the window need not wait for.
+        _ = Task.Run(() => StartJitProfile(dataDirectory));
         return new BootPrelude(resourceRoot);
     }
 

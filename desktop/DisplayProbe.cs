@@ -8,7 +8,22 @@ namespace Desktop;
 /// </summary>
 internal static partial class DisplayProbe
 {
+    private static Task<string?>? early;
+
+    /// <summary>
+    /// Starts asking on a worker, so that the launch lists its scenes meanwhile: connecting to the
+    /// display costs a couple of milliseconds before the window can start opening.
+    /// </summary>
+    public static void AskEarly() => early ??= Task.Run(Ask);
+
+    /// <summary>Why no window can open here; null when one can. Takes the early answer if one was asked for.</summary>
     public static string? Problem()
+    {
+        var asked = Interlocked.Exchange(ref early, null);
+        return asked != null ? asked.GetAwaiter().GetResult() : Ask();
+    }
+
+    private static string? Ask()
     {
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");

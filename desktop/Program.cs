@@ -23,8 +23,23 @@ public static class Program
             return 0;
         }
 
+        if (o.Scene == null && !o.Headless && o.Monkey == null && o.Play == null)
+        {
+            // A player's launch names no scene, so there is nothing to check before the window opens:
+            // the scenes (a few milliseconds of loading their types) are listed on a worker while the
+            // main thread asks for the display and opens the window.
+            return WindowRunner.Run(o, Task.Run(() =>
+            {
+                var listed = DesktopScenes.WithGame();
+                BootTrace.Note("scenes listed");
+                return (listed, DesktopScenes.FirstScene(listed, null));
+            }));
+        }
+        // Only a window needs the display, and nothing in listing the scenes needs it.
+        if (!o.Headless) DisplayProbe.AskEarly();
         var catalogue = DesktopScenes.WithGame();
         var scene = DesktopScenes.FirstScene(catalogue, o.Scene);
+        BootTrace.Note("scenes listed");
         if (!catalogue.Contains(scene))
         {
             Console.Error.WriteLine($"There is no scene '{scene}'. Scenes: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))}");

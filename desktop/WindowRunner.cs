@@ -20,14 +20,20 @@ public static class WindowRunner
     private const float DriverStep = 1f / 60f;
     private static readonly (char key, KeyboardKey raylibKey)[] KeysRead = { ('W', KeyboardKey.W), ('S', KeyboardKey.S) };
 
-    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver = null)
+    public static int Run(LaunchOptions o, SceneCatalogue catalogue, string scene, IFrameDriver? driver = null) =>
+        Run(o, Task.FromResult((catalogue, scene)), driver);
+
+    /// <summary>A run whose scenes are still being listed: they are waited for once the window is open.</summary>
+    public static int Run(LaunchOptions o, Task<(SceneCatalogue Catalogue, string Scene)> game, IFrameDriver? driver = null)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
         }
+        BootTrace.Note("display found");
         var prelude = BootPrelude.Start(EngineOptions.DefaultResourceRoot(), o.DataDirectory ?? EngineOptions.DefaultDataDirectory());
+        BootTrace.Note("prelude started");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         BootTrace.Note("window opening");
         if (!Open(o)) return 1;
@@ -48,6 +54,7 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
+            var (catalogue, scene) = game.GetAwaiter().GetResult();
             return Loop(o, catalogue, scene, driver, target, why, prelude);
         }
         finally
@@ -127,6 +134,10 @@ public static class WindowRunner
         int fps = -1;
         int frame = 0;
         var watch = new Stopwatch();
+        // Real time a frame: from one step to the next, as raylib's frame time counts it, but kept
+        // here because a launch frame that is not presented never reaches raylib's own clock.
+        var stepClock = new Stopwatch();
+        var repeats = new RepeatedPicture();
         session.Stats.Warmup = o.Warmup;
         while (!Raylib.WindowShouldClose())
         {
@@ -152,11 +163,15 @@ public static class WindowRunner
                 int want = FrameCap(o.Stats, frame, ctx.Time.TargetFrameRate);
                 if (want != fps) Raylib.SetTargetFPS(fps = want);
                 clock?.Advance(TimeSpan.FromSeconds(DriverStep));
-                session.Step(fixedStep ? DriverStep : MathF.Min(Raylib.GetFrameTime(), 0.1f));
+                float realStep = stepClock.IsRunning ? (float)stepClock.Elapsed.TotalSeconds : 0f;
+                stepClock.Restart();
+                session.Step(fixedStep ? DriverStep : MathF.Min(realStep, 0.1f));
                 BootTrace.Note("stepped");
             }
 
             bool last = o.Frames is { } n && frame + 1 >= n;
+            // Only the launch's frames are compared: later ones move, and the last is recorded or pictured.
+            bool compare = frame < UncappedBootFrames && !last && target == null;
             Raylib.BeginDrawing();
             if (target?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) is { } lost)
             {
@@ -172,6 +187,7 @@ public static class WindowRunner
                 try
                 {
                     if (last) recording?.Begin(w, h, sceneRenderer!);
+                    if (compare) repeats.Begin(w, h);
                     long drawing = Stopwatch.GetTimestamp();
                     // The game draws in its play area; in a wider window the bars keep the scene's clear colour.
                     var screen = ctx.Screen;
@@ -193,13 +209,24 @@ public static class WindowRunner
                     recording?.Stop();
                 }
             }
+            bool repeat = compare && repeats.End(w, h, fonts?.Generation ?? 0) && session.Failure == null;
             if (recordingFrom != 0) session.Stats.LeaveOut(GC.GetAllocatedBytesForCurrentThread() - recordingFrom);
             if (session.Failure != null) DrawError(session.Failure, painter, w, h);
             target?.Resolve();
 
             if (last && o.Screenshot != null && !SaveScreenshot(o.Screenshot, log)) exitCode = 1;
-            Raylib.EndDrawing();
-            BootTrace.Note("frame shown");
+            if (repeat)
+            {
+                // What EndDrawing does but the present: the batch drawn, the input read.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.PollInputEvents();
+                BootTrace.Note("frame kept (same picture as shown)");
+            }
+            else
+            {
+                Raylib.EndDrawing();
+                BootTrace.Note("frame shown");
+            }
             if (frame == BootTrace.TracedFrames) BootTrace.Stop(log);
             if (frame == BootPrelude.LineBreakingAfterFrames) BootPrelude.LoadLineBreaking();
             fonts?.AfterFrame();

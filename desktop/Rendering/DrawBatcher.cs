@@ -146,10 +146,44 @@ public sealed unsafe class DrawBatcher : IDisposable
         m.AllocTexCoords();
         m.AllocColors();
         m.AllocIndices();
-        Gpu.UploadMesh(ref m, true);
+        MakeUnfilled(ref m);
         var b = new Batch { Mesh = m };
         gpu.Add(b);
         return b;
+    }
+
+    /// <summary>
+    /// Makes the merged buffer's GPU side at full size with nothing copied into it: a merged buffer is
+    /// only ever drawn as far as the frame has written it, and uploading all of its empty CPU copy
+    /// (2.75 MB, every page of it touched on both sides) cost the hub's first frame over a millisecond.
+    /// raylib makes the vertex array and its attributes from a one-vertex upload; each buffer is then
+    /// given its whole size.
+    /// </summary>
+    private static void MakeUnfilled(ref RlMesh m)
+    {
+        var made = m;
+        made.VertexCount = 1;
+        made.TriangleCount = 1;
+        Gpu.UploadMesh(ref made, true);
+        m.VaoId = made.VaoId;
+        m.VboId = made.VboId;
+        Rlgl.EnableVertexArray(m.VaoId);
+        Unset(m, RlMesh.VboIdIndexVertices, GlEntryPoints.ArrayBuffer, sizeof(Vector3));
+        Unset(m, RlMesh.VboIdIndexNormals, GlEntryPoints.ArrayBuffer, sizeof(Vector3));
+        Unset(m, RlMesh.VboIdIndexTexCoords, GlEntryPoints.ArrayBuffer, sizeof(Vector2));
+        Unset(m, RlMesh.VboIdIndexColors, GlEntryPoints.ArrayBuffer, 4);
+        // Bound while the vertex array is, the index buffer stays the array's own.
+        Unset(m, RlMesh.VboIdIndexIndices, GlEntryPoints.ElementArrayBuffer, sizeof(ushort), IndexCapacity);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private static void Unset(RlMesh m, int buffer, int target, int stride, int count = Capacity)
+    {
+        uint id = m.VboId[buffer];
+        if (target == GlEntryPoints.ElementArrayBuffer) Rlgl.EnableVertexBufferElement(id);
+        else Rlgl.EnableVertexBuffer(id);
+        GlEntryPoints.BufferDataUnset(target, (long)count * stride);
     }
 
     private void Append(in MeshDraw d, Prepared p)

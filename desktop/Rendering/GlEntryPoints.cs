@@ -19,6 +19,9 @@ public static unsafe partial class GlEntryPoints
     public const int BackLeft = 0x0402, FramebufferAttachmentAlphaSize = 0x8215;
     public const int ColorBufferBit = 0x4000, Nearest = 0x2600;
 
+    public const int ArrayBuffer = 0x8892, ElementArrayBuffer = 0x8893, DynamicDraw = 0x88E8;
+
+    private static delegate* unmanaged<int, nint, void*, int, void> bufferData;
     private static delegate* unmanaged<int, int, int, int*, void> getTexLevelParameteriv;
     private static delegate* unmanaged<int, int, int*, void> getTexParameteriv;
 
@@ -29,6 +32,16 @@ public static unsafe partial class GlEntryPoints
         int value = 0;
         getTexLevelParameteriv(Texture2D, 0, name, &value);
         return value;
+    }
+
+    /// <summary>
+    /// Gives the buffer bound to <paramref name="target"/> new storage of <paramref name="bytes"/>
+    /// for data that changes often, its contents unset until written: nothing is copied to it.
+    /// </summary>
+    public static void BufferDataUnset(int target, long bytes)
+    {
+        if (bufferData == null) bufferData = (delegate* unmanaged<int, nint, void*, int, void>)Require("glBufferData");
+        bufferData(target, (nint)bytes, null, DynamicDraw);
     }
 
     /// <summary>A parameter of the bound 2D texture (its filters and wraps).</summary>

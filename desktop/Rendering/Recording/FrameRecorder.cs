@@ -14,9 +14,16 @@ public sealed unsafe class FrameRecorder
     private readonly Dictionary<uint, MeshData> meshes = new();
     private readonly HashSet<uint> updated = new();
     private readonly List<uint> textures = new();
+    private readonly bool callsOnly;
 
-    public FrameRecorder(int width, int height, int samples)
+    private readonly int callLimit;
+
+    /// <param name="callsOnly">Keep the calls alone: no copies of meshes, no textures to read back.</param>
+    /// <param name="callLimit">Stop listening after this many calls (<see cref="Overflowed"/>); 0 is no limit.</param>
+    public FrameRecorder(int width, int height, int samples, bool callsOnly = false, int callLimit = 0)
     {
+        this.callsOnly = callsOnly;
+        this.callLimit = callLimit;
         list = new DrawList
         {
             Width = width, Height = height, Samples = samples,
@@ -32,8 +39,29 @@ public sealed unsafe class FrameRecorder
         list.Shaders.Add(s);
     }
 
-    public void Call(DrawOp op, int[]? ints = null, float[]? floats = null) =>
+    public void Call(DrawOp op, int[]? ints = null, float[]? floats = null)
+    {
+        if (callLimit > 0 && list.Calls.Count >= callLimit)
+        {
+            // Each call listened to costs the frame a copy of its arguments: a long frame is let go.
+            Overflowed = true;
+            if (ReferenceEquals(Gpu.Recorder, this)) Gpu.Recorder = null;
+            return;
+        }
         list.Calls.Add(new DrawCall(op, ints ?? DrawCall.NoInts, floats ?? DrawCall.NoFloats));
+        if (op is DrawOp.UpdateMeshBuffer or DrawOp.UploadMesh or DrawOp.UnloadMesh
+            or DrawOp.LoadTexture or DrawOp.UpdateTexture or DrawOp.UnloadTexture
+            or DrawOp.SetTextureFilter or DrawOp.SetTextureWrap) ChangedData = true;
+    }
+
+    /// <summary>True once a call past the limit came: the calls kept are not the whole frame's.</summary>
+    public bool Overflowed { get; private set; }
+
+    /// <summary>The calls so far, in order.</summary>
+    public IReadOnlyList<DrawCall> Calls => list.Calls;
+
+    /// <summary>True once the frame has made, changed or freed a mesh's or a texture's data, or set how a texture samples.</summary>
+    public bool ChangedData { get; private set; }
 
     public void Uniform<T>(uint shader, int location, ShaderUniformDataType type, T value) where T : unmanaged
     {
@@ -46,15 +74,19 @@ public sealed unsafe class FrameRecorder
 
     public void Texture(uint id)
     {
+        if (callsOnly) return;
         if (id != 0 && id != list.DefaultTexture && !textures.Contains(id)) textures.Add(id);
     }
 
-    public void BufferUpdated(RlMesh mesh) => updated.Add(mesh.VaoId);
+    public void BufferUpdated(RlMesh mesh)
+    {
+        if (!callsOnly) updated.Add(mesh.VaoId);
+    }
 
     /// <summary>Keeps a copy of the mesh's vertices the first time the frame draws it.</summary>
     public void Mesh(RlMesh m, int triangles)
     {
-        if (meshes.ContainsKey(m.VaoId)) return;
+        if (callsOnly || meshes.ContainsKey(m.VaoId)) return;
         int vertices = m.VertexCount;
         ushort[]? indices = null;
         if (m.Indices != null)
