@@ -124,7 +124,10 @@ internal readonly record struct ImageDrawInputs(
     Texture? Sprite, ImageKind Kind, FillMethod Fill, float Amount, bool Reversed, bool Aspect, Vector4 Slice, float Radius)
     : IDrawInputs<ImageDrawInputs>
 {
-    public bool SameShape(in ImageDrawInputs other) => (this with { ToScreen = other.ToScreen, Color = other.Color }).Equals(other);
+    // The scale in pixels only rounds corners: an image without them (a pulsing hand) that grows and
+    // shrinks is placed again, not made again every frame.
+    public bool SameShape(in ImageDrawInputs other) =>
+        (this with { ToScreen = other.ToScreen, Color = other.Color, PixelScale = Radius == 0f ? other.PixelScale : PixelScale }).Equals(other);
 
     // Every draw of an image has its colour.
     public Color Recolour(Color made, in ImageDrawInputs madeWith) => Color;

@@ -106,6 +106,10 @@ public class SharedWalkTests
         var prompt = UiBuilder.Label(canvas.Transform, "Prompt", "Stop it!", 40, Color.Black, new Vector2(0.5f, 0.8f), new Vector2(400, 60));
         prompt.Outline = Color.White;
         prompt.FadeTo(0f, 1f).Loop(-1, LoopStyle.BackAndForth);
+        // A hand pulsing over what to tap, as the tutorial's does.
+        var hand = UiBuilder.Panel(canvas.Transform, "Hand", new Vector2(0.3f, 0.3f), new Vector2(120, 120), Color.Black, 0);
+        hand.Transform.LocalScale = new Vector3(0.5f);
+        hand.Transform.ScaleTo(0.25f, 0.5f).Loop(-1, LoopStyle.BackAndForth);
         // A meter's reading, going up and down between three amounts as its needle swings.
         UiBuilder.Label(canvas.Transform, "Reading", "200", 60, Color.Black, new Vector2(0.5f, 0.9f), new Vector2(200, 80))
             .SceneObject.AddComponent<Reading>();
