@@ -28,18 +28,11 @@ public static class Program
             // A player's launch names no scene, so there is nothing to check before the window opens:
             // the scenes (a few milliseconds of loading their types) are listed on a worker while the
             // main thread asks for the display and opens the window.
-            return WindowRunner.Run(o, Task.Run(() =>
-            {
-                var listed = DesktopScenes.WithGame();
-                BootTrace.Note("scenes listed");
-                return (listed, DesktopScenes.FirstScene(listed, null));
-            }));
+            return WindowRunner.Run(o, Task.Run(() => ListScenes(null)));
         }
         // Only a window needs the display, and nothing in listing the scenes needs it.
         if (!o.Headless) DisplayProbe.AskEarly();
-        var catalogue = DesktopScenes.WithGame();
-        var scene = DesktopScenes.FirstScene(catalogue, o.Scene);
-        BootTrace.Note("scenes listed");
+        var (catalogue, scene) = ListScenes(o.Scene);
         if (!catalogue.Contains(scene))
         {
             Console.Error.WriteLine($"There is no scene '{scene}'. Scenes: {string.Join(", ", catalogue.Names.Order(StringComparer.Ordinal))}");
@@ -48,6 +41,15 @@ public static class Program
         if (o.Monkey is int seed) return RunMonkey(o, catalogue, scene, seed);
         if (o.Play is { } outcome) return RunPlayer(o, catalogue, scene, outcome == "lose");
         return o.Headless ? HeadlessRunner.Run(o, catalogue, scene) : WindowRunner.Run(o, catalogue, scene);
+    }
+
+    /// <summary>The game's scenes, and the one a launch starts with (the one named, or the game's first).</summary>
+    private static (SceneCatalogue Catalogue, string Scene) ListScenes(string? named)
+    {
+        var listed = DesktopScenes.WithGame();
+        var first = DesktopScenes.FirstScene(listed, named);
+        BootTrace.Note("scenes listed");
+        return (listed, first);
     }
 
     /// <summary>The run the mission's scripted player drives.</summary>

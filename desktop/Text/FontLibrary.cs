@@ -61,9 +61,6 @@ public sealed unsafe class FontLibrary : IDisposable
             }
         }
 
-        /// <summary>Whether the atlas is a texture yet.</summary>
-        public bool Uploaded => atlas == null;
-
         /// <summary>Tells the recorded GPU layer of a texture raylib made and sets its filtering.</summary>
         internal static void Loading(Texture2D texture)
         {

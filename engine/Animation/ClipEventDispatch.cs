@@ -18,34 +18,22 @@ internal static class ClipEventDispatch
     /// </summary>
     internal sealed class Receiver
     {
-        private readonly Action? none;
-        private readonly Action<string?>? text;
-        private readonly Action<float>? number;
-        private readonly Action<int>? whole;
-        private readonly Action<ClipEvent>? withEvent;
-        // A receiver that returns a value cannot be bound as an action: it is invoked, its value dropped.
-        private readonly (Component Target, MethodInfo Method, Type? Parameter)? invoked;
+        // Made once, when bound: the event's own parameter handed to the method's kind.
+        private readonly Action<ClipEvent> call;
 
         public Receiver(Component c, MethodInfo m, Type? parameter)
         {
-            if (m.ReturnType != typeof(void)) invoked = (c, m, parameter);
-            else if (parameter == null) none = (Action)Delegate.CreateDelegate(typeof(Action), c, m);
-            else if (parameter == typeof(string)) text = (Action<string?>)Delegate.CreateDelegate(typeof(Action<string?>), c, m);
-            else if (parameter == typeof(float)) number = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), c, m);
-            else if (parameter == typeof(int)) whole = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), c, m);
-            else withEvent = (Action<ClipEvent>)Delegate.CreateDelegate(typeof(Action<ClipEvent>), c, m);
+            // A receiver that returns a value cannot be bound as an action: it is invoked, its value dropped.
+            if (m.ReturnType != typeof(void))
+                call = e => m.Invoke(c, parameter == null ? Array.Empty<object?>() : [Argument(parameter, e)]);
+            else if (parameter == null) { var a = m.CreateDelegate<Action>(c); call = _ => a(); }
+            else if (parameter == typeof(string)) { var a = m.CreateDelegate<Action<string?>>(c); call = e => a(e.StringParameter); }
+            else if (parameter == typeof(float)) { var a = m.CreateDelegate<Action<float>>(c); call = e => a(e.FloatParameter); }
+            else if (parameter == typeof(int)) { var a = m.CreateDelegate<Action<int>>(c); call = e => a(e.IntParameter); }
+            else call = m.CreateDelegate<Action<ClipEvent>>(c);
         }
 
-        public void Call(ClipEvent e)
-        {
-            if (none != null) none();
-            else if (text != null) text(e.StringParameter);
-            else if (number != null) number(e.FloatParameter);
-            else if (whole != null) whole(e.IntParameter);
-            else if (withEvent != null) withEvent(e);
-            else if (invoked is var (target, method, parameter))
-                method.Invoke(target, parameter == null ? Array.Empty<object?>() : [Argument(parameter, e)]);
-        }
+        public void Call(ClipEvent e) => call(e);
     }
 
     public static void Fire(ClipEvent e, Animator animator, HashSet<string> unanswered)

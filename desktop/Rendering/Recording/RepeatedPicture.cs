@@ -27,7 +27,7 @@ public sealed class RepeatedPicture
     /// </summary>
     public const int CallLimit = 1024;
 
-    /// <summary>Frames drawn and not presented, for the boot trace.</summary>
+    /// <summary>Frames drawn and not presented so far.</summary>
     public int Kept { get; private set; }
 
     /// <summary>Starts listening to the frame's calls; nothing else may listen to the same frame.</summary>
