@@ -113,6 +113,9 @@ public class EffectDrawingTests
     public void A_dying_burst_allocates_only_on_its_first_frame_and_draws_a_quad_a_particle()
     {
         using var host = WithCamera(new Vector3(0, 0, -10), Vector3.Zero);
+        // A few frames first, fixed steps among them, as any scene has run before its first burst: the
+        // frame loop's own first-call costs (a predicate made once a process) are not the burst's.
+        host.Step(3);
         var burst = host.With(() =>
         {
             var p = new SceneObject("Burst").AddComponent<ParticleEffect>();

@@ -107,6 +107,8 @@ public class TextLayoutsTests
     {
         var layouts = new TextLayouts();
         Func<int, bool, float, float> advance = Advance;
+        // Made, then found once: the first find makes the runtime's comparers for the key, once a process.
+        layouts.Get(Words, 40, false, true, 400, 1, advance);
         layouts.Get(Words, 40, false, true, 400, 1, advance);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) layouts.Get(Words, 40, false, true, 400, 1, advance);
