@@ -95,6 +95,9 @@ public sealed class Texture
         }
     }
 
+    /// <summary>Whether the pixels are still to be painted: by their first read, or by a paint running ahead.</summary>
+    public bool PaintPending => painter != null || painting is { IsCompleted: false };
+
     /// <summary>Waits for a paint running ahead (its failure surfaces here, once, as an eager paint's would).</summary>
     private void FinishPainting()
     {

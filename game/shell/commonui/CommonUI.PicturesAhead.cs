@@ -31,6 +31,21 @@ public sealed partial class CommonUI
         Texture.PaintAhead(PicturesPaintedLater().ToList());
     }
 
+    // The progress marks' pictures, which only the bar's templates hold until a day shows them.
+    public Texture[] _progressMarks = [];
+
+    /// <summary>
+    /// The overlay's small pictures, every one its images and progress marks show but the big ones
+    /// below, each once: painted ahead as soon as the overlay is built.
+    /// </summary>
+    public IEnumerable<Texture> PicturesPaintedFirst()
+    {
+        var later = PicturesPaintedLater().ToHashSet();
+        return SceneObject.GetComponentsInChildren<Image>(includeInactive: true)
+            .Select(i => i.Sprite).OfType<Texture>().Concat(_progressMarks)
+            .Distinct().Where(t => !later.Contains(t));
+    }
+
     /// <summary>The overlay's pictures painted on first use: the gauge and each item icon once.</summary>
     public IEnumerable<Texture> PicturesPaintedLater()
     {

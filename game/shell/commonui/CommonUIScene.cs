@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Effects;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Nubo.Tarvent;
@@ -27,7 +28,7 @@ public static partial class CommonUIScene
         ui._uiGroup = root.AddComponent<CanvasGroup>();
         var coinIcon = OverlayIcons.Coin();
 
-        BuildInGameBar(canvas.Transform, ui);
+        BuildInGameBar(canvas.Transform, ui, coinIcon);
         BuildStartPanel(canvas.Transform, ui);
         BuildSuccessPanel(canvas.Transform, ui);
         BuildRewardScreen(canvas.Transform, ui, coinIcon);
@@ -47,6 +48,9 @@ public static partial class CommonUIScene
         labels.ReplaceOnAwake = true;
         labels.RichTexts = root.GetComponentsInChildren<Text>(includeInactive: true).Where(t => !IsFilledInPlay(t.Name)).ToArray();
 
+        // Nothing above painted a picture. In a window the small ones start painting on a worker now, so
+        // that neither this load nor the hub's first frame stops for them (about 5 ms of the launch).
+        if (!Application.IsHeadless) Texture.PaintAhead(ui.PicturesPaintedFirst().ToList());
         root.SetActive(true);
     }
 
@@ -54,7 +58,7 @@ public static partial class CommonUIScene
     private static bool IsFilledInPlay(string name) =>
         name.StartsWith("Rate", StringComparison.Ordinal) || name is "TextCoins" or "TextDays" or "TextMission" or "TextRewardCoins" or "TextNoRewardCoins" or "TextItemName";
 
-    private static void BuildInGameBar(Transform parent, CommonUI ui)
+    private static void BuildInGameBar(Transform parent, CommonUI ui, Texture coinIcon)
     {
         var bar = UiBuilder.Rect(parent, "InGameUi", Top, new Vector2(940, 230), new Vector2(0, -190));
         UiStyle.Card(bar.Transform, "InGameCard", Center, new Vector2(940, 230));
@@ -62,9 +66,10 @@ public static partial class CommonUIScene
         ui._rootProgress = UiBuilder.Rect(bar.Transform, "RootProgress", Center, new Vector2(720, 72), new Vector2(0, -50));
         var track = UiBuilder.Panel(ui._rootProgress.Transform, "ProgressTrack", Center, new Vector2(720, 14), UiStyle.Muted, 7);
         track.RaycastTarget = false;
-        ui._templateDaysFrame = ProgressIcon("DaysFrame", OverlayIcons.Frame(), 64);
-        ui._templateDaysIconCheck = ProgressIcon("DaysIconCheck", OverlayIcons.Check(), 64);
-        ui._templateDaysIconCoin = ProgressIcon("DaysIconCoin", OverlayIcons.Coin(), 84);
+        ui._progressMarks = [OverlayIcons.Frame(), OverlayIcons.Check(), coinIcon];
+        ui._templateDaysFrame = ProgressIcon("DaysFrame", ui._progressMarks[0], 64);
+        ui._templateDaysIconCheck = ProgressIcon("DaysIconCheck", ui._progressMarks[1], 64);
+        ui._templateDaysIconCoin = ProgressIcon("DaysIconCoin", ui._progressMarks[2], 84);
         ui._inGameUi = bar.SceneObject;
         bar.SceneObject.SetActive(false);
     }

@@ -7,7 +7,8 @@ namespace Nubo.CommonUI;
 
 /// <summary>
 /// The overlay's pictures, painted into textures from simple shapes with soft edges: coins, progress
-/// marks, the reward items, the advert badge, the multiplier gauge and its arrow.
+/// marks, the reward items, the advert badge, the multiplier gauge and its arrow. Each is painted the
+/// first time it is drawn or read, not when made: building a scene paints none of them.
 /// </summary>
 public static class OverlayIcons
 {
@@ -28,13 +29,12 @@ public static class OverlayIcons
     public static Texture Coin(int size = 128)
     {
         float c = size / 2f, r = size * 0.46f;
-        return new SpritePainter(size, "Coin")
+        return SpritePainter.Later(size, size, "Coin", p => p
             .Shape(Circle(c, c, r), GoldDeep)
             .Shape(Circle(c, c + size * 0.02f, r * 0.86f), Gold)
             .Shape(Ring(c, c + size * 0.02f, r * 0.62f, size * 0.05f), GoldDeep)
             .Shape(Box(c, c + size * 0.02f, size * 0.1f, r * 0.8f, size * 0.05f), GoldDeep)
-            .Shape(Line(V(c - r * 0.55f, c + r * 0.25f), V(c - r * 0.25f, c + r * 0.58f), size * 0.06f), GoldLight)
-            .Done();
+            .Shape(Line(V(c - r * 0.55f, c + r * 0.25f), V(c - r * 0.25f, c + r * 0.58f), size * 0.06f), GoldLight));
     }
 
     /// <summary>A green disc with a white tick: a mission reached.</summary>
@@ -42,21 +42,19 @@ public static class OverlayIcons
     {
         float c = size / 2f;
         float w = size * 0.12f;
-        return new SpritePainter(size, "Check")
+        return SpritePainter.Later(size, size, "Check", p => p
             .Shape(Circle(c, c, size * 0.46f), UiStyle.Go)
             .Shape(Line(V(size * 0.28f, size * 0.52f), V(size * 0.44f, size * 0.34f), w), White)
-            .Shape(Line(V(size * 0.44f, size * 0.34f), V(size * 0.74f, size * 0.68f), w), White)
-            .Done();
+            .Shape(Line(V(size * 0.44f, size * 0.34f), V(size * 0.74f, size * 0.68f), w), White));
     }
 
     /// <summary>An empty ring: a mission still to come.</summary>
     public static Texture Frame(int size = 96)
     {
         float c = size / 2f;
-        return new SpritePainter(size, "Frame")
+        return SpritePainter.Later(size, size, "Frame", p => p
             .Shape(Circle(c, c, size * 0.46f), UiStyle.Muted)
-            .Shape(Circle(c, c, size * 0.34f), White)
-            .Done();
+            .Shape(Circle(c, c, size * 0.34f), White));
     }
 
     /// <summary>A white ambulance with a red cross, seen from the side.</summary>
@@ -126,10 +124,9 @@ public static class OverlayIcons
     public static Texture AdvertBadge(int size = 96)
     {
         float s = size;
-        return new SpritePainter(size, "AdvertBadge")
+        return SpritePainter.Later(size, size, "AdvertBadge", p => p
             .Shape(Box(s * 0.5f, s * 0.5f, s * 0.9f, s * 0.68f, s * 0.14f), White)
-            .Shape(Polygon(V(s * 0.4f, s * 0.32f), V(s * 0.68f, s * 0.5f), V(s * 0.4f, s * 0.68f)), UiStyle.Go)
-            .Done();
+            .Shape(Polygon(V(s * 0.4f, s * 0.32f), V(s * 0.68f, s * 0.5f), V(s * 0.4f, s * 0.68f)), UiStyle.Go));
     }
 
     /// <summary>The gauge's arrow: a needle pointing up from a round hub at the bottom centre.</summary>
@@ -138,7 +135,7 @@ public static class OverlayIcons
         float w = width;
         var needle = Polygon(V(w * 0.5f, height - 4f), V(w * 0.1f, w * 0.5f), V(w * 0.9f, w * 0.5f));
         var hub = Circle(w * 0.5f, w * 0.5f, w * 0.42f);
-        return new SpritePainter(width, height, "Arrow").Shape(p => MathF.Min(needle(p), hub(p)), Ink).Done();
+        return SpritePainter.Later(width, height, "Arrow", p => p.Shape(q => MathF.Min(needle(q), hub(q)), Ink));
     }
 
     /// <summary>

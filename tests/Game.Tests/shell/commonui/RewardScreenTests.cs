@@ -12,21 +12,25 @@ public class RewardScreenTests
     private static int FlyingCoins(HeadlessHost host) => host.With(() => SceneObject.FindAll<AcquiredCoin>().Count());
 
     [Fact]
-    public void The_gauge_and_item_icons_painted_ahead_on_a_worker_match_those_painted_when_first_drawn()
+    public void Building_the_overlay_paints_no_picture_and_each_painted_ahead_on_a_worker_matches_one_painted_when_first_drawn()
     {
         var (host, ui) = OverlayHost.Alone();
         using var _ = host;
         var (other, otherUi) = OverlayHost.Alone();
         using var __ = other;
-        var ahead = host.With(() => ui.PicturesPaintedLater().ToList());
-        var later = other.With(() => otherUi.PicturesPaintedLater().ToList());
-        Assert.Equal(new[] { "Gauge", "Ambulance", "Aed", "Boat", "Helicopter" }, ahead.Select(t => t.Name));
+        var first = host.With(() => ui.PicturesPaintedFirst().ToList());
+        var later = host.With(() => ui.PicturesPaintedLater().ToList());
+        Assert.Equal(new[] { "Coin", "Arrow", "AdvertBadge", "AdvertBadge", "AdvertBadge", "Frame", "Check" }, first.Select(t => t.Name));
+        Assert.Equal(new[] { "Gauge", "Ambulance", "Aed", "Boat", "Helicopter" }, later.Select(t => t.Name));
+        var ahead = first.Concat(later).ToList();
+        Assert.All(ahead, t => Assert.True(t.PaintPending, $"{t.Name} was painted while the overlay was built"));
+        var drawn = other.With(() => otherUi.PicturesPaintedFirst().Concat(otherUi.PicturesPaintedLater()).ToList());
 
         Engine.Rendering.Texture.PaintAhead(ahead);
         for (int i = 0; i < ahead.Count; i++)
         {
-            Assert.Equal(later[i].Pixels, ahead[i].Pixels);
-            Assert.Equal(later[i].Version, ahead[i].Version);
+            Assert.Equal(drawn[i].Pixels, ahead[i].Pixels);
+            Assert.Equal(drawn[i].Version, ahead[i].Version);
         }
     }
 
