@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -13,6 +14,16 @@ public static class MathUtil
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
 
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
+
+    /// <summary>
+    /// <paramref name="v"/> turned by <paramref name="q"/>, as <see cref="Vector3.Transform(Vector3, Quaternion)"/>.
+    /// Kept out of line on purpose: the runtime's quaternion rotation uses fused multiply-adds where the
+    /// processor has them, so the shipped build's precompiled code for any method it is inlined into is
+    /// set aside on such a processor and that method is compiled again at its first call (the renderer's
+    /// frame and the world labels' walk were, at every launch). Only this small method is compiled instead.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Vector3 Rotate(Vector3 v, Quaternion q) => Vector3.Transform(v, q);
 
     /// <summary>A rotation back to Euler degrees, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)

@@ -62,8 +62,8 @@ public sealed class ParticleShape
         if (Rotation != Vector3.Zero)
         {
             var q = MathUtil.FromEuler(Rotation);
-            p = Vector3.Transform(p, q);
-            d = Vector3.Transform(d, q);
+            p = MathUtil.Rotate(p, q);
+            d = MathUtil.Rotate(d, q);
         }
         return (p, d);
     }

@@ -35,8 +35,8 @@ public sealed partial class PhysicsSystem
             // A child's shape sits on the parent body where the child's transform puts it.
             var inv = Quaternion.Inverse(owner.Transform.Rotation);
             rotation = Quaternion.Normalize(inv * c.Transform.Rotation);
-            var rel = Vector3.Transform(c.Transform.Position - owner.Transform.Position, inv);
-            offset = rel + Vector3.Transform(c.ShapeOffset(scale), rotation);
+            var rel = MathUtil.Rotate(c.Transform.Position - owner.Transform.Position, inv);
+            offset = rel + MathUtil.Rotate(c.ShapeOffset(scale), rotation);
         }
 
         bool sameShape = c.Shape != null && c.Attached == owner && c.World == world && c.BuiltVersion == c.Version

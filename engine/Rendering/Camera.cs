@@ -88,7 +88,7 @@ public sealed class Camera : Component
         }
         float t = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
         var dirCam = Vector3.Normalize(new Vector3(nx * t * size.X / size.Y, ny * t, 1f));
-        return new Ray(Transform.Position, Vector3.Transform(dirCam, Transform.Rotation));
+        return new Ray(Transform.Position, MathUtil.Rotate(dirCam, Transform.Rotation));
     }
 
     public Vector2 WorldToViewportPoint(Vector3 world)

@@ -47,7 +47,7 @@ public static class QuendaHomeScene
         cam.ClearColor = HubShapes.SeaBlue;
         cam.FarClip = 200f;
         camObj.Transform.LocalEulerAngles = CameraAngles;
-        camObj.Transform.LocalPosition = ViewCentre - Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(CameraAngles)) * CameraDistance;
+        camObj.Transform.LocalPosition = ViewCentre - MathUtil.Rotate(Vector3.UnitZ, MathUtil.FromEuler(CameraAngles)) * CameraDistance;
         var camCtrl = camObj.AddComponent<CameraController>();
         camCtrl._camera = cam;
         map._camCtrl = camCtrl;
