@@ -20,8 +20,11 @@ public sealed unsafe class DrawBatcher : IDisposable
 {
     /// <summary>Meshes up to this many vertices are merged; bigger ones draw on their own.</summary>
     public const int MaxMeshVertices = 1024;
-    private const int Capacity = ushort.MaxValue; // vertices of one merged draw (16-bit indices)
-    private const int IndexCapacity = Capacity * 3;
+    private const int MaxVertices = ushort.MaxValue; // vertices of one merged draw at most (16-bit indices)
+    private const int MaxIndices = MaxVertices * 3;
+    // A merged buffer holds what its draws need, in powers of two from this up to the most above: made
+    // at the most, each was 2.75 MB on either side, most of it never drawn (the hub fills 12,500 vertices).
+    private const int FewestVertices = 4096;
 
     public readonly record struct Key(Texture? Texture, bool Unlit, float Cutoff, bool DoubleSided, EngineColor Emission);
 
@@ -51,6 +54,7 @@ public sealed unsafe class DrawBatcher : IDisposable
     private sealed class Batch
     {
         public RlMesh Mesh;
+        public int VertexCapacity, IndexCapacity;
         public readonly List<Slot> Slots = new();
         public int Filled;           // slots written this frame
         public bool Aligned = true;  // every slot so far sits where it sat last frame
@@ -102,11 +106,25 @@ public sealed unsafe class DrawBatcher : IDisposable
             material.Shader = setShading(key);
             if (key.DoubleSided) Gpu.DisableBackfaceCulling();
             vertexCount = indexCount = 0;
+            int leftVertices = 0, leftIndices = 0;
             foreach (var d in draws)
             {
                 var p = prepared[d.Mesh];
-                if (vertexCount + p.Positions.Length > Capacity || indexCount + p.Indices.Length > IndexCapacity) Submit(material);
-                Append(d, p);
+                leftVertices += p.Positions.Length;
+                leftIndices += p.Indices.Length;
+            }
+            var b = Target(leftVertices, leftIndices);
+            foreach (var d in draws)
+            {
+                var p = prepared[d.Mesh];
+                if (vertexCount + p.Positions.Length > b.VertexCapacity || indexCount + p.Indices.Length > b.IndexCapacity)
+                {
+                    Submit(material);
+                    b = Target(leftVertices, leftIndices);
+                }
+                Append(b, d, p);
+                leftVertices -= p.Positions.Length;
+                leftIndices -= p.Indices.Length;
             }
             Submit(material);
             if (key.DoubleSided) Gpu.EnableBackfaceCulling();
@@ -123,7 +141,7 @@ public sealed unsafe class DrawBatcher : IDisposable
         p.Drawable = false;
         int n = mesh.Vertices.Length;
         var tris = mesh.Triangles;
-        if (n == 0 || n > MaxMeshVertices || tris.Length < 3 || mesh.BlendTarget != null) return null;
+        if (n == 0 || n > MaxMeshVertices || tris.Length < 3 || tris.Length > MaxIndices || mesh.BlendTarget != null) return null;
         foreach (var i in tris) if ((uint)i >= (uint)n) return null;
         p.Positions = mesh.Vertices;
         p.Normals = mesh.Normals.Length == n ? mesh.Normals : MeshCache.SmoothNormals(mesh.Vertices, tris);
@@ -137,25 +155,50 @@ public sealed unsafe class DrawBatcher : IDisposable
         return p;
     }
 
-    private Batch Target()
+    /// <summary>
+    /// The buffer the next merged draw fills: room for what is left of its key's draws, or as much as a
+    /// buffer holds. One the key has outgrown is made again bigger, before anything is written into it
+    /// this frame; what it held is written afresh.
+    /// </summary>
+    private Batch Target(int vertices, int indices)
     {
-        if (used < gpu.Count) return gpu[used];
-        var m = new RlMesh { VertexCount = Capacity, TriangleCount = IndexCapacity / 3 };
+        int wantVertices = Math.Min(MaxVertices, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(FewestVertices, vertices)));
+        // Whole triangles: the index buffer is made as a triangle count.
+        int wantIndices = Math.Min(MaxIndices, ((int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(3 * FewestVertices, indices)) + 2) / 3 * 3);
+        if (used < gpu.Count)
+        {
+            var had = gpu[used];
+            if (had.VertexCapacity >= wantVertices && had.IndexCapacity >= wantIndices) return had;
+            Gpu.UnloadMesh(had.Mesh);
+            wantVertices = Math.Max(wantVertices, had.VertexCapacity);
+            wantIndices = Math.Max(wantIndices, had.IndexCapacity);
+            had.Mesh = Make(wantVertices, wantIndices);
+            (had.VertexCapacity, had.IndexCapacity) = (wantVertices, wantIndices);
+            had.Slots.Clear();
+            had.LastVertices = had.LastIndices = 0;
+            return had;
+        }
+        var b = new Batch { Mesh = Make(wantVertices, wantIndices), VertexCapacity = wantVertices, IndexCapacity = wantIndices };
+        gpu.Add(b);
+        return b;
+    }
+
+    private static RlMesh Make(int vertices, int indices)
+    {
+        var m = new RlMesh { VertexCount = vertices, TriangleCount = indices / 3 };
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocColors();
         m.AllocIndices();
         MakeUnfilled(ref m);
-        var b = new Batch { Mesh = m };
-        gpu.Add(b);
-        return b;
+        return m;
     }
 
     /// <summary>
     /// Makes the merged buffer's GPU side at full size with nothing copied into it: a merged buffer is
     /// only ever drawn as far as the frame has written it, and uploading all of its empty CPU copy
-    /// (2.75 MB, every page of it touched on both sides) cost the hub's first frame over a millisecond.
+    /// (2.75 MB at the most, every page of it touched on both sides) cost the hub's first frame over a millisecond.
     /// raylib makes the vertex array and its attributes from a one-vertex upload; each buffer is then
     /// given its whole size.
     /// </summary>
@@ -168,17 +211,17 @@ public sealed unsafe class DrawBatcher : IDisposable
         m.VaoId = made.VaoId;
         m.VboId = made.VboId;
         Rlgl.EnableVertexArray(m.VaoId);
-        Unset(m, RlMesh.VboIdIndexVertices, GlEntryPoints.ArrayBuffer, sizeof(Vector3));
-        Unset(m, RlMesh.VboIdIndexNormals, GlEntryPoints.ArrayBuffer, sizeof(Vector3));
-        Unset(m, RlMesh.VboIdIndexTexCoords, GlEntryPoints.ArrayBuffer, sizeof(Vector2));
-        Unset(m, RlMesh.VboIdIndexColors, GlEntryPoints.ArrayBuffer, 4);
+        Unset(m, RlMesh.VboIdIndexVertices, GlEntryPoints.ArrayBuffer, sizeof(Vector3), m.VertexCount);
+        Unset(m, RlMesh.VboIdIndexNormals, GlEntryPoints.ArrayBuffer, sizeof(Vector3), m.VertexCount);
+        Unset(m, RlMesh.VboIdIndexTexCoords, GlEntryPoints.ArrayBuffer, sizeof(Vector2), m.VertexCount);
+        Unset(m, RlMesh.VboIdIndexColors, GlEntryPoints.ArrayBuffer, 4, m.VertexCount);
         // Bound while the vertex array is, the index buffer stays the array's own.
-        Unset(m, RlMesh.VboIdIndexIndices, GlEntryPoints.ElementArrayBuffer, sizeof(ushort), IndexCapacity);
+        Unset(m, RlMesh.VboIdIndexIndices, GlEntryPoints.ElementArrayBuffer, sizeof(ushort), m.TriangleCount * 3);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
     }
 
-    private static void Unset(RlMesh m, int buffer, int target, int stride, int count = Capacity)
+    private static void Unset(RlMesh m, int buffer, int target, int stride, int count)
     {
         uint id = m.VboId[buffer];
         if (target == GlEntryPoints.ElementArrayBuffer) Rlgl.EnableVertexBufferElement(id);
@@ -186,9 +229,8 @@ public sealed unsafe class DrawBatcher : IDisposable
         GlEntryPoints.BufferDataUnset(target, (long)count * stride);
     }
 
-    private void Append(in MeshDraw d, Prepared p)
+    private void Append(Batch b, in MeshDraw d, Prepared p)
     {
-        var b = Target();
         var slot = new Slot { Mesh = d.Mesh, Version = p.Version, World = d.World, Tint = d.Material.Color };
         int k = b.Filled++;
         bool had = b.Aligned && k < b.Slots.Count;
