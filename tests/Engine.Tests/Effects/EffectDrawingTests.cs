@@ -113,12 +113,9 @@ public class EffectDrawingTests
     public void A_dying_burst_allocates_only_on_its_first_frame_and_draws_a_quad_a_particle()
     {
         using var host = WithCamera(new Vector3(0, 0, -10), Vector3.Zero);
-        // A few frames first, fixed steps among them, as any scene has run before its first burst: the
-        // frame loop's own first-call costs (a predicate made once a process) are not the burst's.
-        host.Step(3);
-        var burst = host.With(() =>
+        ParticleEffect Burst(string name) => host.With(() =>
         {
-            var p = new SceneObject("Burst").AddComponent<ParticleEffect>();
+            var p = new SceneObject(name).AddComponent<ParticleEffect>();
             p.Rate = 0f;
             p.Looping = false;
             p.Duration = 0.1f;
@@ -130,6 +127,17 @@ public class EffectDrawingTests
             return p;
         });
         var list = new RenderList();
+        // Another burst first, played out and gone, as a busy scene has had: what the runtime and the
+        // frame loop make once a process (a predicate, a comparer) on this path is not this burst's.
+        var earlier = Burst("Earlier");
+        for (int i = 0; i < 200 && (i == 0 || earlier.ParticleCount > 0); i++)
+        {
+            host.Step();
+            RenderCollector.Collect(host.Context, list);
+        }
+        host.With(() => SceneObject.Destroy(earlier.SceneObject));
+        host.Step();
+        var burst = Burst("Burst");
         for (int play = 0; play < 2; play++)
         {
             if (play > 0) burst.Play();
