@@ -66,7 +66,14 @@ public sealed unsafe class DrawBatcher : IDisposable
     }
 
     private readonly Dictionary<EngineMesh, Prepared> prepared = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Key, List<MeshDraw>> buckets = new();
+    /// <summary>A key's draws taken this frame, and the vertices and indices they add up to.</summary>
+    private sealed class Bucket
+    {
+        public readonly List<MeshDraw> Draws = new();
+        public int Vertices, Indices;
+    }
+
+    private readonly Dictionary<Key, Bucket> buckets = new();
     private readonly List<Batch> gpu = new();
     private int used;
     private int vertexCount, indexCount;
@@ -87,8 +94,10 @@ public sealed unsafe class DrawBatcher : IDisposable
         if (p == null) return false;
         p.LastUsed = frame;
         var key = KeyOf(d.Material);
-        if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<MeshDraw>();
-        list.Add(d);
+        if (!buckets.TryGetValue(key, out var bucket)) buckets[key] = bucket = new Bucket();
+        bucket.Draws.Add(d);
+        bucket.Vertices += p.Positions.Length;
+        bucket.Indices += p.Indices.Length;
         return true;
     }
 
@@ -99,20 +108,15 @@ public sealed unsafe class DrawBatcher : IDisposable
         DrawCalls = 0;
         VerticesWritten = 0;
         BytesUploaded = 0;
-        foreach (var (key, draws) in buckets)
+        foreach (var (key, bucket) in buckets)
         {
+            var draws = bucket.Draws;
             if (draws.Count == 0) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture != null ? textures.Get(key.Texture, frame) : TextureCache.White;
             material.Shader = setShading(key);
             if (key.DoubleSided) Gpu.DisableBackfaceCulling();
             vertexCount = indexCount = 0;
-            int leftVertices = 0, leftIndices = 0;
-            foreach (var d in draws)
-            {
-                var p = prepared[d.Mesh];
-                leftVertices += p.Positions.Length;
-                leftIndices += p.Indices.Length;
-            }
+            int leftVertices = bucket.Vertices, leftIndices = bucket.Indices;
             var b = Target(leftVertices, leftIndices);
             foreach (var d in draws)
             {
@@ -129,6 +133,7 @@ public sealed unsafe class DrawBatcher : IDisposable
             Submit(material);
             if (key.DoubleSided) Gpu.EnableBackfaceCulling();
             draws.Clear();
+            bucket.Vertices = bucket.Indices = 0;
         }
     }
 
